@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using Menagerie.Bench;
+using Menagerie.Platform;
+using Menagerie.Platform.Headless;
+
+// Steps scenes headless on the fixed clock and prints frame-time statistics, per-phase times and allocations.
+// dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] | --all | --list
+var frames = 2000;
+var warmup = 200;
+var seed = 1;
+var scenes = new List<string>();
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--scene":
+            scenes.Add(args[++i]);
+            break;
+        case "--frames":
+            frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--warmup":
+            warmup = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--seed":
+            seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--all":
+            scenes.AddRange(BenchScenes.All.Keys);
+            break;
+        case "--list":
+            Console.WriteLine(string.Join(Environment.NewLine, BenchScenes.All.Keys));
+            return 0;
+        default:
+            Console.Error.WriteLine("Unknown argument: " + args[i]);
+            return 2;
+    }
+}
+
+if (scenes.Count == 0)
+{
+    scenes.Add("objects200");
+}
+
+foreach (var name in scenes)
+{
+    if (!BenchScenes.All.TryGetValue(name, out var build))
+    {
+        Console.Error.WriteLine("Unknown scene: " + name + " (try --list)");
+        return 2;
+    }
+
+    using var host = new TestHost(seed);
+    host.Runtime.Scenes.Register(name, build);
+    host.Load(name);
+    host.Step(warmup);
+
+    var times = new double[frames];
+    var phases = new double[Enum.GetValues<FramePhase>().Length];
+    var gen0Before = GC.CollectionCount(0);
+    var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    for (var f = 0; f < frames; f++)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        host.Runtime.RunFrame(host.FrameTime);
+        times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var p = host.Runtime.PhaseTimes;
+        for (var k = 0; k < phases.Length; k++)
+        {
+            phases[k] += p[k];
+        }
+    }
+
+    var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    var gen0 = GC.CollectionCount(0) - gen0Before;
+    Array.Sort(times);
+    double Pct(double q) => times[Math.Min(times.Length - 1, (int)(q * times.Length))];
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{name}: frames={frames} mean={times.Average():0.000}ms median={Pct(0.5):0.000}ms p95={Pct(0.95):0.000}ms p99={Pct(0.99):0.000}ms max={times[^1]:0.000}ms alloc/frame={bytes / (double)frames:0.0}B gen0={gen0}"));
+    var phaseText = new List<string>();
+    foreach (var phase in Enum.GetValues<FramePhase>())
+    {
+        phaseText.Add(string.Create(CultureInfo.InvariantCulture, $"{phase}={phases[(int)phase] * 1000 / frames:0.0000}"));
+    }
+
+    Console.WriteLine("  phases (ms/frame): " + string.Join(" ", phaseText));
+}
+
+return 0;

@@ -1,0 +1,2 @@
+// Placeholder entry point until the window backend lands.
+return 0;

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Menagerie.Platform.Headless;
+
+/// <summary>No window, GPU or sound: a fixed-size virtual screen and scripted input.</summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    public HeadlessBackend(int width = 1080, int height = 1920)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public bool CloseRequested { get; set; }
+
+    public Vector2 MousePosition { get; set; }
+
+    public bool[] MouseButtons { get; } = new bool[3];
+
+    public float Scroll { get; set; }
+
+    public bool Focused { get; set; } = true;
+
+    public HashSet<Key> KeysDown { get; } = new();
+
+    /// <summary>Extra fingers held down (id and position), beside the mouse's finger 0.</summary>
+    public Dictionary<int, Vector2> Fingers { get; } = new();
+
+    /// <summary>Frames drawn so far (the headless backend only counts them).</summary>
+    public long FramesRendered { get; private set; }
+
+    public void PollInput(RawInput input)
+    {
+        input.MousePosition = MousePosition;
+        for (var i = 0; i < 3; i++)
+        {
+            input.MouseButtons[i] = MouseButtons[i];
+        }
+
+        input.Scroll = Scroll;
+        Scroll = 0;
+        input.Focused = Focused;
+        input.KeysDown.Clear();
+        input.KeysDown.UnionWith(KeysDown);
+        foreach (var (id, pos) in Fingers)
+        {
+            input.Touches.Add(new RawTouch(id, pos, true));
+        }
+    }
+
+    public void Render(Runtime runtime) => FramesRendered++;
+}

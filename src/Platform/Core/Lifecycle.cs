@@ -1,0 +1,575 @@
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Carries out the component lifecycle of one runtime: wake, enable, first frame, per-frame lists, disable and the
+/// deferred destroy, with creation batches that wake a whole new hierarchy only after it is built.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime _runtime;
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<Component> _startSwap = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
+    private readonly List<SceneObject> _batchObjects = new();
+    private readonly List<SceneObject> _walk = new();
+    private long _enableSequence;
+    private int _batchDepth;
+
+    public Lifecycle(Runtime runtime) => _runtime = runtime;
+
+    public PhaseList FixedStep { get; } = new();
+
+    public PhaseList Frame { get; } = new();
+
+    public PhaseList LateFrame { get; } = new();
+
+    public bool InBatch => _batchDepth > 0;
+
+    public void BeginBatch() => _batchDepth++;
+
+    /// <summary>Ends a creation batch; the outermost end wakes everything the batch made, in hierarchy pre-order.</summary>
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0)
+        {
+            return;
+        }
+
+        _batchDepth = 0;
+        if (_batchObjects.Count == 0)
+        {
+            return;
+        }
+
+        var objects = _batchObjects.ToArray();
+        _batchObjects.Clear();
+        var stamp = ++_walkStamp;
+        foreach (var obj in objects)
+        {
+            obj.BatchStamp = stamp;
+        }
+
+        foreach (var obj in objects)
+        {
+            // Only the top-most recorded objects start a walk; their subtrees cover the rest.
+            if (obj.IsDestroyed || (obj.Parent is not null && obj.Parent.BatchStamp == stamp))
+            {
+                continue;
+            }
+
+            WakeSubtree(obj);
+        }
+    }
+
+    private int _walkStamp;
+
+    public void NoteCreated(SceneObject obj)
+    {
+        if (_batchDepth > 0)
+        {
+            _batchObjects.Add(obj);
+        }
+    }
+
+    public void NoteComponentAdded(Component c)
+    {
+        if (_batchDepth > 0)
+        {
+            _batchObjects.Add(c.Owner);
+            return;
+        }
+
+        if (c.Owner.IsActiveInScene)
+        {
+            Wake(c);
+        }
+    }
+
+    /// <summary>Recomputes active-in-scene for a subtree after its own flag, parent or container changed.</summary>
+    public void PropagateActive(SceneObject root)
+    {
+        var now = root.ComputeActiveInScene();
+        if (now == root.IsActiveInScene)
+        {
+            return;
+        }
+
+        _walk.Clear();
+        Collect(root, _walk);
+        var objects = _walk.ToArray();
+        var deactivating = new List<SceneObject>();
+        var activating = new List<SceneObject>();
+        foreach (var obj in objects)
+        {
+            var before = obj.IsActiveInScene;
+            var after = obj.ComputeActiveInScene();
+            obj.SetActiveInSceneCached(after);
+            if (before && !after)
+            {
+                deactivating.Add(obj);
+            }
+            else if (!before && after)
+            {
+                activating.Add(obj);
+            }
+        }
+
+        if (_batchDepth > 0)
+        {
+            foreach (var obj in activating)
+            {
+                _batchObjects.Add(obj);
+            }
+
+            foreach (var obj in deactivating)
+            {
+                StopObjectRoutines(obj);
+            }
+
+            RefreshAll(deactivating);
+            return;
+        }
+
+        foreach (var obj in deactivating)
+        {
+            StopObjectRoutines(obj);
+        }
+
+        RefreshAll(deactivating);
+        foreach (var obj in activating)
+        {
+            if (!obj.IsActiveInScene)
+            {
+                continue; // deactivated again by a callback meanwhile
+            }
+
+            WakeObject(obj);
+        }
+    }
+
+    /// <summary>Brings a component's live state in line with its flags, raising enable or disable.</summary>
+    public void Refresh(Component c)
+    {
+        var shouldLive = c.IsWoken && c.EnabledFlag && (c.State & ComponentState.Destroyed) == 0 && c.Owner.IsActiveInScene;
+        if (shouldLive == c.IsLive)
+        {
+            return;
+        }
+
+        if (_batchDepth > 0 && shouldLive)
+        {
+            _batchObjects.Add(c.Owner);
+            return;
+        }
+
+        if (shouldLive)
+        {
+            c.State |= ComponentState.Live;
+            if (c.EnableSequence == 0)
+            {
+                c.EnableSequence = ++_enableSequence;
+            }
+
+            AddToLists(c);
+            if (!c.IsStarted && (c.State & ComponentState.StartQueued) == 0)
+            {
+                c.State |= ComponentState.StartQueued;
+                _pendingStarts.Add(c);
+            }
+
+            Guard(c, nameof(Component.OnEnabled), static x => x.OnEnabled());
+        }
+        else
+        {
+            c.State &= ~ComponentState.Live;
+            RemoveFromLists(c);
+            Guard(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+        }
+    }
+
+    /// <summary>Runs first-frame callbacks of components that became live since the last boundary.</summary>
+    public void ProcessStarts()
+    {
+        if (_pendingStarts.Count == 0)
+        {
+            return;
+        }
+
+        _startSwap.Clear();
+        _startSwap.AddRange(_pendingStarts);
+        _pendingStarts.Clear();
+        foreach (var c in _startSwap)
+        {
+            c.State &= ~ComponentState.StartQueued;
+            if (c.IsDestroyed || c.IsStarted)
+            {
+                continue;
+            }
+
+            if (!c.IsLive)
+            {
+                continue; // re-queued when enabled again
+            }
+
+            c.State |= ComponentState.Started;
+            if (c.TypeInfo.HasFirstFrame)
+            {
+                Guard(c, nameof(Component.OnFirstFrame), static x => x.OnFirstFrame());
+            }
+        }
+
+        _startSwap.Clear();
+    }
+
+    public void RunFixedStep() => Run(FixedStep, nameof(Component.OnFixedStep), static c => c.OnFixedStep());
+
+    public void RunFrame() => Run(Frame, nameof(Component.OnFrame), static c => c.OnFrame());
+
+    public void RunLateFrame() => Run(LateFrame, nameof(Component.OnLateFrame), static c => c.OnLateFrame());
+
+    public void DestroyObject(SceneObject obj, float delay)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((obj, _runtime.Clock.Time + delay));
+            return;
+        }
+
+        if (obj.IsDestroyQueued)
+        {
+            return;
+        }
+
+        obj.IsDestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed || (c.State & ComponentState.DestroyQueued) != 0)
+        {
+            return;
+        }
+
+        c.State |= ComponentState.DestroyQueued;
+        _componentDestroyQueue.Add(c);
+    }
+
+    public bool HasPendingDestroys => _destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0;
+
+    /// <summary>Carries out queued and due destroys; destroys requested by destroy callbacks run in the same pass.</summary>
+    public void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = _runtime.Clock.Time;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].Due <= now)
+                {
+                    var obj = _delayedDestroys[i].Obj;
+                    _delayedDestroys.RemoveAt(i);
+                    DestroyObject(obj, 0f);
+                }
+            }
+        }
+
+        var guardPasses = 0;
+        while (HasPendingDestroys && guardPasses++ < 64)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var components = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in components)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (_destroyQueue.Count > 0)
+            {
+                var objects = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var obj in objects)
+                {
+                    DestroyNow(obj);
+                }
+            }
+        }
+    }
+
+    /// <summary>Destroys a subtree at once: disables every component, then runs destroy callbacks, in pre-order.</summary>
+    public void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        var objects = new List<SceneObject>();
+        Collect(root, objects);
+        foreach (var obj in objects)
+        {
+            StopObjectRoutines(obj);
+            obj.SetActiveInSceneCached(false);
+        }
+
+        foreach (var obj in objects)
+        {
+            foreach (var c in obj.ComponentList.ToArray())
+            {
+                if (c.IsLive)
+                {
+                    c.State &= ~ComponentState.Live;
+                    RemoveFromLists(c);
+                    Guard(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+                }
+            }
+        }
+
+        foreach (var obj in objects)
+        {
+            foreach (var c in obj.ComponentList.ToArray())
+            {
+                if (c.IsWoken && (c.State & ComponentState.Destroyed) == 0)
+                {
+                    c.State |= ComponentState.Destroyed;
+                    Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
+                }
+
+                c.State |= ComponentState.Destroyed;
+                _runtime.Routines.StopAll(c);
+            }
+        }
+
+        root.DetachFromParentForDestroy();
+        foreach (var obj in objects)
+        {
+            obj.MarkDestroyed();
+        }
+
+        _runtime.RaiseDestroyed(objects);
+    }
+
+    /// <summary>Destroys every root of a container (used by scene changes and quit).</summary>
+    public void DestroyAll(RootContainer container)
+    {
+        var roots = container.Roots.ToArray();
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+
+        container.Roots.Clear();
+    }
+
+    public void Reset()
+    {
+        _pendingStarts.Clear();
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        _delayedDestroys.Clear();
+        FixedStep.Clear();
+        Frame.Clear();
+        LateFrame.Clear();
+    }
+
+    internal void Guard(Component c, string callback, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            LogException(c, callback, e);
+        }
+    }
+
+    internal static void LogException(Component c, string callback, Exception e)
+    {
+        string path;
+        try
+        {
+            path = c.Owner?.Path ?? "?";
+        }
+        catch (Exception)
+        {
+            path = "?";
+        }
+
+        Log.Error("Exception in " + c.GetType().Name + "." + callback + " on '" + path + "': " + e);
+    }
+
+    private void Run(PhaseList list, string name, Action<Component> call)
+    {
+        var items = list.Snapshot();
+        for (var i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (!c.IsLive || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                LogException(c, name, e);
+            }
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsWoken || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.State |= ComponentState.Woken;
+        Guard(c, nameof(Component.OnWake), static x => x.OnWake());
+        Refresh(c);
+    }
+
+    private void WakeObject(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!obj.IsActiveInScene)
+            {
+                return;
+            }
+
+            var c = components[i];
+            if (!c.IsWoken)
+            {
+                Wake(c);
+            }
+            else
+            {
+                Refresh(c);
+            }
+        }
+    }
+
+    private void WakeSubtree(SceneObject root)
+    {
+        if (root.IsDestroyed || !root.IsActiveInScene)
+        {
+            return;
+        }
+
+        WakeObject(root);
+        var children = root.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            WakeSubtree(children[i]);
+        }
+    }
+
+    private void RefreshAll(List<SceneObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            foreach (var c in obj.ComponentList.ToArray())
+            {
+                Refresh(c);
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if ((c.State & ComponentState.Destroyed) != 0)
+        {
+            return;
+        }
+
+        if (c.IsLive)
+        {
+            c.State &= ~ComponentState.Live;
+            RemoveFromLists(c);
+            Guard(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+        }
+
+        c.State |= ComponentState.Destroyed;
+        if (c.IsWoken)
+        {
+            Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
+        }
+
+        _runtime.Routines.StopAll(c);
+        c.Owner.RemoveComponentInternal(c);
+    }
+
+    private void StopObjectRoutines(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            if (c.Routines is { Count: > 0 })
+            {
+                _runtime.Routines.StopAll(c);
+            }
+        }
+    }
+
+    private void AddToLists(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasFixedStep)
+        {
+            FixedStep.Add(c);
+        }
+
+        if (info.HasFrame)
+        {
+            Frame.Add(c);
+        }
+
+        if (info.HasLateFrame)
+        {
+            LateFrame.Add(c);
+        }
+    }
+
+    private void RemoveFromLists(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasFixedStep)
+        {
+            FixedStep.Remove(c);
+        }
+
+        if (info.HasFrame)
+        {
+            Frame.Remove(c);
+        }
+
+        if (info.HasLateFrame)
+        {
+            LateFrame.Remove(c);
+        }
+    }
+
+    private static void Collect(SceneObject root, List<SceneObject> into)
+    {
+        into.Add(root);
+        foreach (var child in root.ChildList)
+        {
+            Collect(child, into);
+        }
+    }
+}

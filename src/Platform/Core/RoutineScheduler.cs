@@ -1,0 +1,308 @@
+using System.Collections;
+
+namespace Menagerie.Platform;
+
+/// <summary>Runs the routines of one runtime at their phases of the frame.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _all = new();
+    private Routine[] _snapshot = new Routine[32];
+
+    public RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _all.Count;
+
+    /// <summary>Counts physics steps, so a fixed-step wait knows when a new one has run.</summary>
+    public int FixedStepCounter { get; set; }
+
+    /// <summary>Counts end-of-frame passes.</summary>
+    public int EndOfFrameCounter { get; set; }
+
+    public RoutineHandle Start(Component host, IEnumerator body)
+    {
+        if (host.IsDestroyed)
+        {
+            throw new ObjectDestroyedException(host.GetType().Name);
+        }
+
+        if (!host.Owner.IsActiveInScene)
+        {
+            Log.Error("Routine couldn't be started because '" + host.Owner.Path + "' is inactive (" + host.GetType().Name + ")");
+            return RoutineHandle.Dead;
+        }
+
+        var routine = new Routine { Host = host };
+        routine.Handle = new RoutineHandle(routine);
+        routine.Stack.Push(body);
+        (host.Routines ??= new List<Routine>()).Add(routine);
+        _all.Add(routine);
+        Advance(routine);
+        return routine.Handle;
+    }
+
+    public void Stop(RoutineHandle? handle)
+    {
+        if (handle?.Routine is { } routine)
+        {
+            Finish(routine);
+        }
+    }
+
+    public void StopAll(Component host)
+    {
+        if (host.Routines is not { Count: > 0 } list)
+        {
+            return;
+        }
+
+        foreach (var r in list.ToArray())
+        {
+            Finish(r);
+        }
+
+        list.Clear();
+    }
+
+    /// <summary>Step 6: frame, time, predicate and routine waits.</summary>
+    public void RunFrameWaits()
+    {
+        var clock = _runtime.Clock;
+        var count = TakeSnapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var r = _snapshot[i];
+            _snapshot[i] = null!;
+            if (r.Finished || r.IssueFrame >= clock.Frame)
+            {
+                continue;
+            }
+
+            var resume = false;
+            switch (r.Kind)
+            {
+                case WaitKind.NextFrame:
+                    resume = true;
+                    break;
+                case WaitKind.Frames:
+                    resume = clock.Frame >= r.TargetFrame;
+                    break;
+                case WaitKind.GameSeconds:
+                    resume = clock.Time >= r.TargetTime;
+                    break;
+                case WaitKind.RealSeconds:
+                    resume = clock.RealTime >= r.TargetTime;
+                    break;
+                case WaitKind.Until:
+                    resume = Evaluate(r, true);
+                    break;
+                case WaitKind.While:
+                    resume = !Evaluate(r, true);
+                    break;
+                case WaitKind.UntilOrTimeout:
+                    if (Evaluate(r, true))
+                    {
+                        r.Handle.TimedOut = false;
+                        resume = true;
+                    }
+                    else if (clock.RealTime >= r.TargetTime)
+                    {
+                        r.Handle.TimedOut = true;
+                        resume = true;
+                    }
+
+                    break;
+                default:
+                    if (r.Awaited is not null)
+                    {
+                        resume = !r.Awaited.IsRunning;
+                    }
+
+                    break;
+            }
+
+            if (resume && !r.Finished)
+            {
+                Advance(r);
+            }
+        }
+
+        Compact();
+    }
+
+    /// <summary>Step 3, after each physics step.</summary>
+    public void RunFixedStepWaits()
+    {
+        FixedStepCounter++;
+        var count = TakeSnapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var r = _snapshot[i];
+            _snapshot[i] = null!;
+            if (!r.Finished && r.Kind == WaitKind.FixedStep && r.Awaited is null && r.IssueFixedStep < FixedStepCounter)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    /// <summary>Step 11.</summary>
+    public void RunEndOfFrame()
+    {
+        EndOfFrameCounter++;
+        var count = TakeSnapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var r = _snapshot[i];
+            _snapshot[i] = null!;
+            if (!r.Finished && r.Kind == WaitKind.EndOfFrame && r.Awaited is null && r.IssueEndOfFrame < EndOfFrameCounter)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _all)
+        {
+            r.Finished = true;
+        }
+
+        _all.Clear();
+    }
+
+    private bool Evaluate(Routine r, bool fallback)
+    {
+        try
+        {
+            return r.Predicate?.Invoke() ?? fallback;
+        }
+        catch (Exception e)
+        {
+            Lifecycle.LogException(r.Host, "Routine", e);
+            Finish(r);
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        var clock = _runtime.Clock;
+        while (!r.Finished)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Lifecycle.LogException(r.Host, "Routine", e);
+                Finish(r);
+                return;
+            }
+
+            if (r.Finished)
+            {
+                return; // stopped from inside its own step
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    return;
+                }
+
+                continue;
+            }
+
+            r.Awaited = null;
+            r.Predicate = null;
+            r.IssueFrame = clock.Frame;
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = WaitKind.NextFrame;
+                    return;
+                case Wait w:
+                    r.Kind = w.Kind;
+                    r.Predicate = w.Predicate;
+                    switch (w.Kind)
+                    {
+                        case WaitKind.Frames:
+                            r.TargetFrame = clock.Frame + w.FrameCount;
+                            break;
+                        case WaitKind.GameSeconds:
+                            r.TargetTime = clock.Time + w.Duration;
+                            break;
+                        case WaitKind.RealSeconds:
+                        case WaitKind.UntilOrTimeout:
+                            r.TargetTime = clock.RealTime + w.Duration;
+                            break;
+                        case WaitKind.FixedStep:
+                            r.IssueFixedStep = FixedStepCounter;
+                            break;
+                        case WaitKind.EndOfFrame:
+                            r.IssueEndOfFrame = _runtime.InEndOfFramePhase ? EndOfFrameCounter : EndOfFrameCounter - 1;
+                            break;
+                    }
+
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case RoutineHandle handle:
+                    if (!handle.IsRunning)
+                    {
+                        continue;
+                    }
+
+                    r.Kind = (WaitKind)(-1);
+                    r.Awaited = handle;
+                    return;
+                default:
+                    r.Kind = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        if (r.Finished)
+        {
+            return;
+        }
+
+        r.Finished = true;
+        r.Stack.Clear();
+        r.Host.Routines?.Remove(r);
+    }
+
+    private int TakeSnapshot()
+    {
+        if (_snapshot.Length < _all.Count)
+        {
+            _snapshot = new Routine[Math.Max(_all.Count, _snapshot.Length * 2)];
+        }
+
+        _all.CopyTo(_snapshot);
+        return _all.Count;
+    }
+
+    private void Compact()
+    {
+        for (var i = _all.Count - 1; i >= 0; i--)
+        {
+            if (_all[i].Finished)
+            {
+                _all.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,42 @@
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Game static state (singletons, static events, flags) registers how to clear itself here; the runtime runs every
+/// reset when it is created and disposed, so tests never see the previous test's statics.
+/// </summary>
+public static class StaticReset
+{
+    private static readonly List<Action> Resets = new();
+
+    public static void Register(Action reset)
+    {
+        lock (Resets)
+        {
+            if (!Resets.Contains(reset))
+            {
+                Resets.Add(reset);
+            }
+        }
+    }
+
+    public static void RunAll()
+    {
+        Action[] copy;
+        lock (Resets)
+        {
+            copy = Resets.ToArray();
+        }
+
+        foreach (var reset in copy)
+        {
+            try
+            {
+                reset();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Static reset failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Menagerie.Platform;
+
+/// <summary>How a <see cref="Gradient"/> fills the space between keys.</summary>
+public enum GradientMode
+{
+    /// <summary>Linear blend between neighbouring keys.</summary>
+    Blend = 0,
+
+    /// <summary>Each key's value holds until the next key.</summary>
+    Fixed = 1,
+}

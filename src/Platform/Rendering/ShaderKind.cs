@@ -1,0 +1,13 @@
+namespace Menagerie.Platform;
+
+public enum ShaderKind
+{
+    Lit = 0,
+    Unlit,
+    Transparent,
+    Additive,
+    ScrollingDashes,
+    DirtMask,
+    HairMask,
+    FloorWool,
+}

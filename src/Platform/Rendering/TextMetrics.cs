@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Measures text for layout. The window backend installs a measurer from the real font; headless layout uses an
+/// even-width estimate, so tests see stable line breaks.
+/// </summary>
+public static class TextMetrics
+{
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
+    public static Func<string, float, float> Measure { get; set; } = Estimate;
+
+    public static float Estimate(string text, float fontSize) => text.Length * fontSize * 0.55f;
+
+    /// <summary>Size of a possibly wrapped block of text.</summary>
+    public static Vector2 MeasureBlock(string text, float fontSize, float maxWidth, bool wrap, List<string>? lines = null)
+    {
+        lines ??= new List<string>();
+        lines.Clear();
+        WrapLines(text, fontSize, maxWidth, wrap, lines);
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, Measure(line, fontSize));
+        }
+
+        return new Vector2(width, lines.Count * fontSize * LineHeight);
+    }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineHeight = 1.2f;
+
+    public static void WrapLines(string text, float fontSize, float maxWidth, bool wrap, List<string> lines)
+    {
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (!wrap || maxWidth <= 0 || Measure(paragraph, fontSize) <= maxWidth)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            var words = paragraph.Split(' ');
+            var current = string.Empty;
+            foreach (var word in words)
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Measure(candidate, fontSize) > maxWidth)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+
+            lines.Add(current);
+        }
+    }
+}

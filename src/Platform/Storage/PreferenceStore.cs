@@ -1,0 +1,391 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// The player's saved settings and progress: int, float and string values by key, kept in <c>prefs.json</c>.
+/// </summary>
+/// <remarks>
+/// <para>
+/// The file is a JSON object mapping each key to its typed value, so a value never changes type on the way through
+/// the file: <c>{"level":{"t":"i","v":3},"volume":{"t":"f","v":0.5},"name":{"t":"s","v":"Ann"}}</c>.
+/// <c>"t"</c> is <c>"i"</c> (int), <c>"f"</c> (float) or <c>"s"</c> (string); numbers are JSON numbers, which are
+/// culture-free. A float that JSON cannot hold (NaN, infinities) is written as its invariant-culture name in a string.
+/// Keys are written in ordinal order so the file diffs cleanly.
+/// </para>
+/// <para>
+/// Every change is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to the disk,
+/// and the temporary file is renamed over <c>prefs.json</c>. A write killed half-way leaves the previous
+/// <c>prefs.json</c> intact; the stray temporary file is ignored and deleted at the next load. Setting a value to what
+/// it already is writes nothing, and <see cref="Save"/> does nothing while there is no unwritten change.
+/// </para>
+/// <para>
+/// The store never takes the game down. A file that cannot be read, or does not have the shape above, is kept aside as
+/// <c>prefs.corrupt-&lt;UTC yyyyMMdd-HHmmss&gt;.json</c> (with <c>-2</c>, <c>-3</c>… if that name is taken), logged as
+/// an error, and play goes on with defaults. A failing write is logged once, the values stay in memory, and the write
+/// is tried again at the next change or <see cref="Save"/>; the next success re-arms the log.
+/// </para>
+/// <para>Reads allocate nothing. The store is meant for the main thread.</para>
+/// </remarks>
+public sealed class PreferenceStore
+{
+    private const string FileName = "prefs.json";
+    private const string TempSuffix = ".tmp";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is read by people and by us, never embedded in a page; keep non-Latin keys and texts readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        // A hand-edited file with a comment or a trailing comma is still the player's data.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly string _folder;
+    private readonly string _tempPath;
+    private bool _dirty;
+    private bool _writeFailureLogged;
+
+    /// <summary>Opens the store kept in <c>prefs.json</c> in <paramref name="folder"/>; the folder is created at the first write.</summary>
+    public PreferenceStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(_folder, FileName);
+        _tempPath = FilePath + TempSuffix;
+        Load();
+    }
+
+    private PreferenceStore()
+    {
+        _folder = string.Empty;
+        FilePath = string.Empty;
+        _tempPath = string.Empty;
+        IsInMemory = true;
+    }
+
+    /// <summary>Full path of <c>prefs.json</c>; empty for an in-memory store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Whether this store only lives in memory and never touches the disk.</summary>
+    public bool IsInMemory { get; }
+
+    /// <summary>A store that keeps values in memory only, for when no data folder is set up.</summary>
+    public static PreferenceStore InMemory() => new();
+
+    public bool Has(string key) => _values.ContainsKey(key);
+
+    /// <summary>The int stored under <paramref name="key"/>; <paramref name="fallback"/> if absent or of another type.</summary>
+    public int GetInt(string key, int fallback = 0) =>
+        _values.TryGetValue(key, out var entry) && entry.Kind == Kind.Int ? entry.Int : fallback;
+
+    /// <summary>The float stored under <paramref name="key"/>; <paramref name="fallback"/> if absent or of another type.</summary>
+    public float GetFloat(string key, float fallback = 0) =>
+        _values.TryGetValue(key, out var entry) && entry.Kind == Kind.Float ? entry.Float : fallback;
+
+    /// <summary>The string stored under <paramref name="key"/>; <paramref name="fallback"/> if absent or of another type.</summary>
+    public string GetString(string key, string fallback = "") =>
+        _values.TryGetValue(key, out var entry) && entry.Kind == Kind.String ? entry.Text! : fallback;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    /// <summary>Stores a string; null is stored as an empty string rather than failing.</summary>
+    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? string.Empty));
+
+    public void Remove(string key)
+    {
+        if (_values.Remove(key))
+        {
+            Changed();
+        }
+    }
+
+    public void Clear()
+    {
+        if (_values.Count > 0)
+        {
+            _values.Clear();
+            Changed();
+        }
+    }
+
+    /// <summary>Writes unwritten changes (after a failed write); does nothing when everything is on disk.</summary>
+    public void Save()
+    {
+        if (_dirty)
+        {
+            Write();
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.SameAs(entry))
+        {
+            return;
+        }
+
+        _values[key] = entry;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        _dirty = true;
+        Write();
+    }
+
+    private void Write()
+    {
+        if (IsInMemory)
+        {
+            _dirty = false;
+            return;
+        }
+
+        try
+        {
+            var buffer = new ArrayBufferWriter<byte>(256 + _values.Count * 48);
+            using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            {
+                WriteContent(writer);
+            }
+
+            Directory.CreateDirectory(_folder);
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(buffer.WrittenSpan);
+                // Reach the disk before the rename, or a power cut could leave a renamed but empty file.
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(_tempPath, FilePath, overwrite: true);
+            _dirty = false;
+            _writeFailureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Called on every change, so one broken disk must not flood the log.
+            if (!_writeFailureLogged)
+            {
+                _writeFailureLogged = true;
+                Log.Error("Preferences could not be saved to " + FilePath + " (" + e.Message + "); keeping them in memory and retrying at the next change.");
+            }
+        }
+    }
+
+    private void WriteContent(Utf8JsonWriter writer)
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        writer.WriteStartObject();
+        foreach (var key in keys)
+        {
+            var entry = _values[key];
+            writer.WriteStartObject(key);
+            switch (entry.Kind)
+            {
+                case Kind.Int:
+                    writer.WriteString("t", "i");
+                    writer.WriteNumber("v", entry.Int);
+                    break;
+                case Kind.Float:
+                    writer.WriteString("t", "f");
+                    if (float.IsFinite(entry.Float))
+                    {
+                        writer.WriteNumber("v", entry.Float);
+                    }
+                    else
+                    {
+                        writer.WriteString("v", entry.Float.ToString(CultureInfo.InvariantCulture));
+                    }
+
+                    break;
+                default:
+                    writer.WriteString("t", "s");
+                    writer.WriteString("v", entry.Text);
+                    break;
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        if (File.Exists(_tempPath))
+        {
+            // Left by a write that never reached its rename; prefs.json still holds the last complete state.
+            try
+            {
+                File.Delete(_tempPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Could not delete the unfinished preferences write " + _tempPath + ": " + e.Message);
+            }
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            problem = Read(bytes, _values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            return;
+        }
+
+        _values.Clear();
+        var aside = MoveAside();
+        Log.Error("Preferences file " + FilePath + " is unreadable (" + problem + "); " +
+                  (aside is null ? "it could not be moved aside" : "kept as " + aside) + ". Starting with defaults.");
+    }
+
+    /// <summary>Fills <paramref name="values"/> from the file's bytes; returns what is wrong with them, or null.</summary>
+    private static string? Read(byte[] bytes, Dictionary<string, Entry> values)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(json, ReaderOptions);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "the top level is not an object";
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                if (!TryReadEntry(property.Value, out var entry))
+                {
+                    return "the value of \"" + property.Name + "\" is not a typed int, float or string";
+                }
+
+                values[property.Name] = entry;
+            }
+
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement element, out Entry entry)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object ||
+            !element.TryGetProperty("t", out var type) || type.ValueKind != JsonValueKind.String ||
+            !element.TryGetProperty("v", out var value))
+        {
+            return false;
+        }
+
+        if (type.ValueEquals("i"u8))
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+            {
+                entry = new Entry(Kind.Int, number, 0, null);
+                return true;
+            }
+        }
+        else if (type.ValueEquals("f"u8))
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number))
+            {
+                entry = new Entry(Kind.Float, 0, number, null);
+                return true;
+            }
+
+            if (value.ValueKind == JsonValueKind.String &&
+                float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number) &&
+                !float.IsFinite(number))
+            {
+                entry = new Entry(Kind.Float, 0, number, null);
+                return true;
+            }
+        }
+        else if (type.ValueEquals("s"u8))
+        {
+            if (value.ValueKind == JsonValueKind.String)
+            {
+                entry = new Entry(Kind.String, 0, 0, value.GetString()!);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <returns>The file name the bad file now has, or null if it could not be moved.</returns>
+    private string? MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            var name = "prefs.corrupt-" + stamp + ".json";
+            for (var n = 2; File.Exists(Path.Combine(_folder, name)); n++)
+            {
+                name = "prefs.corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
+            }
+
+            File.Move(FilePath, Path.Combine(_folder, name));
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not move the unreadable preferences file aside: " + e.Message);
+            return null;
+        }
+    }
+
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text)
+    {
+        /// <summary>Exact sameness, so storing -0 over 0 or a different NaN still counts as a change.</summary>
+        public bool SameAs(in Entry other) =>
+            Kind == other.Kind && Int == other.Int &&
+            BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float) &&
+            string.Equals(Text, other.Text, StringComparison.Ordinal);
+    }
+}
