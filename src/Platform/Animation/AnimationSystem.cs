@@ -1,0 +1,51 @@
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Steps every live <see cref="StateAnimator"/>, then every <see cref="ClipPlayer"/>, then every
+/// <see cref="SequencePlayer"/> in the animation phase (after routines and navigation, before late updates), each on
+/// game time or, when it opts in, unscaled time. Components register themselves while enabled on an active object.
+/// </summary>
+public sealed class AnimationSystem : RuntimeSystem
+{
+    private readonly SteppedList _animators = new();
+    private readonly SteppedList _clipPlayers = new();
+    private readonly SteppedList _sequences = new();
+
+    /// <summary>Before tweens, which may want to adjust what animators wrote this frame.</summary>
+    public override int Order => -100;
+
+    public int AnimatorCount => _animators.Count;
+
+    public int ClipPlayerCount => _clipPlayers.Count;
+
+    public int SequencePlayerCount => _sequences.Count;
+
+    internal void Register(StateAnimator animator) => _animators.Add(animator);
+
+    internal void Unregister(StateAnimator animator) => _animators.Remove(animator);
+
+    internal void Register(ClipPlayer player) => _clipPlayers.Add(player);
+
+    internal void Unregister(ClipPlayer player) => _clipPlayers.Remove(player);
+
+    internal void Register(SequencePlayer player) => _sequences.Add(player);
+
+    internal void Unregister(SequencePlayer player) => _sequences.Remove(player);
+
+    protected internal override void OnAnimation()
+    {
+        var clock = Runtime.Clock;
+        var scaled = clock.Delta;
+        var unscaled = clock.UnscaledDelta;
+        _animators.StepAll(scaled, unscaled);
+        _clipPlayers.StepAll(scaled, unscaled);
+        _sequences.StepAll(scaled, unscaled);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        _animators.Clear();
+        _clipPlayers.Clear();
+        _sequences.Clear();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// A capsule along the object's local Y axis: <see cref="Height"/> is the full length including both caps (a height
+/// below twice the radius gives a sphere). The radius scales with the larger of the X and Z scales, the height with Y.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    [Copied]
+    private Vector3 _center;
+
+    [Copied]
+    private float _radius = 0.5f;
+
+    [Copied]
+    private float _height = 2f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (!CheckFinite(value, "Center", this) || value == _center)
+            {
+                return;
+            }
+
+            _center = value;
+            GeometryChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!CheckPositive(value, "Radius", this) || value == _radius)
+            {
+                return;
+            }
+
+            _radius = value;
+            GeometryChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (!CheckPositive(value, "Height", this) || value == _height)
+            {
+                return;
+            }
+
+            _height = value;
+            GeometryChanged();
+        }
+    }
+
+    internal override void BuildShapes(ShapeBuilder builder)
+    {
+        var scale = builder.AbsScale;
+        var radius = MathF.Max(_radius * MathF.Max(scale.X, scale.Z), 1e-4f);
+        var length = _height * scale.Y - 2f * radius;
+        RigidBodyShape shape = length > 1e-4f ? new CapsuleShape(radius, length) : new SphereShape(radius);
+        builder.AddConvex(shape, _center);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// A collider from a point list in the object's local space. It is the convex hull of the points, except that a
+/// collider without a body, with <see cref="Convex"/> off and a triangle list, collides with the triangles themselves
+/// (one-sided: back faces let rays and shapes through). A hull works best with a few hundred points at most.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    [Copied]
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+
+    [Copied]
+    private int[] _triangles = Array.Empty<int>();
+
+    [Copied]
+    private bool _convex = true;
+
+    public IReadOnlyList<Vector3> Vertices => _vertices;
+
+    /// <summary>Index triples (a, b, c) wound so that (b − a) × (c − a) points out of the solid side; only used when not <see cref="Convex"/>.</summary>
+    public IReadOnlyList<int> Triangles => _triangles;
+
+    public bool Convex
+    {
+        get => _convex;
+        set
+        {
+            if (_convex == value)
+            {
+                return;
+            }
+
+            _convex = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Sets the points (and optionally triangles); copies both.</summary>
+    public void SetMesh(IReadOnlyList<Vector3> vertices, IReadOnlyList<int>? triangles = null)
+    {
+        if (vertices is null)
+        {
+            Log.Error("MeshCollider on '" + Owner?.Path + "': vertices must not be null");
+            return;
+        }
+
+        var copy = new Vector3[vertices.Count];
+        for (var i = 0; i < copy.Length; i++)
+        {
+            if (!CheckFinite(vertices[i], "every vertex", this))
+            {
+                return;
+            }
+
+            copy[i] = vertices[i];
+        }
+
+        var tris = Array.Empty<int>();
+        if (triangles is not null)
+        {
+            if (triangles.Count % 3 != 0)
+            {
+                Log.Error("MeshCollider on '" + Owner?.Path + "': the triangle list needs a multiple of 3 indices");
+                return;
+            }
+
+            tris = new int[triangles.Count];
+            for (var i = 0; i < tris.Length; i++)
+            {
+                if ((uint)triangles[i] >= (uint)copy.Length)
+                {
+                    Log.Error("MeshCollider on '" + Owner?.Path + "': triangle index out of range: " + triangles[i]);
+                    return;
+                }
+
+                tris[i] = triangles[i];
+            }
+        }
+
+        _vertices = copy;
+        _triangles = tris;
+        GeometryChanged();
+    }
+
+    internal override void BuildShapes(ShapeBuilder builder)
+    {
+        if (_vertices.Length == 0)
+        {
+            return;
+        }
+
+        if (!_convex && _triangles.Length >= 3 && builder.AllowTriangles)
+        {
+            builder.AddTriangles(_vertices, _triangles);
+            return;
+        }
+
+        if (_vertices.Length < 4)
+        {
+            Log.Error("MeshCollider on '" + Owner.Path + "' needs at least 4 points for a hull");
+            return;
+        }
+
+        builder.AddHull(_vertices);
+    }
+}

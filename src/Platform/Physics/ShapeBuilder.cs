@@ -1,0 +1,106 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Turns a collider's description into Jitter shapes in the frame of the Jitter body they will sit on. Scale is
+/// baked into the shape sizes (a shape never carries a scaled transform), so shape queries stay exact.
+/// </summary>
+internal sealed class ShapeBuilder
+{
+    private readonly List<JVector> _points = new();
+
+    public Collider Collider = null!;
+
+    /// <summary>The collider object's world scale (signed).</summary>
+    public Vector3 Scale = Vector3.One;
+
+    /// <summary>Where the collider object's origin sits in the Jitter body's frame.</summary>
+    public Vector3 Offset;
+
+    /// <summary>The collider object's rotation in the Jitter body's frame.</summary>
+    public Quaternion Rotation = Quaternion.Identity;
+
+    /// <summary>False for a collider on a body: triangle meshes are only for colliders that never move by physics.</summary>
+    public bool AllowTriangles;
+
+    public List<RigidBodyShape> Output = null!;
+
+    public Vector3 AbsScale => Vector3.Abs(Scale);
+
+    public float MaxAbsScale
+    {
+        get
+        {
+            var s = AbsScale;
+            return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    /// <summary>A point of the collider's local space in the Jitter body's frame.</summary>
+    public Vector3 ToBody(Vector3 local) => Offset + Vector3.Transform(local * Scale, Rotation);
+
+    /// <summary>Adds a convex primitive centred on <paramref name="localCenter"/> (collider-local, unscaled).</summary>
+    public void AddConvex(RigidBodyShape primitive, Vector3 localCenter)
+    {
+        var translation = ToBody(localCenter);
+        Output.Add(new ColliderShape(Collider, primitive, translation.ToJ(), Rotation.ToJMatrix()));
+    }
+
+    /// <summary>Adds the convex hull of collider-local points.</summary>
+    public bool AddHull(IReadOnlyList<Vector3> localPoints)
+    {
+        _points.Clear();
+        for (var i = 0; i < localPoints.Count; i++)
+        {
+            _points.Add(ToBody(localPoints[i]).ToJ());
+        }
+
+        try
+        {
+            var hull = new PointCloudShape(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points));
+            Output.Add(new ColliderShape(Collider, hull, JVector.Zero, JMatrix.Identity));
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error("Mesh collider on '" + Collider.Owner.Path + "' has no volume: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Adds every triangle of a collider-local mesh; degenerate triangles are skipped.</summary>
+    public bool AddTriangles(IReadOnlyList<Vector3> localVertices, IReadOnlyList<int> indices)
+    {
+        _points.Clear();
+        for (var i = 0; i < localVertices.Count; i++)
+        {
+            _points.Add(ToBody(localVertices[i]).ToJ());
+        }
+
+        var index = new int[indices.Count];
+        for (var i = 0; i < index.Length; i++)
+        {
+            index[i] = indices[i];
+        }
+
+        try
+        {
+            var mesh = new TriangleMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points), index, ignoreDegenerated: true);
+            var count = mesh.Indices.Length;
+            for (var i = 0; i < count; i++)
+            {
+                Output.Add(new ColliderTriangle(Collider, mesh, i));
+            }
+
+            return count > 0;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            Log.Error("Mesh collider on '" + Collider.Owner.Path + "' has bad triangles: " + e.Message);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Menagerie.Platform;
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>; the radius scales with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    [Copied]
+    private Vector3 _center;
+
+    [Copied]
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (!CheckFinite(value, "Center", this) || value == _center)
+            {
+                return;
+            }
+
+            _center = value;
+            GeometryChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!CheckPositive(value, "Radius", this) || value == _radius)
+            {
+                return;
+            }
+
+            _radius = value;
+            GeometryChanged();
+        }
+    }
+
+    internal override void BuildShapes(ShapeBuilder builder)
+    {
+        var radius = MathF.Max(_radius * builder.MaxAbsScale, 1e-4f);
+        builder.AddConvex(new SphereShape(radius), _center);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Menagerie.Platform;
+
+public enum HapticKind
+{
+    Stop,
+    Constant,
+}

@@ -1,0 +1,126 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// <c>analytics.jsonl</c>: one JSON object per service call, {"frame", "realTime", "call", "args": {...}}, appended.
+/// Lines collect in memory and go to disk once per frame and at shutdown; a failing write keeps them for the next
+/// try and says so once.
+/// </summary>
+internal sealed class ServiceRecordFile
+{
+    private const int MaxPendingBytes = 4 * 1024 * 1024;
+
+    private readonly ArrayBufferWriter<byte> _pending = new(4096);
+    private readonly Utf8JsonWriter _writer;
+    private bool _reportedFailure;
+
+    public ServiceRecordFile(string path)
+    {
+        Path = path;
+        _writer = new Utf8JsonWriter(_pending, new JsonWriterOptions { Encoder = Json.Options.Encoder });
+    }
+
+    public string Path { get; }
+
+    public bool HasPending => _pending.WrittenCount > 0;
+
+    public void Append(ServiceCall call)
+    {
+        if (_pending.WrittenCount > MaxPendingBytes)
+        {
+            // The disk has refused lines for a long while; keep the game's memory bounded.
+            return;
+        }
+
+        _writer.Reset(_pending);
+        _writer.WriteStartObject();
+        _writer.WriteNumber("frame", call.Frame);
+        _writer.WriteNumber("realTime", Math.Round(call.RealTime, 4));
+        _writer.WriteString("call", call.Name);
+        _writer.WriteStartObject("args");
+        foreach (var arg in call.Args)
+        {
+            WriteValue(arg.Name, arg.Value);
+        }
+
+        _writer.WriteEndObject();
+        if (call.WasBuffered)
+        {
+            _writer.WriteBoolean("buffered", true);
+        }
+
+        if (call.Failed)
+        {
+            _writer.WriteBoolean("failed", true);
+        }
+
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _pending.GetSpan(1)[0] = (byte)'\n';
+        _pending.Advance(1);
+    }
+
+    public void Flush()
+    {
+        if (_pending.WrittenCount == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            using (var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                file.Write(_pending.WrittenSpan);
+            }
+
+            _pending.Clear();
+            _reportedFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_reportedFailure)
+            {
+                _reportedFailure = true;
+                Log.Warning("Analytics record '" + Path + "' couldn't be written (kept for the next try): " + e.Message);
+            }
+        }
+    }
+
+    private void WriteValue(string name, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                _writer.WriteNull(name);
+                break;
+            case string s:
+                _writer.WriteString(name, s);
+                break;
+            case bool b:
+                _writer.WriteBoolean(name, b);
+                break;
+            case int i:
+                _writer.WriteNumber(name, i);
+                break;
+            case long l:
+                _writer.WriteNumber(name, l);
+                break;
+            case float f when float.IsFinite(f):
+                _writer.WriteNumber(name, f);
+                break;
+            case double d when double.IsFinite(d):
+                _writer.WriteNumber(name, d);
+                break;
+            case Enum e:
+                _writer.WriteString(name, e.ToString());
+                break;
+            default:
+                _writer.WriteString(name, Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}
