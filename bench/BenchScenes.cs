@@ -10,7 +10,40 @@ internal static class BenchScenes
     {
         ["objects200"] = () => Objects(200),
         ["idle"] = () => Objects(0),
+        ["motion"] = Motion,
     };
+
+    /// <summary>100 dynamic boxes dropped on a floor and 5 looping emitters holding 200 particles each.</summary>
+    private static void Motion()
+    {
+        Objects(0);
+        var floor = new SceneObject("Floor");
+        floor.Position = new Vector3(0, -0.5f, 0);
+        floor.Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
+        for (var i = 0; i < 100; i++)
+        {
+            var box = new SceneObject("Box " + i);
+            box.Position = new Vector3(i % 10 - 5, 1 + i / 10 * 1.1f, (i % 7) * 0.3f);
+            box.Add<MeshView>(v => v.Mesh = Primitives.Cube);
+            box.Add<BoxCollider>();
+            box.Add<Body>(b => b.Mass = 1f);
+        }
+
+        for (var e = 0; e < 5; e++)
+        {
+            var fx = new SceneObject("Emitter " + e);
+            fx.Position = new Vector3(e * 3 - 6, 2, 5);
+            fx.Add<ParticleEmitter>(p =>
+            {
+                p.MaxParticles = 200;
+                p.EmissionRate = 200;
+                p.StartLifetime = 2f;
+                p.StartSpeed = 2f;
+                p.StartSize = 0.2f;
+                p.GravityModifier = 0.3f;
+            });
+        }
+    }
 
     /// <summary>A camera, a light and <paramref name="count"/> lit cubes, a quarter of them spinning every frame.</summary>
     private static void Objects(int count)

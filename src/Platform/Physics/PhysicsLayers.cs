@@ -31,8 +31,6 @@ public sealed class PhysicsLayers
             _rows[a] &= ~(1u << b);
             _rows[b] &= ~(1u << a);
         }
-
-        Version++;
     }
 
     public bool GetLayerCollision(int a, int b)
@@ -50,11 +48,7 @@ public sealed class PhysicsLayers
     public void Reset()
     {
         Array.Fill(_rows, uint.MaxValue);
-        Version++;
     }
-
-    /// <summary>Bumped on every change, so cached pair decisions know to look again.</summary>
-    internal int Version { get; private set; }
 
     internal bool Collide(int a, int b) => (_rows[a] & (1u << b)) != 0;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -132,6 +131,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     public bool IsCollisionIgnored(Collider a, Collider b) =>
         a is not null && b is not null && _ignoredColliders.Contains(PairKey(a.Id, b.Id));
+
+    protected internal override void OnAttached() => WorldPickWiring.Wire();
 
     protected internal override void OnShutdown()
     {

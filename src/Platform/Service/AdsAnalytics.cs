@@ -394,6 +394,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     {
         _file = new ServiceRecordFile(Path.Combine(Runtime.DataFolder, RecordFileName));
         _lastRealTime = Runtime.Clock.RealTime;
+        UiOverlays.Register(new AdOverlayView(this));
         Script.RemoteChanged += () =>
         {
             if (Remote.HasArrived)

@@ -1,0 +1,35 @@
+namespace Menagerie.Platform;
+
+/// <summary>What a pooled tween writes each step.</summary>
+internal enum TweenOp
+{
+    Delay,
+    Sequence,
+    Float,
+    Vector3,
+    Color,
+    Move,
+    LocalMove,
+    MoveAxis,
+    LocalMoveAxis,
+    Rotate,
+    LocalRotate,
+    RotateEuler,
+    LocalRotateEuler,
+    RotateBy,
+    Scale,
+    PunchScale,
+    PunchPosition,
+    ShakePosition,
+    ShakeRotation,
+    MaterialColor,
+    SpriteColor,
+    GraphicColor,
+    MaterialFade,
+    SpriteFade,
+    GraphicFade,
+    GraphicAlpha,
+    GroupAlpha,
+    AnchoredPosition,
+    SizeDelta,
+}
