@@ -46,7 +46,8 @@ public sealed partial class SceneObject
         runtime.Lifecycle.NoteCreated(this);
     }
 
-    internal Runtime Runtime { get; }
+    /// <summary>The runtime this object lives in.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>The list of roots this object belongs to (the scene, the persistent set or the template store).</summary>
     internal RootContainer Container { get; private set; }

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Menagerie.App;
+
+/// <summary>The executable's command line.</summary>
+internal sealed class AppArguments
+{
+    public const string Usage = """
+        Usage: Menagerie [options]
+          --data-dir DIR         keep prefs, logs and analytics in DIR (default: <LocalApplicationData>/Menagerie)
+          --seed N               seed the random source (default: from the clock, logged)
+          --scene NAME           start in scene NAME instead of the start scene
+          --frames N             quit after N frames
+          --fixed-step           advance exactly 1/60 s per frame, whatever the wall clock says
+          --screenshot PATH      save a PNG of the last frame (or of --screenshot-frame K)
+          --screenshot-frame K   the frame (counted from 1) the screenshot shows
+          --click X,Y@FRAME      a scripted left click at window pixel X,Y (origin top-left) in FRAME; repeatable
+          --window WxH           ask for a window of W x H pixels (default 540x960, shrunk to fit the monitor)
+          --no-audio             don't open the sound device
+          --help                 show this text
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public bool FixedStep { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? ScreenshotFrame { get; private set; }
+
+    public List<ScriptedClick> Clicks { get; } = new();
+
+    public bool NoAudio { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    public bool Help { get; private set; }
+
+    /// <summary>The frame the screenshot is taken in, or -1 when none is asked for.</summary>
+    public int ScreenshotAt => ScreenshotPath is null ? -1 : ScreenshotFrame ?? Frames ?? 1;
+
+    /// <exception cref="FormatException">An unknown option or a malformed value.</exception>
+    public static AppArguments Parse(IReadOnlyList<string> args)
+    {
+        var a = new AppArguments();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException(arg + " needs a value");
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    a.DataDir = Path.GetFullPath(Value());
+                    break;
+                case "--seed":
+                    a.Seed = Int(arg, Value());
+                    break;
+                case "--scene":
+                    a.Scene = Value();
+                    break;
+                case "--frames":
+                    a.Frames = Positive(arg, Value());
+                    break;
+                case "--fixed-step":
+                    a.FixedStep = true;
+                    break;
+                case "--screenshot":
+                    a.ScreenshotPath = Path.GetFullPath(Value());
+                    break;
+                case "--screenshot-frame":
+                    a.ScreenshotFrame = Positive(arg, Value());
+                    break;
+                case "--click":
+                    a.Clicks.Add(Click(Value()));
+                    break;
+                case "--window":
+                    (a.WindowWidth, a.WindowHeight) = Size(Value());
+                    break;
+                case "--no-audio":
+                    a.NoAudio = true;
+                    break;
+                case "--help" or "-h":
+                    a.Help = true;
+                    break;
+                default:
+                    throw new FormatException("Unknown option " + arg);
+            }
+        }
+
+        return a;
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException(option + " wants a whole number, not '" + text + "'");
+
+    private static int Positive(string option, string text)
+    {
+        var v = Int(option, text);
+        return v > 0 ? v : throw new FormatException(option + " wants a number above 0, not '" + text + "'");
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && w > 0
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && h > 0)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException("--window wants WxH, not '" + text + "'");
+    }
+
+    private static ScriptedClick Click(string text)
+    {
+        var at = text.Split('@');
+        var xy = at[0].Split(',');
+        if (at.Length == 2 && xy.Length == 2
+            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            && int.TryParse(at[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+        {
+            return new ScriptedClick(new Vector2(x, y), frame);
+        }
+
+        throw new FormatException("--click wants X,Y@FRAME, not '" + text + "'");
+    }
+}

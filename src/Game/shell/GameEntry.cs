@@ -1,0 +1,52 @@
+using Menagerie.Platform;
+using Shared.SoundPart;
+
+namespace Shared;
+
+/// <summary>
+/// What the application calls to run the game: <see cref="RegisterScenes"/> once the runtime exists, then
+/// <see cref="StartUp"/> (the two start-up operations that run before the first scene), then load
+/// <see cref="FirstSceneName"/>. <see cref="Boot"/> does all three.
+/// </summary>
+public static class GameEntry
+{
+    public const string FirstSceneName = "Start";
+
+    /// <summary>Registers the first scene, the shell's persistent templates and their art.</summary>
+    public static void RegisterScenes()
+    {
+        LoadingScreen.RegisterArt();
+        Assets.RegisterTemplate(Game.GlobalSoundEventReceiverName, () => Receiver(Game.GlobalSoundEventReceiverName));
+        Assets.RegisterTemplate(Game.UiSoundEventReceiverName, () => Receiver(Game.UiSoundEventReceiverName));
+        Assets.RegisterTemplate(Game.SceneLoaderName, LoadingScreen.Build);
+        Assets.RegisterTemplate(Game.AudioControllerName, () =>
+        {
+            var root = new SceneObject(Game.AudioControllerName);
+            root.Add<AudioController>();
+            return root;
+        });
+        Scenes.Register(FirstSceneName, StartScene.Build);
+    }
+
+    /// <summary>Starts the ads and analytics service and the shell's services; call before the first scene loads.</summary>
+    public static void StartUp()
+    {
+        OmbrinApp.init();
+        Game.Init();
+    }
+
+    /// <summary>Registers, starts up and asks for the first scene (loaded at the end of the frame).</summary>
+    public static void Boot()
+    {
+        RegisterScenes();
+        StartUp();
+        Scenes.Load(FirstSceneName);
+    }
+
+    private static SceneObject Receiver(string name)
+    {
+        var root = new SceneObject(name);
+        root.Add<SoundEventReceiver>();
+        return root;
+    }
+}

@@ -1,0 +1,15 @@
+using Menagerie.Platform;
+
+namespace Shared.Helpers;
+
+/// <summary>Small math for games.</summary>
+public static class MathExtensions
+{
+    /// <summary>0 … <paramref name="arrayLength"/> − 1 in a uniformly random order, from the game's seeded random source.</summary>
+    public static int[] GetRandomIndexes(int arrayLength) =>
+        arrayLength <= 0 ? Array.Empty<int>() : Random().Permutation(arrayLength);
+
+    public static List<int> GetRandomIndexesList(int arrayLength) => new(GetRandomIndexes(arrayLength));
+
+    private static Rng Random() => Runtime.HasCurrent ? Runtime.Current.Random : new Rng(Rng.SeedFromClock());
+}

@@ -1,0 +1,201 @@
+using System.Collections;
+using Menagerie.Platform;
+
+namespace Shared.SoundPart;
+
+public partial class SoundEventReceiver
+{
+    /// <summary>
+    /// One channel of a receiver: its source, the event that owns it, the lock times of events on it (real time, so
+    /// they run on while the game is paused) and the counters of its sequence sets. Its play routine runs on the
+    /// receiver: one-shots fire over the channel, then the start clip plays and is waited for in real time, then the
+    /// loop clip loops until the event is stopped.
+    /// </summary>
+    public sealed class ChannelController
+    {
+        private readonly SoundEventReceiver receiver;
+        private readonly Dictionary<SoundEventConfig, double> lockTimes = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<SoundEventConfig.ClipSet, int> sequenceCounters = new(ReferenceEqualityComparer.Instance);
+        private SoundEventConfig? activeSoundEvent;
+        private RoutineHandle? routine;
+
+        internal ChannelController(SoundEventReceiver receiver, SoundSource source)
+        {
+            this.receiver = receiver;
+            Source = source;
+        }
+
+        /// <summary>The channel's audio source.</summary>
+        public SoundSource Source { get; }
+
+        /// <summary>The event owning the channel now, or null.</summary>
+        public SoundEventConfig? ActiveSoundEvent => activeSoundEvent;
+
+        public void Play(SoundEventConfig soundEvent)
+        {
+            var now = Clock.RealTime;
+            if (lockTimes.TryGetValue(soundEvent, out var lockedUntil) && lockedUntil > now)
+            {
+                return;
+            }
+
+            StopRoutine();
+            routine = receiver.StartRoutine(PlayRoutine(soundEvent));
+            var rules = soundEvent.LockRules;
+            if (rules is null)
+            {
+                return;
+            }
+
+            for (var i = 0; i < rules.Count; i++)
+            {
+                if (rules[i]?.EventToLock is { } locked)
+                {
+                    lockTimes[locked] = now + rules[i].LockTime;
+                }
+            }
+        }
+
+        public void Stop(SoundEventConfig soundEvent)
+        {
+            if (!ReferenceEquals(activeSoundEvent, soundEvent))
+            {
+                return;
+            }
+
+            Source.Clip = null;
+            if (FirstSet(soundEvent, ClipSetOrderType.Ending) is { } ending)
+            {
+                PlayOnChannel(ending, loop: false);
+            }
+
+            StopRoutine();
+            activeSoundEvent = null;
+        }
+
+        public void Reset(SoundEventConfig soundEvent)
+        {
+            var sets = soundEvent.ClipSets;
+            if (sets is null)
+            {
+                return;
+            }
+
+            for (var i = 0; i < sets.Count; i++)
+            {
+                if (sets[i] is { } set)
+                {
+                    sequenceCounters.Remove(set);
+                }
+            }
+        }
+
+        public bool IsPlay(SoundEventConfig soundEvent) => ReferenceEquals(activeSoundEvent, soundEvent);
+
+        /// <summary>The channel's source has a clip and sounds.</summary>
+        public bool IsPlaying => Obj.Alive(Source) && Source.Clip is not null && Source.IsPlaying;
+
+        /// <summary>One clip of the set: uniformly at random, or the next in turn (a counter per channel and set).</summary>
+        public SoundClip? GetClip(SoundEventConfig.ClipSet set)
+        {
+            var clips = set.Clips;
+            if (clips is not { Count: > 0 })
+            {
+                return null;
+            }
+
+            if (set.ClipSelectionType == ClipSelectionType.Sequence)
+            {
+                var counter = sequenceCounters.TryGetValue(set, out var last) ? last + 1 : 0;
+                sequenceCounters[set] = counter;
+                return clips[counter % clips.Count];
+            }
+
+            return clips[Runtime.Current.Random.Next(clips.Count)];
+        }
+
+        private IEnumerator PlayRoutine(SoundEventConfig soundEvent)
+        {
+            var sets = soundEvent.ClipSets;
+            if (sets is not { Count: > 0 })
+            {
+                // Whatever the replaced event played stops too, or nothing could stop it any more.
+                activeSoundEvent = null;
+                Source.Clip = null;
+                yield break;
+            }
+
+            activeSoundEvent = soundEvent;
+            for (var i = 0; i < sets.Count; i++)
+            {
+                if (sets[i] is { PlayType: ClipSetPlayType.OneShot, HasClips: true } shot && GetClip(shot) is { } clip)
+                {
+                    Source.PlayOneShot(clip, shot.VolumeScale);
+                }
+            }
+
+            Source.Clip = null;
+            if (FirstSet(soundEvent, ClipSetOrderType.Start) is { } start)
+            {
+                var clip = PlayOnChannel(start, loop: false);
+                if (clip is not null && clip.Length > 0f)
+                {
+                    yield return Wait.RealSeconds(clip.Length);
+                }
+            }
+
+            Source.Clip = null;
+            if (FirstSet(soundEvent, ClipSetOrderType.Loop) is { } loop)
+            {
+                PlayOnChannel(loop, loop: true);
+            }
+
+            if (Source.Clip is null)
+            {
+                activeSoundEvent = null;
+            }
+        }
+
+        private SoundClip? PlayOnChannel(SoundEventConfig.ClipSet set, bool loop)
+        {
+            var clip = GetClip(set);
+            Source.Loop = loop;
+            Source.Volume = set.VolumeScale;
+            Source.Clip = clip;
+            if (clip is not null)
+            {
+                Source.Play();
+            }
+
+            return clip;
+        }
+
+        private static SoundEventConfig.ClipSet? FirstSet(SoundEventConfig soundEvent, ClipSetOrderType order)
+        {
+            var sets = soundEvent.ClipSets;
+            if (sets is null)
+            {
+                return null;
+            }
+
+            for (var i = 0; i < sets.Count; i++)
+            {
+                if (sets[i] is { PlayType: ClipSetPlayType.Default, HasClips: true } set && set.OrderType == order)
+                {
+                    return set;
+                }
+            }
+
+            return null;
+        }
+
+        private void StopRoutine()
+        {
+            if (routine is not null)
+            {
+                receiver.StopRoutine(routine);
+                routine = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Menagerie.Platform.RaylibBackend;
+
+/// <summary>How the game window opens.</summary>
+public sealed class RaylibWindowOptions
+{
+    public string Title { get; set; } = "Menagerie";
+
+    /// <summary>Requested client size; a window that would not fit the monitor is scaled down, keeping the portrait shape.</summary>
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    public int TargetFps { get; set; } = 60;
+
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Multisampled edges where the driver offers them.</summary>
+    public bool Antialiasing { get; set; } = true;
+
+    /// <summary>Opens the sound device; when it can't be had the game runs silently on its own clock.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Folder holding <c>fonts/</c>; defaults to the runtime's assets folder lookup next to the binaries.</summary>
+    public string? AssetsFolder { get; set; }
+}

@@ -1,0 +1,9 @@
+namespace Menagerie.Platform.RaylibBackend;
+
+internal enum TransparentKind
+{
+    Mesh,
+    Sprite,
+    Line,
+    Trail,
+}
