@@ -1,4 +1,5 @@
 using System.Numerics;
+using Menagerie.DevTools;
 using Menagerie.Platform;
 
 namespace Menagerie.Bench;
@@ -8,10 +9,27 @@ internal static class BenchScenes
 {
     public static readonly Dictionary<string, Action> All = new(StringComparer.Ordinal)
     {
+        ["showcase"] = () => ShowcaseScene.Build(0),
+        ["showcase-200"] = () => ShowcaseScene.Build(ShowcaseScene.BusyExtraObjects),
         ["objects200"] = () => Objects(200),
         ["idle"] = () => Objects(0),
         ["motion"] = Motion,
+        ["ui300"] = Ui300,
     };
+
+    /// <summary>A canvas of 300 widgets (100 buttons, their labels and badges) in a grid, with the pointer held on one.</summary>
+    private static void Ui300()
+    {
+        Objects(0);
+        var canvas = UiFactory.Canvas().Owner;
+        var grid = UiFactory.Stretched("Grid", canvas).Owner;
+        grid.Add<UiGridLayout>(g => g.CellSize = new Vector2(100, 60));
+        for (var i = 0; i < 100; i++)
+        {
+            var b = UiFactory.Button("B" + i, grid, "Go " + i, Vector2.Zero, new Vector2(100, 60), Rgba.Green);
+            UiFactory.Image("Badge", b.Owner, new Vector2(40, 20), new Vector2(20, 20), Rgba.Red);
+        }
+    }
 
     /// <summary>100 dynamic boxes dropped on a floor and 5 looping emitters holding 200 particles each.</summary>
     private static void Motion()

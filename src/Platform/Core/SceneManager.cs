@@ -51,9 +51,9 @@ public sealed class SceneManager
     public bool Exists(string name) => _builders.ContainsKey(name);
 
     /// <summary>Asks for <paramref name="name"/> to replace the loaded scene at the end of this frame.</summary>
-    public void Load(string name)
+    public void Load(string? name)
     {
-        if (!_builders.ContainsKey(name))
+        if (string.IsNullOrEmpty(name) || !_builders.ContainsKey(name))
         {
             Log.Error("Scene '" + name + "' couldn't be loaded: no such scene is registered");
             return;
@@ -99,9 +99,9 @@ public sealed class SceneManager
     }
 
     /// <summary>Replaces the loaded scene at once (start-up and tests; game code uses <see cref="Load"/>).</summary>
-    public void LoadNow(string name)
+    public void LoadNow(string? name)
     {
-        if (!_builders.TryGetValue(name, out var builder))
+        if (string.IsNullOrEmpty(name) || !_builders.TryGetValue(name, out var builder))
         {
             Log.Error("Scene '" + name + "' couldn't be loaded: no such scene is registered");
             return;

@@ -11,7 +11,7 @@ public static class Scenes
 
     public static bool Exists(string name) => M.Exists(name);
 
-    public static void Load(string name) => M.Load(name);
+    public static void Load(string? name) => M.Load(name);
 
     public static void KeepAcrossScenes(SceneObject root) => M.KeepAcrossScenes(root);
 

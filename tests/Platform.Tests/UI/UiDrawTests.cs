@@ -147,14 +147,21 @@ public sealed class UiDrawTests
         var events = host.Runtime.GetSystem<UiEventSystem>();
         var list = RenderRegistry.Of(host.Runtime).Overlay;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        void Frames(int count)
         {
-            events.OnPointerDispatch();
-            list.Clear();
-            canvasSystem.OnBeforeRender();
+            for (var i = 0; i < count; i++)
+            {
+                events.OnPointerDispatch();
+                list.Clear();
+                canvasSystem.OnBeforeRender();
+            }
         }
 
+        // One warm-up pass first: lazily made statics (comparers, caches) may be first touched here, depending on
+        // which tests ran before; steady-state frames are what must not allocate.
+        Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(list.Count >= 300);
     }

@@ -21,6 +21,9 @@ public sealed class Hopper : Component
     private IEnumerator Hop()
     {
         var ground = Owner.LocalPosition;
+
+        // Waits are immutable, so one instance serves every pause and steady frames allocate nothing.
+        var pause = Wait.Seconds(PauseSeconds);
         while (true)
         {
             for (var t = 0f; t < HopSeconds; t += Clock.Delta)
@@ -31,7 +34,7 @@ public sealed class Hopper : Component
             }
 
             Owner.LocalPosition = ground + new Vector3(0f, Height, 0f);
-            yield return Wait.Seconds(PauseSeconds);
+            yield return pause;
             for (var t = 0f; t < HopSeconds; t += Clock.Delta)
             {
                 var k = MathF.Cos(MathF.PI * 0.5f * (t / HopSeconds));
@@ -41,7 +44,7 @@ public sealed class Hopper : Component
 
             Owner.LocalPosition = ground;
             Hops++;
-            yield return Wait.Seconds(PauseSeconds);
+            yield return pause;
         }
     }
 }
