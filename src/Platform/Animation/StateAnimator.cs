@@ -8,7 +8,9 @@ namespace Menagerie.Platform;
 /// are called in the order they were passed: by method name on this object's components and on each of
 /// <see cref="EventReceivers"/> (an event nobody receives is logged as an error). Events of every weighted state
 /// fire, on every loop; none fire while the animator's speed or the frame's time step is zero, nor while it is
-/// disabled or its object inactive.</para>
+/// disabled or its object inactive. A state left during a step is heard up to where it left (a cross-fade's source
+/// through the step that ends the fade); a state cut to instantly plays the rest of that step and is heard from its
+/// start in it.</para>
 /// <para>Enabling starts over from the default states and parameter defaults unless
 /// <see cref="KeepStateWhileDisabled"/> is set. Unknown parameter, state or layer names warn once and do nothing.</para>
 /// </summary>
@@ -195,22 +197,24 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         }
 
         var dt = delta * Speed;
+        var eventsAllowed = dt != 0f && !_dispatching && IsEnabledInScene;
         for (var i = 0; i < _layers.Length; i++)
         {
-            StepLayer(_layers[i], dt);
+            StepLayer(_layers[i], dt, LayerWeight(i), eventsAllowed);
         }
 
         WritePose();
 
-        var eventsAllowed = dt != 0f && !_dispatching && IsEnabledInScene;
+        // Events are gathered as states play (a state left this step is heard before it goes) and all dispatched
+        // here, after the pose, ordered by where in the step they were passed.
         for (var i = 0; i < _layers.Length; i++)
         {
             var run = _layers[i];
-            var layerWeight = i == 0 ? 1f : _layerWeights[i];
-            CollectEvents(run.Current, layerWeight, eventsAllowed, holdWhileSilent: false);
+            var layerWeight = LayerWeight(i);
+            CollectEvents(run.Current, run.Current.Weight * layerWeight, eventsAllowed, holdWhileSilent: false);
             if (run.Fading)
             {
-                CollectEvents(run.Next, layerWeight, eventsAllowed, holdWhileSilent: layerWeight > 0f);
+                CollectEvents(run.Next, run.Next.Weight * layerWeight, eventsAllowed, holdWhileSilent: layerWeight > 0f);
             }
         }
 
@@ -220,7 +224,9 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         }
     }
 
-    private void StepLayer(LayerRun run, float dt)
+    private float LayerWeight(int layer) => layer == 0 ? 1f : _layerWeights[layer];
+
+    private void StepLayer(LayerRun run, float dt, float layerWeight, bool eventsAllowed)
     {
         if (run.Current.State is null)
         {
@@ -242,6 +248,8 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
                 return; // a cross-fade runs to its end before the next transition
             }
 
+            // The source still weighed something for part of this step: what it passed there is heard.
+            CollectEvents(run.Current, layerWeight, eventsAllowed, holdWhileSilent: false);
             run.EndFade(keepNext: true);
         }
         else
@@ -249,19 +257,19 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             Advance(run.Current, dt);
         }
 
-        TryTransitions(run);
+        TryTransitions(run, dt, layerWeight, eventsAllowed);
     }
 
-    private void TryTransitions(LayerRun run)
+    private void TryTransitions(LayerRun run, float dt, float layerWeight, bool eventsAllowed)
     {
         var current = run.Current;
         var any = run.Layer.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.Destination != current.State || t.CanTransitionToSelf) && Ready(t, current))
+            if ((t.Destination != current.State || t.CanTransitionToSelf) && Ready(t, current, out var at))
             {
-                Take(run, t);
+                Take(run, t, at, dt, layerWeight, eventsAllowed);
                 return;
             }
         }
@@ -269,16 +277,21 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         var own = current.State!.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
-            if (Ready(own[i], current))
+            if (Ready(own[i], current, out var at))
             {
-                Take(run, own[i]);
+                Take(run, own[i], at, dt, layerWeight, eventsAllowed);
                 return;
             }
         }
     }
 
-    private bool Ready(AnimTransition t, StateRun s)
+    /// <summary>
+    /// Whether the transition may go now; <paramref name="at"/> is the source position it went at: the exit point
+    /// when playback crossed it in this step, else the position reached (a condition is read once per step, at its end).
+    /// </summary>
+    private bool Ready(AnimTransition t, StateRun s, out float at)
     {
+        at = s.Normalized;
         var conditions = t.Conditions;
         for (var i = 0; i < conditions.Count; i++)
         {
@@ -298,13 +311,29 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         {
             // Met once per loop, in the frame playback passes the exit point.
             var k = MathF.Floor(s.Normalized - exit);
-            return k >= 0f && k + exit > s.Previous;
+            if (k >= 0f && k + exit > s.Previous)
+            {
+                at = k + exit;
+                return true;
+            }
+
+            return false;
         }
 
-        return s.Normalized >= exit;
+        if (s.Normalized < exit)
+        {
+            return false;
+        }
+
+        if (s.Previous < exit)
+        {
+            at = exit;
+        }
+
+        return true;
     }
 
-    private void Take(LayerRun run, AnimTransition t)
+    private void Take(LayerRun run, AnimTransition t, float at, float dt, float layerWeight, bool eventsAllowed)
     {
         ConsumeTriggers(t);
         var destination = t.Destination ?? run.Layer.DefaultState;
@@ -320,8 +349,26 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         }
         else
         {
-            Start(run.Current, destination, t.Offset);
+            Cut(run.Current, destination, t.Offset, at, dt, layerWeight, eventsAllowed);
         }
+    }
+
+    /// <summary>
+    /// An instant transition inside a step: the source is heard up to the point it left at, and the destination
+    /// plays (and is heard, from its start) for the rest of the step, so no event around the cut is lost or late.
+    /// </summary>
+    private void Cut(StateRun s, AnimState destination, float offset, float at, float dt, float layerWeight, bool eventsAllowed)
+    {
+        var span = s.Normalized - s.Previous;
+        var split = span == 0f ? 1f : Math.Clamp((at - s.Previous) / span, 0f, 1f);
+        CollectEvents(s, layerWeight, eventsAllowed, holdWhileSilent: false, until: at, keyTo: split);
+
+        Start(s, destination, offset);
+        Advance(s, dt * (1f - split));
+
+        // Started within a moving step, it is under way even when the cut fell on the step's end.
+        s.Moving |= dt != 0f && PlaybackSpeed(destination) != 0f;
+        CollectEvents(s, layerWeight, eventsAllowed, holdWhileSilent: false, keyFrom: split);
     }
 
     private void BeginFade(LayerRun run, AnimState destination, float offset, float seconds)
@@ -363,7 +410,7 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             return;
         }
 
-        var speed = state.Speed * (state.SpeedParameter is null ? 1f : FloatParameter(state.SpeedParameter));
+        var speed = PlaybackSpeed(state);
         s.Moving = speed != 0f && dt != 0f;
         s.Normalized += dt * speed / s.Length;
         if (!state.Loop && s.Normalized < 0f)
@@ -379,6 +426,10 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             s.Cursor -= whole;
         }
     }
+
+    /// <summary>The state's own speed (with its multiplier parameter), before the animator's <see cref="Speed"/>.</summary>
+    private float PlaybackSpeed(AnimState state) =>
+        state.Speed * (state.SpeedParameter is null ? 1f : FloatParameter(state.SpeedParameter));
 
     private void UpdateBlend(StateRun s)
     {
@@ -495,7 +546,12 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         }
     }
 
-    private void CollectEvents(StateRun s, float layerWeight, bool allowed, bool holdWhileSilent)
+    /// <summary>
+    /// Gathers the events a state passed since its cursor, up to <paramref name="until"/> (its position when NaN).
+    /// <paramref name="keyFrom"/>..<paramref name="keyTo"/> is the share of the step that stretch of playback took,
+    /// so events of a state cut to mid-step sort after those of the state it replaced.
+    /// </summary>
+    private void CollectEvents(StateRun s, float weight, bool allowed, bool holdWhileSilent, float until = float.NaN, float keyFrom = 0f, float keyTo = 1f)
     {
         var state = s.State;
         if (state is null)
@@ -503,34 +559,40 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             return;
         }
 
+        if (float.IsNaN(until))
+        {
+            until = s.Normalized;
+        }
+
         if (!s.Moving && allowed)
         {
             return; // not started moving yet: its start position is still to be heard
         }
 
-        if (!allowed || (s.Weight * layerWeight <= 0f && !holdWhileSilent))
+        if (!allowed || (weight <= 0f && !holdWhileSilent))
         {
             // Time that passed silently (speed 0, paused game, a layer at weight 0) never fires later.
-            if (s.Normalized != s.Cursor)
+            if (until != s.Cursor)
             {
-                s.Cursor = s.Normalized;
+                s.Cursor = until;
                 s.CursorInclusive = false;
             }
 
             return;
         }
 
-        if (s.Weight * layerWeight <= 0f)
+        if (weight <= 0f)
         {
             return; // a state fading in at weight 0 fires from its start once it weighs something
         }
 
+        var first = _pending.Count;
         var motions = state.BlendMotions;
         if (motions.Count == 0)
         {
             if (state.Clip is { } clip)
             {
-                ClipEvents.Collect(clip, s.Cursor, s.Normalized, s.CursorInclusive, state.Loop, _pending);
+                ClipEvents.Collect(clip, s.Cursor, until, s.CursorInclusive, state.Loop, _pending);
             }
         }
         else
@@ -539,12 +601,21 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             {
                 if (s.BlendWeights[i] > 0f)
                 {
-                    ClipEvents.Collect(motions[i].Clip, s.Cursor, s.Normalized, s.CursorInclusive, state.Loop, _pending);
+                    ClipEvents.Collect(motions[i].Clip, s.Cursor, until, s.CursorInclusive, state.Loop, _pending);
                 }
             }
         }
 
-        s.Cursor = s.Normalized;
+        if (keyFrom != 0f || keyTo != 1f)
+        {
+            for (var i = first; i < _pending.Count; i++)
+            {
+                var p = _pending[i];
+                _pending[i] = p with { Key = keyFrom + ((keyTo - keyFrom) * p.Key) };
+            }
+        }
+
+        s.Cursor = until;
         s.CursorInclusive = false;
     }
 
@@ -603,7 +674,7 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             return default;
         }
 
-        var speed = state.Speed * (state.SpeedParameter is null ? 1f : FloatParameter(state.SpeedParameter)) * Speed;
+        var speed = PlaybackSpeed(state) * Speed;
         return new AnimStateInfo(state.Name, state.Tag, s.Normalized, s.Length, state.Loop, speed);
     }
 
