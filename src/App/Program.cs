@@ -74,7 +74,7 @@ public static class Program
         }
     }
 
-    private static void RegisterScenes() => ShowcaseScene.Register();
+    private static void RegisterScenes() => GameScenes.RegisterAll();
 
     /// <returns>The number of frames run.</returns>
     private static int Run(Runtime runtime, RaylibBackend backend, AppArguments options)

@@ -46,8 +46,10 @@ public static class UiFixture
         var clicks = UiFactory.Text("Clicks Text", root, "Clicks: 0", new Vector2(0f, -300f), new Vector2(900f, 90f), 56f, Rgba.White, anchor: top);
         var button = UiFactory.Button("Play Button", root, "Play", new Vector2(0f, -480f), new Vector2(520f, 170f), ButtonColor, top);
         var count = 0;
+        var sound = root.Add<SoundSource>();
         button.Clicked.AddListener(() =>
         {
+            sound.PlayOneShot(SoundClip.Get("ui_click"));
             count++;
             clicks.Text = "Clicks: " + count.ToString(CultureInfo.InvariantCulture);
             Tween.Kill(button.Owner, complete: true);

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Menagerie.Window.Tests;
+
+/// <summary>The UI and motion stages in a real window, checked by colour regions.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class FixtureWindowTests
+{
+    private readonly VirtualDisplay _display;
+
+    public FixtureWindowTests(VirtualDisplay display) => _display = display;
+
+    [SkippableFact]
+    public void ClickingTheSliderOfTheUiStageFillsTheBarThroughTheRealWindow()
+    {
+        _display.Require();
+        var before = AppRun.Start(_display, 90, "--scene", "ui_fixture").Screenshot();
+
+        // The slider track sits at 0.479 of the height from the top; a click at 80 % of its length moves the value there.
+        var click = string.Create(CultureInfo.InvariantCulture, $"{0.78 * AppRun.Width:0},{0.479 * AppRun.Height:0}@30");
+        var run = AppRun.Start(_display, 90, "--scene", "ui_fixture", "--click", click);
+        var after = run.Screenshot();
+
+        static bool Yellow((byte R, byte G, byte B) p) => p.R > 200 && p.G > 160 && p.B < 110;
+        Assert.True(Count(before, 0.66, 0.545, 0.72, 0.56, Yellow) < 5, "the bar starts half full");
+        Assert.True(Count(after, 0.66, 0.545, 0.72, 0.56, Yellow) > 20, "after the click the bar fills past two thirds");
+        Assert.True(Count(after, 0.2, 0.2, 0.8, 0.3, static p => p.G > 150 && p.R < 120) > 500, "the green Play button is drawn");
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain(" ERROR ", run.LogText);
+    }
+
+    [SkippableFact]
+    public void MotionStageShowsBodiesAtRestAndThePadTurnedGreen()
+    {
+        _display.Require();
+        var run = AppRun.Start(_display, 200, "--scene", "motion_fixture");
+        var shot = run.Screenshot();
+        Assert.Equal(0, run.ExitCode);
+
+        // The crate dropped into the trigger pad on the right: the pad shows its occupied green, not its idle red.
+        static bool PadGreen((byte R, byte G, byte B) p) => p.G > 180 && p.R < 110 && p.B < 130;
+        static bool PadRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 80 && p.B < 80;
+        Assert.True(Count(shot, 0.7, 0.4, 1.0, 0.6, PadGreen) > 300, "the pad should be green under the crate");
+        Assert.True(Count(shot, 0.7, 0.4, 1.0, 0.6, PadRed) < 50, "the pad should not stay red");
+
+        // The balls came down and lie on the floor (the lower half of the picture), none left hanging in the sky.
+        Assert.True(Count(shot, 0.0, 0.0, 1.0, 0.4, static p => p.B > 180 && p.R < 90 && p.G < 90) < 20, "no blue ball up in the sky");
+        Assert.True(Count(shot, 0.0, 0.4, 0.6, 0.6, static p => p.B > 180 && p.R < 90 && p.G < 90) > 30, "the blue ball lies on the floor");
+        Assert.DoesNotContain(" ERROR ", run.LogText);
+    }
+
+    private static int Count(PngImage shot, double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var y = (int)(y0 * shot.Height); y < (int)(y1 * shot.Height); y++)
+        {
+            for (var x = (int)(x0 * shot.Width); x < (int)(x1 * shot.Width); x++)
+            {
+                if (match(shot[x, y]))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
