@@ -29,6 +29,8 @@ for (var i = 0; i < args.Length; i++)
         case "--all":
             scenes.AddRange(BenchScenes.All.Keys);
             break;
+        case "--build-times":
+            return BuildTimes.Run(seed);
         case "--list":
             Console.WriteLine(string.Join(Environment.NewLine, BenchScenes.All.Keys));
             return 0;
