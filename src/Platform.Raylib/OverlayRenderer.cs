@@ -246,19 +246,31 @@ internal sealed unsafe class OverlayRenderer
 
         var tint = cmd.Color;
         var run = vertices.Slice(cmd.VertexStart, cmd.VertexCount);
-        Rlgl.CheckRenderBatchLimit(run.Length);
+
+        // Each triangle goes out as a quad with its last corner doubled: rlgl resets a draw's texture whenever the
+        // primitive mode changes, and everything else in the overlay (images, rectangles, glyphs) is drawn as quads,
+        // so staying in quad mode keeps the sprite's texture (rounded corners, circles) on these triangles.
+        Rlgl.CheckRenderBatchLimit(run.Length / 3 * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (ref readonly var v in run)
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < run.Length; i += 3)
         {
-            var (r, g, b, a) = (v.Color * tint).ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
+            Corner(run[i], tint);
+            Corner(run[i + 1], tint);
+            Corner(run[i + 2], tint);
+            Corner(run[i + 2], tint);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void Corner(in Vertex2D v, Rgba tint)
+    {
+        var (r, g, b, a) = (v.Color * tint).ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
     }
 
     private void PushClip(RectF rect)
