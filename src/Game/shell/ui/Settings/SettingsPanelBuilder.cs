@@ -92,8 +92,8 @@ public static class SettingsPanelBuilder
 
         var track = UiFactory.Image(name, row, new Vector2(-110f, 0f), new Vector2(200f, 100f), Rgba.White, null, new Vector2(1f, 0.5f));
         track.Color = new Rgba(1f, 1f, 1f, 0f);
-        var onPart = SwitchFace("On", track.Owner, On, knobRight: true);
-        var offPart = SwitchFace("Off", track.Owner, Off, knobRight: false);
+        var onPart = SwitchFace(name + "On", track.Owner, On, knobRight: true);
+        var offPart = SwitchFace(name + "Off", track.Owner, Off, knobRight: false);
         var toggle = track.Owner.Add<UiToggle>(t => t.TargetGraphic = track);
         track.Owner.Add<CustomToggle>(c =>
         {
