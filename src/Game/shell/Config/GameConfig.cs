@@ -42,6 +42,9 @@ public sealed class GameConfig : DataAsset
 
     public string PrivacyPolicyUrl = string.Empty;
 
+    /// <summary>Terms of use page opened from the settings panel; empty keeps the panel's own default.</summary>
+    public string TermsOfUseUrl = string.Empty;
+
     /// <summary>Fast-finish thresholds for a level that has no remote entry.</summary>
     public FastFinishController.FastFinishInfo defaultFastFinishInfo = new();
 

@@ -72,7 +72,8 @@ public sealed class SettingsPanel : Component
 
     public void OnClickTermsOfUse()
     {
-        App.OpenUrl(termsOfUseUrl);
+        var configured = Game.GameConfig?.TermsOfUseUrl;
+        App.OpenUrl(string.IsNullOrEmpty(configured) ? termsOfUseUrl : configured);
         Hide();
     }
 
