@@ -46,6 +46,12 @@ public static class Program
                 return 1;
             }
 
+            if (GameScenes.NeedsShell(scene))
+            {
+                // The two start-up operations that run before the first scene: the service, then the shell's services.
+                Shared.GameEntry.StartUp();
+            }
+
             runtime.Scenes.LoadNow(scene);
             var frames = Run(runtime, backend, options);
             var ok = CheckScreenshot(backend, options, frames);
