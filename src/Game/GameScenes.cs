@@ -13,6 +13,11 @@ public static class GameScenes
     public static void RegisterAll()
     {
         GameEntry.RegisterScenes();
+        Shared.UI.FinishPart.BoardScenes.Register();
+        CrocodileFeeding.CrocodileScenes.Register();
+        CrocodileFeeding.CrocodileHookScenes.Register();
+        HippoFeeding.HippoScenes.Register();
+        AnimalsSort.AnimalsSortScenes.Register();
         Kit.KitFixture.Register();
         ShowcaseScene.Register();
         MotionFixture.Register();

@@ -1,0 +1,689 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using AnimalsSorteeding;
+using HippoFeeding;
+using Kit;
+using Menagerie.Platform;
+using Shared;
+using Shared.NewVibrations;
+using Shared.SoundPart;
+
+namespace AnimalsSort;
+
+/// <summary>
+/// The path script of a sorting animal (a lion or an alpaca of the kit's pool): from each spawn it runs the animal's
+/// <c>Direct</c> steps, one mover move per step; at the end of a decision step it reads the gate's side and goes on in
+/// that side's list at the same index. Steps also place effects, play sounds and vibrations, show or hide the
+/// animal's first child and can send the animal back to the pool.
+/// <para>Beside the path it runs three rules: an animal of the walking kind that enters its own pen's inner trigger
+/// leaves 1 s later (unless its kind is finishing); an animal that touches food stands, eats, jumps onto it,
+/// vanishes and reports the level as failed; an animal placed in a pen may react to the other kind entering its
+/// side of the gate.</para>
+/// <para>Callbacks: wake (scene relays and the finish display's lists), the pool's spawn and return, the mover's
+/// end notifications (from the physics step), relay entries and the animal's own trigger entries (after each
+/// physics step).</para>
+/// </summary>
+public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerListener
+{
+    public const string TRIGGER_TAG_FOOD = "Food";
+    public const string TRIGGER_TAG_LION = "Lion";
+    public const string TRIGGER_TAG_ALPAKA = "Alpaka";
+    public const string ANIMATOR_PARAM_FOOD = "Food";
+    public const string ANIMATION_JUMP = "Jump";
+
+    /// <summary>The animal's path lists (scene data).</summary>
+    public List<PointMove> movePosition = new();
+
+    /// <summary>Seconds the reaction window stays open after the other kind entered this animal's side.</summary>
+    public float TimeEnter;
+
+    /// <summary>The animal reacts to the other kind entering its side of the gate.</summary>
+    public bool CheckOnEnter;
+
+    public VibrationEventConfig? bamVibroConfig;
+
+    public VibrationEventConfig? roarVibroConfig;
+
+    /// <summary>The animal lays food on the paths (every other spawn after a food stop).</summary>
+    public bool SpawnFood;
+
+    /// <summary>Two candidate sets; one food is drawn from each.</summary>
+    public List<FoodSortAnimals> FoodSortAnimals = new();
+
+    public List<FoodSortAnimals> FoodSortAnimals1 = new();
+
+    /// <summary>Emoji shown over the head at a food stop (pooled).</summary>
+    public SceneObject? FoodEmodji;
+
+    /// <summary>Seconds the animal stands eating at food.</summary>
+    public float TimeStopFood;
+
+    /// <summary>The animal walks from the spawner: counted by the pens, paused and resumed by the cameras.</summary>
+    public bool IsSpawn;
+
+    /// <summary>The animal leaves the scene after entering its own pen.</summary>
+    public bool IsDeath;
+
+    public SoundEventReceiver? soundEventReceiver;
+
+    private readonly List<SceneObject> food = new();
+    private readonly List<RoutineHandle> destroyFood = new();
+    private readonly List<RoutineHandle> foodStops = new();
+    private List<PointMove> movePos = new();
+    private MovementSpawnObject? movementObject;
+    private EmodjiPosition? anchor;
+    private FenceDirection direction = FenceDirection.Direct;
+    private PointMove? currentpointMove;
+    private int currentPoint;
+    private bool changeDir;
+    private CollisionController? leftCollision;
+    private CollisionController? rightCollision;
+    private CollisionController? leftCollision1;
+    private CollisionController? rightCollision1;
+    private CollisionController? left;
+    private CollisionController? right;
+    private bool onEnterRight;
+    private bool onEnterLeft;
+    private float timeEnter;
+    private bool finalAnimals;
+    private string? finalAnimalsName;
+    private bool isChangeMovePoints;
+    private SceneObject? foodEmoji;
+
+    public event Action<SceneObject>? OnObjectDestroy;
+
+    /// <summary>The animal has entered its own pen's inner trigger.</summary>
+    public bool IsColl { get; set; }
+
+    /// <summary>The side whose list runs.</summary>
+    public FenceDirection CurrentDirection => direction;
+
+    /// <summary>Index of the next step of the running list.</summary>
+    public int CurrentPoint => currentPoint;
+
+    /// <summary>The running list (a fresh copy made by the path selection), or none.</summary>
+    public PointMove? CurrentPointMove => currentpointMove;
+
+    public bool IsFinalAnimals => finalAnimals;
+
+    public string? FinalAnimalsName => finalAnimalsName;
+
+    /// <summary>The reaction window of a side is open.</summary>
+    public bool IsReacting => onEnterLeft || onEnterRight;
+
+    /// <summary>Food objects this animal laid that are in the scene now.</summary>
+    public IReadOnlyList<SceneObject> Food => food;
+
+    public void OnObjectSpawn()
+    {
+        direction = FenceDirection.Direct;
+        currentPoint = 0;
+        SelectFrom(movePosition);
+        isChangeMovePoints = false;
+        changeDir = false;
+        IsColl = false;
+
+        // A reused copy must not start inside a reaction window left over from its last life.
+        onEnterLeft = false;
+        onEnterRight = false;
+        timeEnter = 0f;
+        movePos = CopyOf(movePosition);
+
+        if (SpawnFood)
+        {
+            LayFood();
+        }
+
+        UpdateNewPoint();
+    }
+
+    public void DestroyObject()
+    {
+        StopAllRoutines();
+        destroyFood.Clear();
+        foodStops.Clear();
+        OnObjectDestroy?.Invoke(Owner);
+        direction = FenceDirection.Direct;
+        currentPoint = 0;
+        currentpointMove = null;
+        changeDir = false;
+        foreach (var laid in food)
+        {
+            if (Obj.Alive(laid))
+            {
+                laid.InChildren<StateAnimator>(includeInactive: true)?.SetBool(ANIMATOR_PARAM_FOOD, false);
+                laid.Destroy(1.0f);
+            }
+        }
+
+        food.Clear();
+
+        // An emoji still riding on the animal (its food stop was cut short) goes back to its own queue, not along.
+        ReturnFoodEmoji();
+        Haptics.Stop();
+    }
+
+    /// <summary>The finish freezes the animal where it is and cancels a food stop's pending failure.</summary>
+    public void FinishGame(bool finished)
+    {
+        if (!finished)
+        {
+            return;
+        }
+
+        foreach (var stop in foodStops)
+        {
+            StopRoutine(stop);
+        }
+
+        foodStops.Clear();
+        movementObject?.StopMove();
+    }
+
+    public void FinalAnimals(bool on, string? kind)
+    {
+        finalAnimals = on;
+        finalAnimalsName = kind;
+    }
+
+    /// <summary>The mover's notifications; only the end of a move (first argument <c>None</c>) counts.</summary>
+    public void OnMoveState(MoveState state, MoveState secondState, string? animation, SceneObject obj)
+    {
+        if (state != MoveState.None)
+        {
+            return;
+        }
+
+        if (!changeDir)
+        {
+            changeDir = true;
+            direction = FenceController.Direction;
+        }
+
+        if (isChangeMovePoints && currentpointMove is not null)
+        {
+            var ended = currentPoint - 1;
+            movePos.Clear();
+            if (ended >= 0 && ended < currentpointMove.MovePoint.Count && currentpointMove.MovePoint[ended] is { } step)
+            {
+                movePos.AddRange(step.movePosition);
+            }
+        }
+
+        UpdateNewPoint();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag != TRIGGER_TAG_FOOD || !Owner.IsActiveInScene)
+        {
+            return;
+        }
+
+        foodStops.Add(StartRoutine(WaitDestroy(1f, other)));
+        other.Owner.InChildren<StateAnimator>(includeInactive: true)?.SetBool(ANIMATOR_PARAM_FOOD, false);
+        if (AnimalsSortFinishUI.Instance is { } display)
+        {
+            display.IsSpawnFood = false;
+        }
+    }
+
+    /// <summary>The other kind entered the right side of the gate: a lion of a pen starts its reaction.</summary>
+    public void OnEnterRight(Collider other, Contact? contact, Collider? own)
+    {
+        if (other.Owner.Tag != TRIGGER_TAG_ALPAKA || Owner.Tag != TRIGGER_TAG_LION || onEnterRight)
+        {
+            return;
+        }
+
+        onEnterRight = true;
+        StartReaction();
+    }
+
+    /// <summary>The other kind entered the left side of the gate: an alpaca of a pen starts its reaction.</summary>
+    public void OnEnterLeft(Collider other, Contact? contact, Collider? own)
+    {
+        if (other.Owner.Tag != TRIGGER_TAG_LION || Owner.Tag != TRIGGER_TAG_ALPAKA || onEnterLeft)
+        {
+            return;
+        }
+
+        onEnterLeft = true;
+        StartReaction();
+    }
+
+    /// <summary>Something entered the lions' inner pen trigger.</summary>
+    public void OnRight(Collider other, Contact? contact, Collider? own) => OwnPenArrival(other, TRIGGER_TAG_LION);
+
+    /// <summary>Something entered the alpacas' inner pen trigger.</summary>
+    public void OnLeft(Collider other, Contact? contact, Collider? own) => OwnPenArrival(other, TRIGGER_TAG_ALPAKA);
+
+    protected override void OnWake()
+    {
+        movementObject = Owner.Get<MovementSpawnObject>();
+        if (movementObject is not null)
+        {
+            movementObject.OnMoveStateAction += OnMoveState;
+        }
+
+        anchor = Owner.Get<EmodjiPosition>();
+        rightCollision = Relay(SortSceneNames.FenceRight, required: true);
+        leftCollision = Relay(SortSceneNames.FenceLeft, required: true);
+        rightCollision1 = Relay(SortSceneNames.FenceRight1, required: false);
+        leftCollision1 = Relay(SortSceneNames.FenceLeft1, required: false);
+        right = Relay(SortSceneNames.CollisionRight, required: true);
+        left = Relay(SortSceneNames.CollisionLeft, required: true);
+        if (CheckOnEnter)
+        {
+            Subscribe(rightCollision, OnEnterRight);
+            Subscribe(rightCollision1, OnEnterRight);
+            Subscribe(leftCollision, OnEnterLeft);
+            Subscribe(leftCollision1, OnEnterLeft);
+        }
+
+        if (IsDeath)
+        {
+            Subscribe(right, OnRight);
+            Subscribe(left, OnLeft);
+        }
+
+        AnimalsSortFinishUI.FinalAnimals += FinalAnimals;
+        IsColl = false;
+        isChangeMovePoints = false;
+        movePos = CopyOf(movePosition);
+        finalAnimalsName = null;
+        AnimalsSortFinishUI.Finish += FinishGame;
+        if (SpawnFood)
+        {
+            if (AnimalsSortFinishUI.Instance is { } display)
+            {
+                display.IsSpawnFood = true;
+            }
+            else
+            {
+                Log.Error("MoveStateSortAnimals: no AnimalsSortFinishUI awake yet for the food of " + Owner.Name);
+            }
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (movementObject is not null)
+        {
+            movementObject.OnMoveStateAction -= OnMoveState;
+        }
+
+        if (CheckOnEnter)
+        {
+            Unsubscribe(rightCollision, OnEnterRight);
+            Unsubscribe(rightCollision1, OnEnterRight);
+            Unsubscribe(leftCollision, OnEnterLeft);
+            Unsubscribe(leftCollision1, OnEnterLeft);
+        }
+
+        if (IsDeath)
+        {
+            Unsubscribe(right, OnRight);
+            Unsubscribe(left, OnLeft);
+        }
+
+        Haptics.Stop();
+        AnimalsSortFinishUI.FinalAnimals -= FinalAnimals;
+        AnimalsSortFinishUI.Finish -= FinishGame;
+    }
+
+    private void StartReaction()
+    {
+        currentPoint = 0;
+        currentpointMove = null;
+        direction = FenceDirection.Direct;
+        timeEnter = Clock.Time + TimeEnter;
+        changeDir = false;
+        UpdateNewPoint();
+    }
+
+    private void OwnPenArrival(Collider other, string kind)
+    {
+        if (other.Owner != Owner || Owner.Tag != kind)
+        {
+            return;
+        }
+
+        IsColl = true;
+        if (finalAnimals && (finalAnimalsName is null || finalAnimalsName == kind))
+        {
+            return;
+        }
+
+        StartRoutine(DeathObj());
+    }
+
+    private IEnumerator DeathObj()
+    {
+        yield return Wait.Seconds(1f);
+        ObjectPool.Instance?.DestroyObject(Owner);
+    }
+
+    /// <summary>The step runner: selects the list, then starts the step at <see cref="currentPoint"/>.</summary>
+    private void UpdateNewPoint()
+    {
+        SelectPath();
+        var list = currentpointMove;
+        if (list is null)
+        {
+            return;
+        }
+
+        if (list.CheckCondition)
+        {
+            if ((onEnterLeft || onEnterRight) && Clock.Time > timeEnter)
+            {
+                onEnterLeft = false;
+                onEnterRight = false;
+            }
+
+            if ((list.Direction == FenceDirection.Right && !onEnterRight) || (list.Direction == FenceDirection.Left && !onEnterLeft))
+            {
+                return;
+            }
+        }
+
+        if (currentPoint >= list.MovePoint.Count)
+        {
+            return;
+        }
+
+        var r = list.MovePoint[currentPoint];
+        if (r is null)
+        {
+            return;
+        }
+
+        changeDir = r.isChangeDir;
+        isChangeMovePoints = r.IsChangeMovePoints;
+
+        if (r.ParticleObject is not null)
+        {
+            if (r.DelayParticle > 0f)
+            {
+                StartRoutine(DelayedParticle(r));
+            }
+            else
+            {
+                SpawnParticle(r);
+            }
+        }
+
+        if (r.Sound is not null && soundEventReceiver is not null)
+        {
+            if (r.DelaySound > 0f)
+            {
+                StartRoutine(DelayedSound(r.Sound, r.DelaySound));
+            }
+            else
+            {
+                soundEventReceiver.Play(r.Sound);
+            }
+        }
+
+        if (r.Vibro > 0f && Owner.IsActiveInScene)
+        {
+            var config = r.ModeVibro == 0 ? bamVibroConfig : roarVibroConfig;
+            if (r.DelayVibro > 0f)
+            {
+                Delay(r.DelayVibro, () => Game.SmartVibroController?.Play(config));
+            }
+            else
+            {
+                Game.SmartVibroController?.Play(config);
+            }
+
+            Delay(r.Vibro, Haptics.Stop);
+        }
+
+        if (Owner.ChildCount > 0)
+        {
+            Owner.GetChild(0).SetActive(r.SetActive);
+        }
+
+        if (r.Destroy)
+        {
+            ObjectPool.Instance?.DestroyObject(Owner);
+            return;
+        }
+
+        var animation = r.RandomAnimation is { Length: > 0 } ? Runtime.Current.Random.Pick(r.RandomAnimation, r.Anim) : r.Anim;
+        var mover = movementObject;
+        switch (r.MoveState)
+        {
+            case MoveState.None:
+            case MoveState.Force:
+                return;
+            case MoveState.Rectilinear:
+                SetRotation(r);
+                mover?.SetNewDestinationRectilinear(Destination(r), Owner.Position, r.FlyingTime, r.FaceToMove, animation, r.FactorAnim, false);
+                break;
+            case MoveState.Trajectory:
+                SetRotation(r);
+                mover?.SetNewDestinationTrajectory(Destination(r), Owner.Position, r.AnimationCurve3D, r.FlyingTime, r.FaceToMove, animation, r.FactorAnim);
+                break;
+            case MoveState.Stop:
+                SetRotation(r);
+                mover?.SetNewStop(r.FlyingTime, animation, r.FactorAnim);
+                break;
+            case MoveState.Death:
+                SetRotation(r);
+                mover?.SetNewDestinationDeath(Destination(r), Owner.Position, r.AnimationCurve3D, r.FlyingTime, r.FaceToMove, animation, r.FactorAnim);
+                break;
+            default:
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "MoveState: {0}", r.MoveState));
+                return;
+        }
+
+        currentPoint++;
+    }
+
+    private void SetRotation(PointPos r)
+    {
+        if (r.RotationObject != Vector3.Zero)
+        {
+            Owner.Rotation = QuaternionEx.Euler(r.RotationObject);
+        }
+    }
+
+    private Vector3 Destination(PointPos r) => r.AddPos ? r.Point + Owner.Position : r.Point;
+
+    /// <summary>Keeps the running list unless the side changed or the step asked for new lists.</summary>
+    private void SelectPath()
+    {
+        if (currentpointMove is not null && currentpointMove.Direction == direction && !isChangeMovePoints)
+        {
+            return;
+        }
+
+        SelectFrom(movePos);
+    }
+
+    /// <summary>Every list of the side draws its steps; the last one wins; none leaves the running list as it is.</summary>
+    private void SelectFrom(List<PointMove> source)
+    {
+        var rng = Runtime.Current.Random;
+        foreach (var pm in source)
+        {
+            if (pm is null || pm.Direction != direction)
+            {
+                continue;
+            }
+
+            var steps = pm.MovePoint;
+            if (pm.PointMoveRandom is { Count: > 0 })
+            {
+                steps = rng.Pick(pm.PointMoveRandom, null!)?.MovePoint ?? pm.MovePoint;
+            }
+
+            currentpointMove = new PointMove
+            {
+                Direction = pm.Direction,
+                CheckCondition = pm.CheckCondition,
+                MovePoint = new List<PointPos>(steps),
+            };
+        }
+    }
+
+    private static List<PointMove> CopyOf(List<PointMove> source) => new(source);
+
+    private void SpawnParticle(PointPos r)
+    {
+        var template = r.SecondParticles && ConfigurationUISortAnimals.IsEmoji ? r.ParticleObject1 : r.ParticleObject;
+        var pool = ObjectPool.Instance;
+        if (template is null || pool is null)
+        {
+            return;
+        }
+
+        var position = r.PositionParticle != Vector3.Zero ? r.PositionParticle : Owner.Position;
+        if (r.SpawnParticleHead && anchor is not null)
+        {
+            position = anchor.HeadPosition;
+        }
+
+        var effect = pool.SpawnFromPool(template.Get<PoolName>()?.Name!, template, position, QuaternionEx.Euler(r.RotationParticle));
+        if (r.SpawnParticleInObject && effect is not null)
+        {
+            effect.SetParent(Owner, keepWorldPose: true);
+        }
+    }
+
+    private IEnumerator DelayedParticle(PointPos r)
+    {
+        yield return Wait.Seconds(r.DelayParticle);
+        SpawnParticle(r);
+    }
+
+    private IEnumerator DelayedSound(SoundEventConfig sound, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (soundEventReceiver is not null)
+        {
+            soundEventReceiver.Play(sound);
+        }
+    }
+
+    /// <summary>Food laying alternates with the shared flag: a spawn after a food stop lays none and arms the next.</summary>
+    private void LayFood()
+    {
+        var display = AnimalsSortFinishUI.Instance;
+        if (display is null)
+        {
+            return;
+        }
+
+        if (!display.IsSpawnFood)
+        {
+            display.IsSpawnFood = true;
+            return;
+        }
+
+        destroyFood.Clear();
+        var rng = Runtime.Current.Random;
+        if (FoodSortAnimals is { Count: > 0 } && rng.Pick(FoodSortAnimals, null!) is { } first)
+        {
+            destroyFood.Add(StartRoutine(DestroyFood(first)));
+        }
+
+        if (FoodSortAnimals1 is { Count: > 0 } && rng.Pick(FoodSortAnimals1, null!) is { } second)
+        {
+            destroyFood.Add(StartRoutine(DestroyFood(second)));
+        }
+    }
+
+    private IEnumerator DestroyFood(FoodSortAnimals f)
+    {
+        yield return Wait.Seconds(f.TimeFoodStart);
+        if (f.Food is null || !Obj.Alive(f.Food))
+        {
+            yield break;
+        }
+
+        var instance = SceneObject.Instantiate(f.Food, f.PositionFood, QuaternionEx.Euler(f.RotationFood));
+        food.Add(instance);
+        var animator = instance.InChildren<StateAnimator>(includeInactive: true);
+        animator?.SetBool(ANIMATOR_PARAM_FOOD, true);
+        yield return Wait.Seconds(f.TimeFoodDestroy - f.TimeFoodStart);
+        animator?.SetBool(ANIMATOR_PARAM_FOOD, false);
+        yield return Wait.Seconds(1f);
+        food.Remove(instance);
+        instance.Destroy();
+    }
+
+    /// <summary>The food stop: stand and eat, jump onto the food, vanish, and report the level as failed.</summary>
+    private IEnumerator WaitDestroy(float time, Collider foodCollider)
+    {
+        var pool = ObjectPool.Instance;
+        if (pool is not null && FoodEmodji is not null && foodEmoji is null)
+        {
+            var at = anchor is not null ? anchor.HeadCurrentPosition : Owner.Position;
+            foodEmoji = pool.SpawnFromPool(FoodEmodji.Get<PoolName>()?.Name!, FoodEmodji, at, Quaternion.Identity);
+            foodEmoji?.SetParent(Owner, keepWorldPose: true);
+        }
+
+        movementObject?.SetNewStop(TimeStopFood, ANIMATOR_PARAM_FOOD, 0f);
+        foreach (var routine in destroyFood)
+        {
+            StopRoutine(routine);
+        }
+
+        destroyFood.Clear();
+        yield return Wait.Seconds(TimeStopFood);
+        movementObject?.SetNewDestinationRectilinear(foodCollider.Owner.Position, Owner.Position, 1f, true, ANIMATION_JUMP, 0.2f, false);
+        yield return Wait.Seconds(time);
+
+        ReturnFoodEmoji();
+        ObjectPool.Instance?.DestroyObject(Owner);
+        if (AnimalsSortFinishUI.Instance is not { IsFinished: true })
+        {
+            Game.UserProgress.FailCurrentLevel(0, null, true);
+        }
+    }
+
+    private void ReturnFoodEmoji()
+    {
+        var emoji = foodEmoji;
+        foodEmoji = null;
+        if (emoji is null || !Obj.Alive(emoji) || ObjectPool.Instance is not { } pool)
+        {
+            return;
+        }
+
+        pool.DestroyObject(emoji, emoji.Get<PoolName>()?.Name);
+    }
+
+    private static CollisionController? Relay(string name, bool required)
+    {
+        var obj = Find.ByName(name, includeInactive: true);
+        var relay = obj?.Get<CollisionController>();
+        if (relay is null && required)
+        {
+            Log.Error("MoveStateSortAnimals: the scene has no relay named " + name);
+        }
+
+        return relay;
+    }
+
+    private static void Subscribe(CollisionController? relay, Action<Collider, Contact?, Collider?> handler)
+    {
+        if (relay is not null)
+        {
+            relay.OnEnter += handler;
+        }
+    }
+
+    private static void Unsubscribe(CollisionController? relay, Action<Collider, Contact?, Collider?> handler)
+    {
+        if (relay is not null && !relay.IsDestroyed)
+        {
+            relay.OnEnter -= handler;
+        }
+    }
+}

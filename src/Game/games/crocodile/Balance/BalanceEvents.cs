@@ -1,0 +1,21 @@
+using Menagerie.Platform;
+
+namespace CrocodileFeeding;
+
+/// <summary>The balance walk's two moments: the walker reached the monkey, or fell.</summary>
+public static class BalanceEvents
+{
+    static BalanceEvents() => StaticReset.Register(() =>
+    {
+        CatchMonkey = null;
+        ManFall = null;
+    });
+
+    public static event Action? CatchMonkey;
+
+    public static event Action? ManFall;
+
+    public static void RaiseCatchMonkey() => CatchMonkey?.Invoke();
+
+    public static void RaiseManFall() => ManFall?.Invoke();
+}

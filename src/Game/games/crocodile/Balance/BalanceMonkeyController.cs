@@ -1,0 +1,69 @@
+using Menagerie.Platform;
+
+namespace CrocodileFeeding;
+
+/// <summary>The monkey at the far end of the beam: it backs away once the run starts, turns to look at a fall, and is caught.</summary>
+public sealed class BalanceMonkeyController : Component
+{
+    public const string ANIMATOR_PARAM_RUN = "Run";
+    public const string ANIMATOR_PARAM_LOOK_LEFT = "Left";
+    public const string ANIMATOR_PARAM_LOOK_RIGHT = "Right";
+    public const string ANIMATOR_PARAM_PICKUP = "PickUp";
+
+    public StateAnimator? animator;
+
+    public float speed = 0.9f;
+
+    public float speedModyfier = 1f;
+
+    public BalanceInputController? inputController;
+
+    public bool isMoving;
+
+    public void StartMove()
+    {
+        animator?.SetBool(ANIMATOR_PARAM_RUN, true);
+        isMoving = true;
+    }
+
+    public void LookLeft(bool left)
+    {
+        isMoving = false;
+        animator?.SetTrigger(left ? ANIMATOR_PARAM_LOOK_LEFT : ANIMATOR_PARAM_LOOK_RIGHT);
+    }
+
+    public void Catched()
+    {
+        animator?.SetTrigger(ANIMATOR_PARAM_PICKUP);
+        isMoving = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        inputController = Find.First<BalanceInputController>();
+        if (inputController is not null)
+        {
+            inputController.Start += StartMove;
+        }
+
+        BalanceEvents.CatchMonkey += Catched;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (inputController is not null)
+        {
+            inputController.Start -= StartMove;
+        }
+
+        BalanceEvents.CatchMonkey -= Catched;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (isMoving)
+        {
+            Owner.Position -= Owner.Forward * (speed * speedModyfier * Clock.FixedDelta);
+        }
+    }
+}

@@ -1,0 +1,298 @@
+using System.Collections;
+using System.Numerics;
+using Menagerie.Platform;
+
+namespace CrocodileFeeding;
+
+/// <summary>
+/// A sleeping crocodile of the hook mode. The hook with meat over its agro volume wakes it; a second later it
+/// dives, and 1.5 s after the dive it jumps. With the hook still over it, it takes the meat and stays down until
+/// the win; otherwise it misses, resurfaces after 3 s and falls asleep again. Each crocodile feeds once.
+/// </summary>
+public sealed class CHSUniversalCrocodile : Component
+{
+    public const string InteractableTag = "Interactable";
+
+    public SceneObject? WEOnDive;
+
+    public SceneObject? WEOnSurface;
+
+    public SceneObject? WEOnJumpVar1;
+
+    public SceneObject? WEOnJumpVar2;
+
+    public BoxCollider? agroCollider;
+
+    public SceneObject? divePos;
+
+    public SceneObject? JumpVar1Pos;
+
+    public SceneObject? JumpVar2Pos;
+
+    /// <summary>The jaw point that holds the meat.</summary>
+    public SceneObject? foodPosInJaw;
+
+    public float firstTypeJumpChance = 50f;
+
+    public float speed = 3f;
+
+    public float delayBeforeDive = 1f;
+
+    public float delayBeforeJump = 1.5f;
+
+    public float surfacedAfterFail = 3f;
+
+    public float surfacedOnWin = 1f;
+
+    /// <summary>Seconds of the resurfacing clip: the time between resurfacing and re-arming.</summary>
+    public float surfacedClipLength = 0.8f;
+
+    public CHSHook? hook;
+
+    public CHSEmojiController? emojiController;
+
+    public StateAnimator? animator;
+
+    public OnTriggerEnterExitObserver? triggerObserver;
+
+    public CHSDragedFood? food;
+
+    public Vector3 startPos;
+
+    public Quaternion startRotation;
+
+    public Vector3 wrongJumpPos;
+
+    public bool hookOverCrocodile;
+
+    public bool successFeeding;
+
+    public bool isMove;
+
+    public bool isSleep;
+
+    public bool foodOnHook;
+
+    public float step;
+
+    public int jumpVar;
+
+    static CHSUniversalCrocodile() => StaticReset.Register(() =>
+    {
+        CrocodileGrabMeat = null;
+        DeactivateMechanism = null;
+        VibratioStatus = null;
+    });
+
+    public static event Action? CrocodileGrabMeat;
+
+    public static event Action? DeactivateMechanism;
+
+    public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
+
+    public void MeatOnHook(bool onHook)
+    {
+        foodOnHook = onHook;
+        if (onHook && hook is not null)
+        {
+            food = hook.GetFoodOnHook();
+        }
+    }
+
+    public void OnEnter(OnTriggerEnterExitObserver observer, Collider other)
+    {
+        if (other.Owner.Tag != InteractableTag || !foodOnHook)
+        {
+            return;
+        }
+
+        hookOverCrocodile = true;
+        if (!isSleep)
+        {
+            return;
+        }
+
+        isSleep = false;
+        emojiController?.ShowWakeUpEmoji();
+        animator?.SetBool("OpenEyes", true);
+        StartRoutine(DiveLater());
+    }
+
+    public void OnExit(OnTriggerEnterExitObserver observer, Collider other)
+    {
+        if (other.Owner.Tag != InteractableTag)
+        {
+            return;
+        }
+
+        hookOverCrocodile = false;
+        animator?.SetBool("OpenEyes", false);
+    }
+
+    public void AnimationEventEndDive()
+    {
+        if (!isMove)
+        {
+            return;
+        }
+
+        isMove = false;
+        step = 0f;
+        StartRoutine(JumpLater());
+    }
+
+    public void AnimationEventMouthColliderActivate()
+    {
+    }
+
+    public void AnimationEventCloseMouth()
+    {
+        if (!successFeeding || food is null || foodPosInJaw is null)
+        {
+            return;
+        }
+
+        food.MeatInJaw(foodPosInJaw);
+        CrocodileGrabMeat?.Invoke();
+        VibratioStatus?.Invoke(EnumVibrationTypes.EatMeat, EatingAnimType.Idle);
+    }
+
+    public void AnimationEventCrocodileDive()
+    {
+        if (successFeeding && food is not null)
+        {
+            food.Hide();
+            food = null;
+        }
+    }
+
+    public void AnimationEventAnimationEnd()
+    {
+        if (!successFeeding)
+        {
+            StartRoutine(Resurface(surfacedAfterFail, false));
+        }
+    }
+
+    public void AnimationEventNormalTime()
+    {
+    }
+
+    public void OnWin() => StartRoutine(Resurface(surfacedOnWin, true));
+
+    protected override void OnFirstFrame()
+    {
+        triggerObserver = agroCollider?.Owner.Get<OnTriggerEnterExitObserver>();
+        if (triggerObserver is not null)
+        {
+            triggerObserver.OnEnter += OnEnter;
+            triggerObserver.OnExit += OnExit;
+        }
+
+        CrocodileFinishUI.OnWin += OnWin;
+        CHSHook.MeatOnHook += MeatOnHook;
+        startPos = Owner.Position;
+        startRotation = Owner.Rotation;
+        isSleep = true;
+        emojiController?.ShowSleepEmoji();
+    }
+
+    protected override void OnDestroyed()
+    {
+        RemoveObserver();
+        CrocodileFinishUI.OnWin -= OnWin;
+        CHSHook.MeatOnHook -= MeatOnHook;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (!isMove || divePos is null)
+        {
+            return;
+        }
+
+        step += Clock.FixedDelta * speed;
+        Owner.Position = VectorEx.MoveTowards(startPos, divePos.Position, step);
+    }
+
+    private IEnumerator DiveLater()
+    {
+        yield return Wait.Seconds(delayBeforeDive);
+        animator?.SetTrigger("Dive");
+        WEOnSurface?.SetActive(false);
+        WEOnDive?.SetActive(true);
+        step = 0f;
+        isMove = true;
+        var r = Runtime.Current.Random.Range(0, 100);
+        jumpVar = firstTypeJumpChance >= r ? 1 : 2;
+        var point = jumpVar == 1 ? JumpVar1Pos : JumpVar2Pos;
+        wrongJumpPos = point?.Position ?? Owner.Position;
+    }
+
+    private IEnumerator JumpLater()
+    {
+        yield return Wait.Seconds(delayBeforeJump);
+        var point = jumpVar == 1 ? JumpVar1Pos : JumpVar2Pos;
+        (jumpVar == 1 ? WEOnJumpVar1 : WEOnJumpVar2)?.SetActive(true);
+        if (hookOverCrocodile && foodOnHook)
+        {
+            // Jump at the hook wherever it hangs inside the volume.
+            var at = hook is not null ? hook.Owner.Position : point?.Position ?? Owner.Position;
+            Owner.Position = new Vector3(at.X, startPos.Y, at.Z);
+            DeactivateMechanism?.Invoke();
+            successFeeding = true;
+            RemoveObserver();
+        }
+        else
+        {
+            Owner.Position = new Vector3(wrongJumpPos.X, startPos.Y, wrongJumpPos.Z);
+        }
+
+        if (point is not null)
+        {
+            Owner.LocalRotation = point.LocalRotation;
+        }
+
+        if (Obj.Alive(agroCollider))
+        {
+            agroCollider!.Enabled = false;
+        }
+
+        animator?.SetInt("Variant", jumpVar);
+        animator?.SetTrigger("Jump");
+    }
+
+    private IEnumerator Resurface(float delay, bool won)
+    {
+        isSleep = !won;
+        animator?.SetBool("Satisfied", won);
+        yield return Wait.Seconds(delay);
+        isMove = false;
+        Owner.Position = startPos;
+        Owner.Rotation = startRotation;
+        animator?.SetTrigger("Surfaced");
+        WEOnDive?.SetActive(false);
+        WEOnSurface?.SetActive(true);
+        yield return Wait.Seconds(surfacedClipLength);
+        WEOnJumpVar1?.SetActive(false);
+        WEOnJumpVar2?.SetActive(false);
+        if (!successFeeding && Obj.Alive(agroCollider))
+        {
+            agroCollider!.Enabled = true;
+        }
+
+        if (isSleep)
+        {
+            emojiController?.ShowSleepEmoji();
+        }
+    }
+
+    private void RemoveObserver()
+    {
+        if (triggerObserver is not null)
+        {
+            triggerObserver.OnEnter -= OnEnter;
+            triggerObserver.OnExit -= OnExit;
+        }
+    }
+}

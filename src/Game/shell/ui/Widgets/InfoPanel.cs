@@ -1,0 +1,47 @@
+using System.Globalization;
+using Menagerie.Platform;
+
+namespace Shared;
+
+/// <summary>
+/// The level label and the game's title on a level's display. The title comes from the mini-game of the loaded
+/// scene, else from its group, else it keeps the text it was made with.
+/// </summary>
+public sealed class InfoPanel : Component
+{
+    public UiText? levelText;
+
+    /// <summary>Localization key of the level label; its first argument is the level number.</summary>
+    public string levelTextKey = "LEVEL";
+
+    public UiText? titleText;
+
+    /// <summary>The number of the level being played, as text.</summary>
+    public static string CurrentLevel => (Game.UserProgress.CountOfCompletedLevels + 1).ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnFirstFrame()
+    {
+        if (levelText is not null)
+        {
+            levelText.Text = Service.GetString(levelTextKey, CurrentLevel);
+        }
+
+        if (titleText is null)
+        {
+            return;
+        }
+
+        var groups = Game.MiniGameGroupController;
+        var scene = Scenes.ActiveName;
+        var key = groups.GetMiniGameInfoConfigByScene(scene)?.TitleGameName;
+        if (string.IsNullOrEmpty(key))
+        {
+            key = groups.GetMiniGameGroupConfigByScene(scene)?.TitleGameName;
+        }
+
+        if (!string.IsNullOrEmpty(key))
+        {
+            titleText.Text = Service.GetString(key);
+        }
+    }
+}
