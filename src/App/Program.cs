@@ -8,7 +8,7 @@ namespace Menagerie.App;
 public static class Program
 {
     /// <summary>The scene the game opens in (the showcase stands in until the shell's start scene exists).</summary>
-    public const string StartScene = ShowcaseScene.Name;
+    public const string StartScene = Shared.GameEntry.FirstSceneName;
 
     private const double FixedDelta = 1.0 / 60.0;
 
