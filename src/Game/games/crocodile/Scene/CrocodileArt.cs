@@ -28,6 +28,9 @@ internal static class CrocodileArt
     public static readonly Rgba Water = new(0.2f, 0.5f, 0.85f, 0.72f);
     public static readonly Rgba Sky = new(0.55f, 0.78f, 0.95f);
 
+    /// <summary>Height of the crocodile's body axis above its feet.</summary>
+    private const float RollHeight = 0.42f;
+
     // ---- the crocodile ----
 
     public static CrocodileModel Crocodile(string name, SceneObject? parent, Vector3 position, float yaw)
@@ -35,23 +38,25 @@ internal static class CrocodileArt
         var m = new ModelBuilder(name, parent);
         m.Root.Position = position;
         m.Root.Rotation = QuaternionEx.Euler(0f, yaw, 0f);
-        m.Pivot(CrocodileAnimations.Rig, Vector3.Zero);
-        m.Part(CrocodileAnimations.Body, PrimitiveShape.Capsule, new Vector3(0f, 0.42f, -0.25f), new Vector3(0.92f, 0.95f, 0.6f), CrocGreen, parent: CrocodileAnimations.Rig, eulerDegrees: new Vector3(90f, 0f, 0f));
-        m.Part("Belly", PrimitiveShape.Capsule, new Vector3(0f, 0.3f, -0.25f), new Vector3(0.8f, 0.85f, 0.4f), CrocBelly, parent: CrocodileAnimations.Rig, eulerDegrees: new Vector3(90f, 0f, 0f));
+        // The rig turns about the body's long axis (a death roll), so its parts hang from a frame below it.
+        m.Pivot(CrocodileAnimations.Rig, new Vector3(0f, RollHeight, 0f));
+        m.Pivot("Frame", new Vector3(0f, -RollHeight, 0f), CrocodileAnimations.Rig);
+        m.Part(CrocodileAnimations.Body, PrimitiveShape.Capsule, new Vector3(0f, 0.42f, -0.25f), new Vector3(0.92f, 0.95f, 0.6f), CrocGreen, parent: "Frame", eulerDegrees: new Vector3(90f, 0f, 0f));
+        m.Part("Belly", PrimitiveShape.Capsule, new Vector3(0f, 0.3f, -0.25f), new Vector3(0.8f, 0.85f, 0.4f), CrocBelly, parent: "Frame", eulerDegrees: new Vector3(90f, 0f, 0f));
         for (var i = 0; i < 5; i++)
         {
-            m.Part("Ridge" + i, PrimitiveShape.Cone, new Vector3(0f, 0.76f, 0.3f - i * 0.28f), new Vector3(0.14f, 0.14f, 0.14f), CrocDark, parent: CrocodileAnimations.Rig);
+            m.Part("Ridge" + i, PrimitiveShape.Cone, new Vector3(0f, 0.76f, 0.3f - i * 0.28f), new Vector3(0.14f, 0.14f, 0.14f), CrocDark, parent: "Frame");
         }
 
-        m.Pivot(CrocodileAnimations.Tail, new Vector3(0f, 0.38f, -0.95f), CrocodileAnimations.Rig);
+        m.Pivot(CrocodileAnimations.Tail, new Vector3(0f, 0.38f, -0.95f), "Frame");
         m.Part("TailCone", PrimitiveShape.Cone, new Vector3(0f, 0f, -0.65f), new Vector3(0.5f, 1.4f, 0.3f), CrocGreen, parent: CrocodileAnimations.Tail, eulerDegrees: new Vector3(-90f, 0f, 0f));
         foreach (var (leg, x, z) in new[] { ("LegFL", -0.45f, 0.35f), ("LegFR", 0.45f, 0.35f), ("LegBL", -0.45f, -0.75f), ("LegBR", 0.45f, -0.75f) })
         {
-            m.Part(leg, PrimitiveShape.Cylinder, new Vector3(x, 0.16f, z), new Vector3(0.24f, 0.17f, 0.24f), CrocGreen, parent: CrocodileAnimations.Rig);
+            m.Part(leg, PrimitiveShape.Cylinder, new Vector3(x, 0.16f, z), new Vector3(0.24f, 0.17f, 0.24f), CrocGreen, parent: "Frame");
         }
 
         // The skull is the upper jaw; it tips up to open the mouth, the lower jaw tips down.
-        m.Pivot(CrocodileAnimations.HeadHinge, new Vector3(0f, 0.55f, 0.55f), CrocodileAnimations.Rig);
+        m.Pivot(CrocodileAnimations.HeadHinge, new Vector3(0f, 0.55f, 0.55f), "Frame");
         m.Part("Head", PrimitiveShape.Cube, new Vector3(0f, 0.12f, 0.45f), new Vector3(0.64f, 0.24f, 0.96f), CrocGreen, parent: CrocodileAnimations.HeadHinge);
         m.Part("Palate", PrimitiveShape.Cube, new Vector3(0f, -0.005f, 0.45f), new Vector3(0.54f, 0.02f, 0.86f), MouthPink, parent: CrocodileAnimations.HeadHinge);
         var eyes = new List<MeshView>();
@@ -66,7 +71,7 @@ internal static class CrocodileArt
 
         var upper = Teeth(m, "Upper", CrocodileAnimations.HeadHinge, -0.02f, down: true);
 
-        m.Pivot(CrocodileAnimations.JawHinge, new Vector3(0f, 0.47f, 0.55f), CrocodileAnimations.Rig);
+        m.Pivot(CrocodileAnimations.JawHinge, new Vector3(0f, 0.47f, 0.55f), "Frame");
         m.Part("Jaw", PrimitiveShape.Cube, new Vector3(0f, -0.06f, 0.43f), new Vector3(0.58f, 0.12f, 0.9f), CrocBelly, parent: CrocodileAnimations.JawHinge);
         m.Part("Tongue", PrimitiveShape.Cube, new Vector3(0f, 0.005f, 0.36f), new Vector3(0.36f, 0.03f, 0.56f), MouthPink, parent: CrocodileAnimations.JawHinge);
         var lower = Teeth(m, "Lower", CrocodileAnimations.JawHinge, 0.005f, down: false);

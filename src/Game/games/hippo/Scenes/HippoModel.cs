@@ -133,6 +133,11 @@ public static class HippoModel
         nose.Tag = SpawnObject.TagHippoNose;
         nose.Layer = HeadLayer;
         nose.Add<BoxCollider>(b => b.Size = new Vector3(1.35f, 0.45f, 1f));
+        // Under the jaw: a chewing hippo's closed mouth sends what comes its way bouncing off the chin.
+        var chin = m.Pivot("ChinCollider", new Vector3(0f, -0.3f, 0.55f), parent: "Jaw");
+        chin.Tag = SpawnObject.TagHippoNose;
+        chin.Layer = HeadLayer;
+        chin.Add<BoxCollider>(b => b.Size = new Vector3(1.2f, 0.3f, 0.9f));
         var skull = m.Pivot("SkullCollider", new Vector3(0f, 0.35f, 0.05f), parent: "Head");
         skull.Tag = SpawnObject.TagHippoNose;
         skull.Layer = HeadLayer;

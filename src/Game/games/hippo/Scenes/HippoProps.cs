@@ -21,11 +21,11 @@ public static class HippoProps
     public const string Grapes = "Grapes";
     public const string Bowling = "Bowling";
 
+    /// <summary>Pool name of the hands, also the name of their release clip.</summary>
+    public const string HandPool = "HippoHand";
+
     /// <summary>Pool name of a prop's template ("Hippo" + prop).</summary>
     public static string PoolOf(string prop) => "Hippo" + prop;
-
-    /// <summary>Every prop name, in the order their templates are made.</summary>
-    public static readonly string[] All = { Apple, Carrot, Watermelon, Cake, Cherry, Grapes, Bowling };
 
     /// <summary>
     /// Where a horizontal throw lands relative to its spawn point: a flight rising over the spawn line and coming down
@@ -209,8 +209,6 @@ public static class HippoProps
         t.Thrown[prop] = obj;
         t.Add(obj, bowling ? 2 : 6);
     }
-
-    public const string HandPool = "HippoHand";
 
     /// <summary>
     /// Horizontal throws: 0 a moment at the launch spot (the hands, if any, let go after it and a pill's fire
