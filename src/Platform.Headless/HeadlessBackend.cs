@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Menagerie.Platform.Headless;
 
 /// <summary>No window, GPU or sound: a fixed-size virtual screen and scripted input.</summary>
-public sealed class HeadlessBackend : IPlatformBackend
+public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
 {
     public HeadlessBackend(int width = 1080, int height = 1920)
     {
@@ -53,4 +53,22 @@ public sealed class HeadlessBackend : IPlatformBackend
     }
 
     public void Render(Runtime runtime) => FramesRendered++;
+
+    public void SetScriptedPointer(Vector2 screen, bool down)
+    {
+        MousePosition = screen;
+        MouseButtons[0] = down;
+    }
+
+    public void SetScriptedKey(Key key, bool down)
+    {
+        if (down)
+        {
+            KeysDown.Add(key);
+        }
+        else
+        {
+            KeysDown.Remove(key);
+        }
+    }
 }

@@ -16,6 +16,8 @@ public sealed class TestHost : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "menagerie-tests", Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder is null;
         Backend = new HeadlessBackend(width, height);
+        ActiveBackend = BackendFactory?.Invoke() ?? Backend;
+        _input = ActiveBackend as IScriptedInput ?? Backend;
         Log.ToConsole = false;
         Log.ClearCapture();
         Runtime = new Runtime(new RuntimeOptions
@@ -24,14 +26,30 @@ public sealed class TestHost : IDisposable
             Seed = seed,
             WriteLogFile = false,
             PersistPreferences = persistPreferences,
-            Backend = Backend,
+            Backend = ActiveBackend,
             IsTestHost = true,
         });
     }
 
     public Runtime Runtime { get; }
 
+    /// <summary>The headless backend (scripted state); unused when <see cref="ActiveBackend"/> is a window.</summary>
     public HeadlessBackend Backend { get; }
+
+    /// <summary>
+    /// Makes every new host run on another backend (a real window, for window tests that reuse headless scripts);
+    /// its pointer and keys are driven through <see cref="IScriptedInput"/>. Null: headless.
+    /// </summary>
+    public static Func<IPlatformBackend>? BackendFactory { get; set; }
+
+    /// <summary>The backend frames actually run on.</summary>
+    public IPlatformBackend ActiveBackend { get; }
+
+    private readonly IScriptedInput _input;
+
+    private Vector2 _pointer;
+
+    private bool _pointerDown;
 
     public string DataFolder { get; }
 
@@ -91,13 +109,22 @@ public sealed class TestHost : IDisposable
 
     public void PointerDown(Vector2 screen)
     {
-        Backend.MousePosition = screen;
-        Backend.MouseButtons[0] = true;
+        _pointer = screen;
+        _pointerDown = true;
+        _input.SetScriptedPointer(screen, true);
     }
 
-    public void PointerMove(Vector2 screen) => Backend.MousePosition = screen;
+    public void PointerMove(Vector2 screen)
+    {
+        _pointer = screen;
+        _input.SetScriptedPointer(screen, _pointerDown);
+    }
 
-    public void PointerUp() => Backend.MouseButtons[0] = false;
+    public void PointerUp()
+    {
+        _pointerDown = false;
+        _input.SetScriptedPointer(_pointer, false);
+    }
 
     /// <summary>Press, hold for <paramref name="holdFrames"/> frames, release, and one frame for the release.</summary>
     public void Tap(Vector2 screen, int holdFrames = 1)
@@ -141,15 +168,15 @@ public sealed class TestHost : IDisposable
     /// <summary>Holds a key for one frame.</summary>
     public void PressKey(Key key)
     {
-        Backend.KeysDown.Add(key);
+        _input.SetScriptedKey(key, true);
         Step();
-        Backend.KeysDown.Remove(key);
+        _input.SetScriptedKey(key, false);
         Step();
     }
 
-    public void KeyDown(Key key) => Backend.KeysDown.Add(key);
+    public void KeyDown(Key key) => _input.SetScriptedKey(key, true);
 
-    public void KeyUp(Key key) => Backend.KeysDown.Remove(key);
+    public void KeyUp(Key key) => _input.SetScriptedKey(key, false);
 
     /// <summary>Fails with the captured error lines when any was written.</summary>
     public void AssertNoErrors()
@@ -170,6 +197,10 @@ public sealed class TestHost : IDisposable
 
         _disposed = true;
         Runtime.Dispose();
+        if (!ReferenceEquals(ActiveBackend, Backend) && ActiveBackend is IDisposable window)
+        {
+            window.Dispose();
+        }
         if (OwnsFolder)
         {
             try

@@ -8,7 +8,7 @@ namespace Menagerie.Platform.RaylibBackend;
 /// renderers and screen-space list, plays sound when a device exists, and saves screenshots. Only the executable and
 /// the window tests use it; game code sees the platform only.
 /// </summary>
-public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IDisposable
+public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScriptedInput, IDisposable
 {
     private readonly RaylibAudioOutput? _audio;
     private readonly SurfaceShader _shader;
@@ -21,6 +21,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IDisp
     private readonly Func<string, float, float> _measure;
     private readonly List<string> _pendingScreenshots = new();
     private Vector2 _scriptedPointer;
+    private readonly HashSet<Key> _scriptedKeys = new();
     private bool _scripted;
     private bool _scriptedDown;
     private bool _disposed;
@@ -112,6 +113,22 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IDisp
 
     public void EndScriptedPointer() => _scripted = false;
 
+    /// <summary>The scripted pointer in the platform's screen points (origin bottom-left).</summary>
+    void IScriptedInput.SetScriptedPointer(Vector2 screen, bool down) => SetScriptedPointer(new Vector2(screen.X, ScreenHeight - screen.Y), down);
+
+    /// <summary>Held scripted keys join the keys of a scripted frame.</summary>
+    void IScriptedInput.SetScriptedKey(Key key, bool down)
+    {
+        if (down)
+        {
+            _scriptedKeys.Add(key);
+        }
+        else
+        {
+            _scriptedKeys.Remove(key);
+        }
+    }
+
     public void PollInput(RawInput input)
     {
         if (!ReferenceEquals(TextMetrics.Measure, _measure))
@@ -129,6 +146,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IDisp
             input.MouseButtons[1] = false;
             input.MouseButtons[2] = false;
             input.Focused = true;
+            input.KeysDown.UnionWith(_scriptedKeys);
             return;
         }
 
