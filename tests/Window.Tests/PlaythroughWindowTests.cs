@@ -1,0 +1,83 @@
+using GameTests.Boards;
+using GameTests.Crocodile;
+using GameTests.Finish;
+using GameTests.Sorting;
+using HippoFeeding;
+using Menagerie.Game.Tests.Hippo;
+using Shared.UI.FinishPart;
+
+namespace Menagerie.Window.Tests;
+
+/// <summary>
+/// The headless playthroughs, replayed in a real window: the same bots play each level to its finish through the real
+/// shell while the window draws it, and the screenshots of the finish screen and of the following scene are checked.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlaythroughWindowTests
+{
+    private readonly VirtualDisplay _display;
+
+    public PlaythroughWindowTests(VirtualDisplay display) => _display = display;
+
+    public static TheoryData<string> Games => new() { "finish", "crocodile", "hippo", "hippo-vertical", "sorting", "boards" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Games))]
+    public void A_level_plays_to_its_finish_in_the_window(string game)
+    {
+        _display.Require();
+        using var play = WindowPlay.Begin(_display, game);
+        switch (game)
+        {
+            case "finish":
+                new FinishSequenceTests().A_won_level_runs_effects_pill_skip_sound_back_box_and_layer_in_order_then_Next_loads_the_next_level();
+                break;
+            case "crocodile":
+                new HoldReleaseTests().Releasing_in_the_window_scores_and_the_target_finishes_through_the_finish_screen_once(1.0 / 60);
+                break;
+            case "hippo":
+                new HippoPlaythroughTests().A_horizontal_level_is_won_by_turning_the_head_towards_the_food(HippoScenes.HippoFeeding);
+                break;
+            case "hippo-vertical":
+                new HippoPlaythroughTests().A_vertical_level_is_won_by_flicking_the_food_at_the_hippos(HippoScenes.HippoVertical);
+                break;
+            case "sorting":
+                new SortPlaythroughTests().A_player_who_routes_every_animal_right_wins_without_a_failure("AnimalsSort");
+                break;
+            case "boards":
+                new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.GameGroupsScene);
+                break;
+        }
+
+        if (game != "boards")
+        {
+            Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
+            var finish = play.Shots.FindLast(s => s.Moment.StartsWith("finish:", StringComparison.Ordinal));
+            Assert.False(finish.Path is null, "a screenshot of the finish screen; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
+            AssertDrawn(PngImage.Read(finish.Path), "finish screen");
+        }
+
+        var scenes = play.Shots.Where(s => s.Moment.StartsWith("scene:", StringComparison.Ordinal)).ToList();
+        Assert.True(scenes.Count >= 1, "a screenshot of a scene; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
+        foreach (var (moment, path) in scenes)
+        {
+            AssertDrawn(PngImage.Read(path), moment);
+        }
+    }
+
+    /// <summary>A real picture: many colours, not one flat fill (a blank or crashed window).</summary>
+    private static void AssertDrawn(PngImage shot, string what)
+    {
+        var colours = new HashSet<int>();
+        for (var y = 0; y < shot.Height; y += 3)
+        {
+            for (var x = 0; x < shot.Width; x += 3)
+            {
+                var p = shot[x, y];
+                colours.Add((p.R << 16) | (p.G << 8) | p.B);
+            }
+        }
+
+        Assert.True(colours.Count > 200, what + " should be drawn, found " + colours.Count + " colours");
+    }
+}
