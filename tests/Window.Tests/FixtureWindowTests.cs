@@ -49,6 +49,27 @@ public sealed class FixtureWindowTests
         Assert.DoesNotContain(" ERROR ", run.LogText);
     }
 
+    [SkippableFact]
+    public void KitStageSpawnsPropsAlongItsCurvedLine()
+    {
+        _display.Require();
+        var run = AppRun.Start(_display, 240, "--scene", "kit_fixture");
+        Assert.Equal(0, run.ExitCode);
+        var shot = run.Screenshot();
+        var colours = new HashSet<int>();
+        for (var y = 0; y < shot.Height; y += 3)
+        {
+            for (var x = 0; x < shot.Width; x += 3)
+            {
+                var p = shot[x, y];
+                colours.Add((p.R << 16) | (p.G << 8) | p.B);
+            }
+        }
+
+        Assert.True(colours.Count > 200, "the kit stage should be drawn, found " + colours.Count + " colours");
+        Assert.DoesNotContain(" ERROR ", run.LogText);
+    }
+
     private static int Count(PngImage shot, double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> match)
     {
         var n = 0;

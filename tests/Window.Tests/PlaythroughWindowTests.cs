@@ -19,7 +19,7 @@ public sealed class PlaythroughWindowTests
 
     public PlaythroughWindowTests(VirtualDisplay display) => _display = display;
 
-    public static TheoryData<string> Games => new() { "finish", "crocodile", "hippo", "hippo-vertical", "sorting", "boards" };
+    public static TheoryData<string> Games => new() { "finish", "crocodile", "hippo", "hippo-vertical", "sorting", "boards", "miner-field", "game-groups-road", "miner-field-road" };
 
     [SkippableTheory]
     [MemberData(nameof(Games))]
@@ -47,9 +47,18 @@ public sealed class PlaythroughWindowTests
             case "boards":
                 new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.GameGroupsScene);
                 break;
+            case "miner-field":
+                new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.MinerFieldScene);
+                break;
+            case "game-groups-road":
+                new BoardPlaythroughTests().In_game_groups_mode_the_finish_board_and_the_games_button_choose_every_next_level();
+                break;
+            case "miner-field-road":
+                new BoardPlaythroughTests().In_miner_field_mode_each_finish_plays_out_the_card_chosen_before_it();
+                break;
         }
 
-        if (game != "boards")
+        if (game is not ("boards" or "miner-field"))
         {
             Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
             var finish = play.Shots.FindLast(s => s.Moment.StartsWith("finish:", StringComparison.Ordinal));
