@@ -19,7 +19,7 @@ public sealed class PlaythroughWindowTests
 
     public PlaythroughWindowTests(VirtualDisplay display) => _display = display;
 
-    public static TheoryData<string> Games => new() { "finish", "crocodile", "hippo", "hippo-vertical", "sorting", "boards", "miner-field", "game-groups-road", "miner-field-road" };
+    public static TheoryData<string> Games => new() { "finish", "crocodile", "crocodile-bite", "hippo", "hippo-vertical", "sorting", "boards", "miner-field", "game-groups-road", "miner-field-road" };
 
     [SkippableTheory]
     [MemberData(nameof(Games))]
@@ -35,6 +35,14 @@ public sealed class PlaythroughWindowTests
             case "crocodile":
                 new HoldReleaseTests().Releasing_in_the_window_scores_and_the_target_finishes_through_the_finish_screen_once(1.0 / 60);
                 break;
+            case "crocodile-bite":
+                new HoldReleaseTests().Holding_past_the_window_lets_the_crocodile_eat_the_arm_reported_once_and_a_new_arm_comes();
+                var bite = play.Shots.FindLast(s => s.Moment.StartsWith("bite:", StringComparison.Ordinal));
+                Assert.False(bite.Path is null, "a screenshot of the crocodile mid-bite; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
+                var shot = PngImage.Read(bite.Path);
+                AssertDrawn(shot, "the crocodile mid-bite");
+                Assert.True(CountGreen(shot) > 2000, "the green crocodile should fill the bite picture");
+                return;
             case "hippo":
                 new HippoPlaythroughTests().A_horizontal_level_is_won_by_turning_the_head_towards_the_food(HippoScenes.HippoFeeding);
                 break;
@@ -72,6 +80,24 @@ public sealed class PlaythroughWindowTests
         {
             AssertDrawn(PngImage.Read(path), moment);
         }
+    }
+
+    private static int CountGreen(PngImage shot)
+    {
+        var n = 0;
+        for (var y = 0; y < shot.Height; y += 2)
+        {
+            for (var x = 0; x < shot.Width; x += 2)
+            {
+                var p = shot[x, y];
+                if (p.G > p.R + 40 && p.G > p.B + 40)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
     }
 
     /// <summary>A real picture: many colours, not one flat fill (a blank or crashed window).</summary>

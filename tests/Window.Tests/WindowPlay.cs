@@ -63,6 +63,8 @@ internal sealed class WindowPlay : IDisposable
         private int _sceneFrames;
         private int _finishFrames = -1;
         private (string Moment, string Path)? _pending;
+        private bool _listening;
+        private int _biteFrames = -1;
 
         public Watcher(WindowPlay play, RaylibBackend window)
         {
@@ -80,7 +82,19 @@ internal sealed class WindowPlay : IDisposable
 
         public void Render(Runtime runtime)
         {
+            if (!_listening)
+            {
+                // Statics are reset when a runtime starts, so the watcher subscribes at its first frame.
+                _listening = true;
+                CrocodileFeeding.CrocodileEvents.OnStartEating += _ => _biteFrames = _biteFrames < 0 ? 0 : _biteFrames;
+            }
+
             _window.Render(runtime);
+            if (_biteFrames >= 0 && ++_biteFrames == 15)
+            {
+                Take("bite:" + runtime.Scenes.ActiveName);
+            }
+
             if (_pending is { } done && _window.PendingScreenshots == 0 && File.Exists(done.Path))
             {
                 _play.Shots.Add(done);

@@ -111,4 +111,34 @@ public sealed class CrocodileSensesTests
         Assert.All(Find.All<CrocodileVisitor>(), v => Assert.Equal(1, v.cheers));
         Assert.All(Find.All<CrocodileVisitor>(), v => Assert.Equal(0, v.gasps));
     }
+
+    [Fact]
+    public void With_the_debug_switch_the_developer_toggles_flip_the_vibration_options_trembling_bite_choice_and_zoom()
+    {
+        using var play = CrocodilePlay.Start(CrocodilePlay.Level(), before: s => s.Config!.EnableDebugMenu = true);
+        var vibration = Find.First<CrocodileVibrationController>()!;
+        var zoom = Find.First<FOVHandler>()!;
+        var croc = (CrocodileController)play.Croc;
+        play.Host.Step(2);
+        Assert.False(play.Host.UiElement("DevPanel").Owner.FindChild("VibrationPanel")!.IsActiveSelf);
+
+        play.Host.TapUi("VibrationOptions");
+        play.Host.TapUi("RoarOption");
+        Assert.False(vibration.vibrateOnRoar);
+        Assert.Equal("Roar off", play.Host.UiElement("RoarOption").Owner.InChildren<UiText>()!.Text);
+
+        Assert.Equal(TremblingButton.WithoutTrembling, play.Host.UiElement("Trembling").Owner.InChildren<UiText>()!.Text);
+        play.Host.TapUi("Trembling");
+        Assert.False(Find.First<Arm>()!.Owner.Get<StateAnimator>()!.GetBool(TremblingButton.ANIMATOR_PARAM_NEED_TREMBLING));
+
+        play.Host.TapUi("RandomBite");
+        Assert.False(croc.randomDeath);
+        play.Host.TapUi("SlowVariant");
+        Assert.Equal(2, croc.eatArmAnimationVariant);
+
+        zoom.canZoom = true;
+        play.Host.TapUi("Zoom");
+        Assert.True(zoom.doNotZoom);
+        play.Host.AssertNoErrors();
+    }
 }

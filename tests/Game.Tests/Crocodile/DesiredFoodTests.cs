@@ -39,6 +39,8 @@ public sealed class DesiredFoodTests
         Assert.Equal(new[] { EatingAnimType.MeatOnly, EatingAnimType.WrongFood }, bites);
         Assert.Equal(1, play.Score.currentScore);
         Assert.Equal(0, play.FailReports);
+        Assert.DoesNotContain(play.Shell.FunnelSteps(), s => s.EndsWith("_meat", StringComparison.Ordinal));
+        Assert.All(Find.All<CrocodileVisitor>(), v => Assert.Equal(1, v.cheers));
         play.Host.AssertNoErrors();
     }
 
@@ -133,6 +135,27 @@ public sealed class DesiredFoodTests
 
         bubble.ShowActualEmoji();
         Assert.True(bubble.IsWishShown);
+    }
+
+    [Fact]
+    public void After_a_lost_arm_the_buttons_come_back_and_only_the_next_choice_brings_an_arm()
+    {
+        using var play = CrocodilePlay.Start(CrocodilePlay.Level(CrocodileMode.DesiredFood));
+        Choose(play, Croc.desiredFood);
+        play.WaitUntilReady();
+        play.Press();
+        play.StepUntil(() => play.FailReports == 1, 8f, "the lost arm is reported");
+        play.Release();
+        play.Seconds(5f);
+
+        Assert.Equal(1, play.FailReports);
+        Assert.Null(Feeder.Man);
+        Assert.True(Feeder.canChooseFood);
+        Assert.False(Croc.FoodButtons!.Get<StateAnimator>()!.GetBool(FoodButtonsScroller.ANIMATOR_PARAM_HIDE));
+        Choose(play, Croc.desiredFood);
+        play.FeedOnce();
+        Assert.Equal(1, play.Score.currentScore);
+        play.Host.AssertNoErrors();
     }
 
     private static void Choose(CrocodilePlay play, FoodEnum food)

@@ -26,7 +26,10 @@ public sealed class HoldReleaseTests
         Assert.Equal(new[] { "1_meat", "2_meat", "3_meat" }, play.Shell.FunnelSteps().Where(s => s.EndsWith("_meat", StringComparison.Ordinal)));
         Assert.Equal(3, play.Score.progressCounter!.currentElementIndex);
         Assert.True(CrocodilePrefs.GetFlag(CrocodilePrefs.PlayedHoldRelease));
+        Assert.True(play.Croc.animator!.GetBool(CrocodileControllerBase.ANIMATOR_PARAM_IS_WIN));
 
+        // The developer tools' finish after the win changes nothing.
+        play.Score.Finish();
         play.NextThroughFinishScreen();
         Assert.Equal(1, play.CompletedReports);
         Assert.Equal(1, Game.UserProgress.CountOfCompletedLevels);
@@ -54,6 +57,7 @@ public sealed class HoldReleaseTests
         Assert.Equal(1, play.FailedInterstitials);
         Assert.Single(bites, b => (int)b > 0);
         Assert.Equal(0, play.Score.currentScore);
+        Assert.All(Find.All<CrocodileVisitor>(), v => Assert.Equal(1, v.gasps));
         Assert.NotSame(firstArm, play.Feeder.Man);
         Assert.False(Obj.Alive(firstArm));
         Assert.Equal(CrocodilePlay.Level().SceneName, play.Shell.Scene);
@@ -161,5 +165,53 @@ public sealed class HoldReleaseTests
         // The spared arm brings a new meat and the level can still be won.
         play.FeedOnce();
         Assert.Equal(1, play.Score.currentScore);
+    }
+
+    [Fact]
+    public void With_the_finger_down_a_drag_back_lets_go_and_a_drag_forward_takes_the_arm_up_again()
+    {
+        using var play = CrocodilePlay.Start(CrocodilePlay.Level());
+        var presses = new List<bool>();
+        CrocodileEvents.OnPressed += presses.Add;
+        var width = Screen.Width;
+        var at = new System.Numerics.Vector2(width * 0.5f, Screen.Height * 0.45f);
+        play.WaitUntilReady();
+
+        play.Host.PointerDown(at);
+        play.Host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            play.Host.PointerMove(at + new System.Numerics.Vector2(width * 0.01f * i, -width * 0.005f * i));
+            play.Host.Step();
+        }
+
+        Assert.Equal(new[] { true, false }, presses);
+        Assert.False(play.Feeder.HoldInput);
+        var back = at + new System.Numerics.Vector2(width * 0.08f, -width * 0.04f);
+        for (var i = 1; i <= 8; i++)
+        {
+            play.Host.PointerMove(back - new System.Numerics.Vector2(width * 0.01f * i, 0f));
+            play.Host.Step();
+        }
+
+        Assert.Equal(new[] { true, false, true }, presses);
+        Assert.True(play.Feeder.HoldInput);
+        play.Host.PointerUp();
+        play.Host.Step();
+        Assert.Equal(new[] { true, false, true, false }, presses);
+    }
+
+    [Fact]
+    public void A_second_fade_started_before_the_dark_was_answered_joins_the_first_and_reports_once()
+    {
+        using var play = CrocodilePlay.Start(CrocodilePlay.Level());
+        var fade = play.Fade;
+        fade.FadeIn(0.5f);
+        play.Seconds(0.6f);
+        fade.FadeIn(0.5f);
+        play.Seconds(2f);
+        Assert.Equal(1, play.FailReports);
+        play.StepUntil(() => fade.Alpha <= 0f, 5f, "the fade clears");
+        Assert.Equal(1, play.FailReports);
     }
 }

@@ -72,6 +72,8 @@ public sealed class WaterTests
         play.StepUntil(() => play.WaterFeeder.Man is not null, 1f, "a new arm comes half a second after the report");
         Assert.Equal(1, play.FailReports);
         Assert.Equal(1, Find.First<CrocodileVisitor>()!.gasps);
+        var monkey = Find.First<CrocodileTimelineEvents>()!;
+        play.StepUntil(() => monkey.animator!.IsInState("Laugh"), 2f, "the monkey laughs at the dragged keeper");
         play.Host.AssertNoErrors();
     }
 

@@ -4,7 +4,7 @@ using Menagerie.Platform;
 namespace CrocodileFeeding;
 
 /// <summary>
-/// A zoo visitor watching the feeding: cheers (trigger "Cheer") at every successful feeding, gasps (trigger "Gasp")
+/// A zoo visitor watching the feeding: cheers (trigger "Cheer") at every scoring feeding, gasps (trigger "Gasp")
 /// when the crocodile goes for the feeder, and stays happy (bool "Happy") once the level is won. Each visitor
 /// reacts after its own small delay, so a crowd does not move as one. Listens from its wake until destroyed.
 /// </summary>
@@ -42,8 +42,8 @@ public sealed class CrocodileVisitor : Component
     {
         animator ??= Owner.Get<StateAnimator>();
         Unsubscribe();
-        CrocodileController.SuccesFeeding += Cheer;
-        CrocodileControllerDF.SuccesFeeding += Cheer;
+        CrocodileController.OnEatingEnded += OnEaten;
+        CrocodileControllerDF.OnEatingEnded += OnEaten;
         BodyControllerWaterScene.SuccesFeeding += Cheer;
         CrocodileEvents.OnStartEating += OnStartEating;
         CrocodileControllerWaterScene.OnDiveWithMan += Gasp;
@@ -51,6 +51,15 @@ public sealed class CrocodileVisitor : Component
     }
 
     protected override void OnDestroyed() => Unsubscribe();
+
+    // A spat-out food or an eaten arm is nothing to cheer about.
+    private void OnEaten(bool scored)
+    {
+        if (scored)
+        {
+            Cheer();
+        }
+    }
 
     private void OnStartEating(EatingAnimType t)
     {
@@ -72,8 +81,8 @@ public sealed class CrocodileVisitor : Component
 
     private void Unsubscribe()
     {
-        CrocodileController.SuccesFeeding -= Cheer;
-        CrocodileControllerDF.SuccesFeeding -= Cheer;
+        CrocodileController.OnEatingEnded -= OnEaten;
+        CrocodileControllerDF.OnEatingEnded -= OnEaten;
         BodyControllerWaterScene.SuccesFeeding -= Cheer;
         CrocodileEvents.OnStartEating -= OnStartEating;
         CrocodileControllerWaterScene.OnDiveWithMan -= Gasp;

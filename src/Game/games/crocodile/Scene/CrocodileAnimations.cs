@@ -243,10 +243,8 @@ internal static class CrocodileAnimations
 
     // ---- the leaping water crocodile ----
 
-    /// <summary>How deep the crocodile waits below its leap pose: only its eyes are above the water.</summary>
-    public const float WaterHideDepth = 1.05f;
-
-    public static WaterSet WaterCrocodile(float slowWindow)
+    /// <summary>The leaping crocodile; it waits <paramref name="hideDepth"/> below its leap pose, only its eyes above the water.</summary>
+    public static WaterSet WaterCrocodile(float slowWindow, float hideDepth)
     {
         slowWindow = MathF.Max(0.05f, slowWindow);
         var close = 0.5f;
@@ -255,7 +253,7 @@ internal static class CrocodileAnimations
         var end = dive + 0.35f;
         var length = end + 0.15f;
         var leap = new AnimClip("Leap", length)
-            .Key(Rig, AnimChannel.PositionY, 0f, -WaterHideDepth, 0.35f, 0f, normal, 0.05f, dive, -0.6f, end, -WaterHideDepth - 0.6f, length, -WaterHideDepth)
+            .Key(Rig, AnimChannel.PositionY, 0f, -hideDepth, 0.35f, 0f, normal, 0.05f, dive, -0.6f, end, -hideDepth - 0.6f, length, -hideDepth)
             .Key(Rig, AnimChannel.RotationX, 0f, 0f, 0.3f, -30f, close, -12f, normal, -8f, dive, 35f, end, 10f, length, 0f)
             .Key(HeadHinge, AnimChannel.RotationX, 0f, 0f, 0.25f, -36f, 0.45f, -36f, close, 0f, length, 0f)
             .Key(JawHinge, AnimChannel.RotationX, 0f, 0f, 0.25f, 24f, 0.45f, 24f, close, 0f, length, 0f)
@@ -270,7 +268,7 @@ internal static class CrocodileAnimations
         var c = new AnimatorController("WaterCrocodile");
         c.AddTrigger(CrocodileControllerWaterScene.ANIMATOR_PARAM_JUMP);
         var hidden = c.BaseLayer.AddState("Hidden", new AnimClip("Lurk", 3f, loop: true)
-            .Key(Rig, AnimChannel.PositionY, 0f, -WaterHideDepth, 1.5f, -WaterHideDepth + 0.04f, 3f, -WaterHideDepth)
+            .Key(Rig, AnimChannel.PositionY, 0f, -hideDepth, 1.5f, -hideDepth + 0.04f, 3f, -hideDepth)
             .Key(Tail, AnimChannel.RotationY, 0f, 0f, 0.75f, 10f, 2.25f, -10f, 3f, 0f));
         var jump = c.BaseLayer.AddState("Jump", leap);
         hidden.AddTransition(jump).OnTrigger(CrocodileControllerWaterScene.ANIMATOR_PARAM_JUMP).Fade(0.05f);

@@ -28,6 +28,9 @@ internal static class CrocodileArt
     public static readonly Rgba Water = new(0.2f, 0.5f, 0.85f, 0.72f);
     public static readonly Rgba Sky = new(0.55f, 0.78f, 0.95f);
 
+    /// <summary>Height of the crocodile's eyes above its feet, in its own units.</summary>
+    public const float EyeHeight = 0.87f;
+
     /// <summary>Height of the crocodile's body axis above its feet.</summary>
     private const float RollHeight = 0.42f;
 
@@ -103,6 +106,7 @@ internal static class CrocodileArt
                 e.Shape = EmitterShape.Sphere(0.03f);
                 e.Texture = CrocodileSprites.DropTexture();
             });
+            drop.SetActive(false);
             drops.Add(drop);
         }
 

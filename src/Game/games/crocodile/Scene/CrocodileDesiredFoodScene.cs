@@ -52,7 +52,7 @@ internal static class CrocodileDesiredFoodScene
             button.bodyController = feeder;
         }
 
-        stage.CrocodileRoot.Add<CrocodileControllerDF>(c =>
+        var croc = stage.CrocodileRoot.Add<CrocodileControllerDF>(c =>
         {
             stage.WireCrocodile(c, level);
             c.FoodSpitPos = stage.Model.SpitPos;
@@ -63,11 +63,15 @@ internal static class CrocodileDesiredFoodScene
             c.FoodButtons = panel;
             c.buttonScaller = scaller;
         });
+        if (CrocodileDevPanel.Wanted)
+        {
+            CrocodileDevPanel.Build(stage.Ui, croc, stage.Zoom, stage.Vibration, null);
+        }
     }
 
     private static EmojiController WishBubble(CrocodileModel model)
     {
-        var root = new SceneObject("WishBubble") { Position = model.Root.Position + new Vector3(-0.95f, 1.95f, -0.7f) };
+        var root = new SceneObject("WishBubble") { Position = model.Root.Position + new Vector3(1.05f, 1.45f, -0.5f) };
         var bubbleSprite = CrocodileSprites.Bubble();
         var emojis = new Dictionary<FoodEnum, SceneObject>();
         foreach (FoodEnum type in Enum.GetValues<FoodEnum>())
@@ -168,7 +172,7 @@ internal static class CrocodileDesiredFoodScene
     private static void Hint(CommonUiController ui)
     {
         var holder = UiFactory.Stretched("ChooseFoodHint", CrocodileSceneKit.GameRoot(ui)).Owner;
-        var hint = UiFactory.Element("Hint", holder, new Vector2(0f, 560f), new Vector2(950f, 110f), new Vector2(0.5f, 0f)).Owner;
+        var hint = UiFactory.Element("Hint", holder, new Vector2(0f, 620f), new Vector2(950f, 110f), new Vector2(0.5f, 0f)).Owner;
         var group = hint.Add<UiGroup>(g => g.BlocksPointer = false);
         var text = ShellUiLook.Label("Text", hint, "Pick the food the crocodile wants!", Vector2.Zero, new Vector2(950f, 110f), 54f, CrocodileSceneKit.HintText);
         text.RaycastTarget = false;

@@ -18,11 +18,18 @@ internal static class CrocodileHoldReleaseScene
     public static void Build(CrocodileLevel level)
     {
         var stage = Stage.Build(level, desiredFood: false);
-        stage.CrocodileRoot.Add<CrocodileController>(c =>
+        var variants = new List<UiButton>();
+        var croc = stage.CrocodileRoot.Add<CrocodileController>(c =>
         {
             stage.WireCrocodile(c, level);
             c.scaredEmoji = stage.ScaredEmoji;
         });
+        if (CrocodileDevPanel.Wanted)
+        {
+            CrocodileDevPanel.Build(stage.Ui, croc, stage.Zoom, stage.Vibration, variants);
+            croc.variantsButtons = variants.ToArray();
+        }
+
         stage.FeederHolder.Add<BodyController>(b =>
         {
             stage.WireFeeder(b, level);
@@ -77,10 +84,14 @@ internal static class CrocodileHoldReleaseScene
 
         public required CrocodileFinishUI Score { get; init; }
 
+        public required FOVHandler Zoom { get; init; }
+
+        public required CrocodileVibrationController Vibration { get; init; }
+
         public static Stage Build(CrocodileLevel level, bool desiredFood)
         {
             var camera = CrocodileSceneKit.Camera(new Vector3(0.95f, 5.1f, -5.7f), new Vector3(0.35f, 0.45f, -1.0f), 50f, CrocodileArt.Sky);
-            camera.Owner.Add<FOVHandler>(f => f.camera = camera);
+            var zoom = camera.Owner.Add<FOVHandler>(f => f.camera = camera);
             CrocodileSceneKit.Sun();
 
             var world = new SceneObject("Zoo");
@@ -159,9 +170,9 @@ internal static class CrocodileHoldReleaseScene
             var tutorial = CrocodileSceneKit.Tutorial<CrocodileTutorial>(ui,
                 desiredFood ? "Hold to bring the food" : "Hold to feed the crocodile",
                 "Let go now!", handStartsActive: false, level.failsBeforeHint);
-            CrocodileSceneKit.HoldGauge(ui, desiredFood ? 470f : 330f);
+            CrocodileSceneKit.HoldGauge(ui, desiredFood ? 430f : 330f);
             var score = CrocodileSceneKit.Score(ui, level);
-            CrocodileSceneKit.Vibration();
+            var vibration = CrocodileSceneKit.Vibration();
             new SceneObject("Input").Add<CrocodileInputController>();
 
             var teeth = model.Root.Add<CrocodileTeethScaller>(t =>
@@ -200,6 +211,8 @@ internal static class CrocodileHoldReleaseScene
                 Tutorial = tutorial,
                 Teeth = teeth,
                 Score = score,
+                Zoom = zoom,
+                Vibration = vibration,
             };
         }
 

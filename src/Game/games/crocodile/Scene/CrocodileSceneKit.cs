@@ -173,7 +173,7 @@ internal static class CrocodileSceneKit
 
     private static SceneObject Hint(SceneObject parent, string name, string text, out UiText label, out UiGroup group)
     {
-        var root = UiFactory.Element(name, parent, new Vector2(0f, 820f), new Vector2(900f, 150f), new Vector2(0.5f, 0f)).Owner;
+        var root = UiFactory.Element(name, parent, new Vector2(0f, 1440f), new Vector2(900f, 150f), new Vector2(0.5f, 0f)).Owner;
         group = root.Add<UiGroup>(g => g.BlocksPointer = false);
         label = ShellUiLook.Label("Text", root, text, Vector2.Zero, new Vector2(900f, 150f), 64f, HintText);
         label.RaycastTarget = false;

@@ -15,7 +15,7 @@ internal static class CrocodileWaterScene
 
     public static void Build(CrocodileLevel level)
     {
-        var camera = CrocodileSceneKit.Camera(new Vector3(1.7f, 2.7f, -6.6f), new Vector3(0f, 1.05f, -0.8f), 48f, CrocodileArt.Sky);
+        var camera = CrocodileSceneKit.Camera(new Vector3(1.9f, 4.3f, -7.9f), new Vector3(0.2f, 0.8f, -0.6f), 50f, CrocodileArt.Sky);
         CrocodileSceneKit.Sun();
         var world = new SceneObject("Lake");
         CrocodileArt.Ground(world, new Vector3(0f, -2.4f, 4f), new Vector2(40f, 40f), new Rgba(0.22f, 0.32f, 0.2f), "LakeBed");
@@ -36,6 +36,7 @@ internal static class CrocodileWaterScene
             t.AnimatorDelay = 1f;
             t.DelayBeforeLaugh = 0.5f;
         });
+        MonkeyIntro(world, monkey);
         CrocodileSceneKit.Visitor(world, new Vector3(-1.6f, 0.05f, -5.2f), 30f, new Rgba(0.95f, 0.42f, 0.66f), new Rgba(0.3f, 0.2f, 0.1f), 0.85f, 0.1f);
         CrocodileSceneKit.Visitor(world, new Vector3(2.1f, 0.05f, -5.6f), -35f, new Rgba(0.27f, 0.62f, 0.96f), new Rgba(0.9f, 0.75f, 0.3f), 1f, 0.2f);
 
@@ -48,13 +49,13 @@ internal static class CrocodileWaterScene
         var reachOffset = feederTemplate.Owner.InverseTransformPoint(feederTemplate.meatHolder!.Position);
         reach.SampleTo(feederTemplate.Owner, 0f);
         var meatAt = Stand + reachOffset;
-        var set = CrocodileAnimations.WaterCrocodile(level.slowWindow);
+        // The leap's pose at the jaws' close does not depend on the lurking depth, so a probe measures it first.
         var probe = CrocodileArt.Crocodile("Probe", templates, Vector3.Zero, 180f);
-        set.Leap.SampleTo(probe.Root, 0.5f);
+        CrocodileAnimations.WaterCrocodile(level.slowWindow, 0f).Leap.SampleTo(probe.Root, 0.5f);
         var mouthAtClose = probe.MeatPos.Position;
         probe.Root.Destroy();
         var crocAt = meatAt - mouthAtClose;
-        crocAt.Y = meatAt.Y - mouthAtClose.Y;
+        var set = CrocodileAnimations.WaterCrocodile(level.slowWindow, crocAt.Y + CrocodileArt.EyeHeight - 0.02f);
 
         var model = CrocodileArt.Crocodile("Crocodile", null, crocAt, 180f);
         var animator = model.Root.Add<StateAnimator>(a => a.Controller = set.Controller);
@@ -124,6 +125,22 @@ internal static class CrocodileWaterScene
             b.armMovingAnimationClip = reach;
             b.meatPosAnimator = gazeAnimator;
         });
+    }
+
+    /// <summary>The monkey climbs into view on its palm as the level opens; the sequence ends with its stop signal.</summary>
+    private static void MonkeyIntro(SceneObject world, SceneObject monkey)
+    {
+        var intro = new Sequence("MonkeyIntro", 1.2f);
+        intro.AddAnimation("Monkey", new AnimClip("Climb", 1.2f)
+            .Key("", AnimChannel.PositionY, 0f, -0.6f, 1.1f, 0f, 1.2f, 0f));
+        intro.AddSignals("Monkey").Add(1.15f, nameof(CrocodileTimelineEvents.TimelineEventHasStop));
+        var holder = new SceneObject("MonkeyIntro", world);
+        var player = holder.Add<SequencePlayer>(p =>
+        {
+            p.Sequence = intro;
+            p.PlayOnEnable = true;
+        });
+        player.Bind("Monkey", monkey);
     }
 
     private static FixedJoint JointAt(CrocodileModel model, string name)

@@ -92,6 +92,8 @@ public sealed class CrocodileVibrationController : Component
         CrocodileController.VibratioStatus += Vibrate;
         CrocodileControllerDF.VibratioStatus += Vibrate;
         CrocodileControllerWaterScene.VibratioStatus += Vibrate;
+        CHSUniversalCrocodile.VibratioStatus += Vibrate;
+        CHSMechanism.VibratioStatus += Vibrate;
     }
 
     protected override void OnDestroyed() => Unsubscribe();
@@ -101,6 +103,8 @@ public sealed class CrocodileVibrationController : Component
         CrocodileController.VibratioStatus -= Vibrate;
         CrocodileControllerDF.VibratioStatus -= Vibrate;
         CrocodileControllerWaterScene.VibratioStatus -= Vibrate;
+        CHSUniversalCrocodile.VibratioStatus -= Vibrate;
+        CHSMechanism.VibratioStatus -= Vibrate;
     }
 
     private static void Play(VibrationEventConfig? config)

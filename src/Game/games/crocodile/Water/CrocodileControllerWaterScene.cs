@@ -194,6 +194,9 @@ public sealed class CrocodileControllerWaterScene : Component
                 var caught = meatPos.GetChild(0);
                 caught.SetActive(false);
                 caught.SetParent(null, keepWorldPose: true);
+
+                // Eaten: nothing refers to it again, and a long level would otherwise keep every piece it ever fed.
+                caught.Destroy();
             }
 
             if (Obj.Alive(HandJoint))
