@@ -33,6 +33,7 @@ for (var i = 0; i < args.Length; i++)
             return BuildTimes.Run(seed);
         case "--list":
             Console.WriteLine(string.Join(Environment.NewLine, BenchScenes.All.Keys));
+            Console.WriteLine("(and every scene of the game, started through the shell)");
             return 0;
         default:
             Console.Error.WriteLine("Unknown argument: " + args[i]);
@@ -47,14 +48,25 @@ if (scenes.Count == 0)
 
 foreach (var name in scenes)
 {
-    if (!BenchScenes.All.TryGetValue(name, out var build))
+    using var host = new TestHost(seed);
+    if (BenchScenes.All.TryGetValue(name, out var build))
     {
-        Console.Error.WriteLine("Unknown scene: " + name + " (try --list)");
-        return 2;
+        host.Runtime.Scenes.Register(name, build);
+    }
+    else
+    {
+        // Any scene of the game: started through the shell, as a level would be.
+        Menagerie.GameScenes.RegisterAll();
+        if (!host.Runtime.Scenes.Exists(name))
+        {
+            Console.Error.WriteLine("Unknown scene: " + name + " (try --list)");
+            return 2;
+        }
+
+        Shared.GameEntry.StartUp();
+        host.Step();
     }
 
-    using var host = new TestHost(seed);
-    host.Runtime.Scenes.Register(name, build);
     host.Load(name);
     host.Step(warmup);
 
