@@ -15,16 +15,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!CheckFinite(value, "Center", this) || value == _center)
-            {
-                return;
-            }
-
-            _center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref _center, value, "Center");
     }
 
     /// <summary>Full edge lengths (not half extents).</summary>

@@ -21,46 +21,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!CheckFinite(value, "Center", this) || value == _center)
-            {
-                return;
-            }
-
-            _center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref _center, value, "Center");
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!CheckPositive(value, "Radius", this) || value == _radius)
-            {
-                return;
-            }
-
-            _radius = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref _radius, value, "Radius");
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!CheckPositive(value, "Height", this) || value == _height)
-            {
-                return;
-            }
-
-            _height = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref _height, value, "Height");
     }
 
     internal override void BuildShapes(ShapeBuilder builder)

@@ -169,6 +169,30 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Writes a vector setting (a centre) when it is finite and new, rebuilding the shapes.</summary>
+    private protected void SetGeometry(ref Vector3 field, Vector3 value, string what)
+    {
+        if (!CheckFinite(value, what, this) || value == field)
+        {
+            return;
+        }
+
+        field = value;
+        GeometryChanged();
+    }
+
+    /// <summary>Writes a length setting (a radius or height) when it is 0 or more and new, rebuilding the shapes.</summary>
+    private protected void SetGeometry(ref float field, float value, string what)
+    {
+        if (!CheckPositive(value, what, this) || value == field)
+        {
+            return;
+        }
+
+        field = value;
+        GeometryChanged();
+    }
+
     private protected static bool CheckFinite(Vector3 v, string what, Collider c)
     {
         if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z))

@@ -15,31 +15,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!CheckFinite(value, "Center", this) || value == _center)
-            {
-                return;
-            }
-
-            _center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref _center, value, "Center");
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!CheckPositive(value, "Radius", this) || value == _radius)
-            {
-                return;
-            }
-
-            _radius = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref _radius, value, "Radius");
     }
 
     internal override void BuildShapes(ShapeBuilder builder)
