@@ -512,9 +512,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SendTrigger(Collider self, Body? body, Collider other, int phase)
+    private void SendTrigger(Collider self, Body? body, Collider other, int phase) =>
+        Send<ITriggerListener, TriggerCall>(self, body, phase, new TriggerCall(other));
+
+    private void SendContact(Collider self, Body? body, in Contact contact, int phase) =>
+        Send<IContactListener, ContactCall>(self, body, phase, new ContactCall(contact));
+
+    /// <summary>
+    /// Calls one phase of a listener interface on every listener of the collider (active objects, enabled or not);
+    /// a throwing listener is logged and the others still hear it. The call is a struct, so dispatch allocates nothing.
+    /// </summary>
+    private void Send<TListener, TCall>(Collider self, Body? body, int phase, in TCall call)
+        where TListener : class
+        where TCall : struct, IListenerCall<TListener>
     {
-        Gather<ITriggerListener>(self, body);
+        Gather<TListener>(self, body);
         foreach (var component in _listeners)
         {
             if (component.IsDestroyed || !component.Owner.IsActiveInScene)
@@ -522,64 +534,74 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var listener = (ITriggerListener)component;
             try
             {
-                switch (phase)
-                {
-                    case PhaseEnd:
-                        listener.OnTriggerExit(other);
-                        break;
-                    case PhaseBegin:
-                        listener.OnTriggerEnter(other);
-                        break;
-                    default:
-                        listener.OnTriggerStay(other);
-                        break;
-                }
+                call.Invoke((TListener)(object)component, phase);
             }
             catch (Exception e)
             {
-                Lifecycle.LogException(component, phase == PhaseEnd ? "OnTriggerExit" : phase == PhaseBegin ? "OnTriggerEnter" : "OnTriggerStay", e);
+                Lifecycle.LogException(component, call.CallbackName(phase), e);
             }
         }
 
         _listeners.Clear();
     }
 
-    private void SendContact(Collider self, Body? body, in Contact contact, int phase)
+    private interface IListenerCall<in TListener>
     {
-        Gather<IContactListener>(self, body);
-        foreach (var component in _listeners)
-        {
-            if (component.IsDestroyed || !component.Owner.IsActiveInScene)
-            {
-                continue;
-            }
+        void Invoke(TListener listener, int phase);
 
-            var listener = (IContactListener)component;
-            try
+        string CallbackName(int phase);
+    }
+
+    private readonly struct TriggerCall : IListenerCall<ITriggerListener>
+    {
+        private readonly Collider _other;
+
+        public TriggerCall(Collider other) => _other = other;
+
+        public void Invoke(ITriggerListener listener, int phase)
+        {
+            switch (phase)
             {
-                switch (phase)
-                {
-                    case PhaseEnd:
-                        listener.OnContactEnd(contact);
-                        break;
-                    case PhaseBegin:
-                        listener.OnContactBegin(contact);
-                        break;
-                    default:
-                        listener.OnContactStay(contact);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Lifecycle.LogException(component, phase == PhaseEnd ? "OnContactEnd" : phase == PhaseBegin ? "OnContactBegin" : "OnContactStay", e);
+                case PhaseEnd:
+                    listener.OnTriggerExit(_other);
+                    break;
+                case PhaseBegin:
+                    listener.OnTriggerEnter(_other);
+                    break;
+                default:
+                    listener.OnTriggerStay(_other);
+                    break;
             }
         }
 
-        _listeners.Clear();
+        public string CallbackName(int phase) => phase == PhaseEnd ? "OnTriggerExit" : phase == PhaseBegin ? "OnTriggerEnter" : "OnTriggerStay";
+    }
+
+    private readonly struct ContactCall : IListenerCall<IContactListener>
+    {
+        private readonly Contact _contact;
+
+        public ContactCall(in Contact contact) => _contact = contact;
+
+        public void Invoke(IContactListener listener, int phase)
+        {
+            switch (phase)
+            {
+                case PhaseEnd:
+                    listener.OnContactEnd(_contact);
+                    break;
+                case PhaseBegin:
+                    listener.OnContactBegin(_contact);
+                    break;
+                default:
+                    listener.OnContactStay(_contact);
+                    break;
+            }
+        }
+
+        public string CallbackName(int phase) => phase == PhaseEnd ? "OnContactEnd" : phase == PhaseBegin ? "OnContactBegin" : "OnContactStay";
     }
 
     /// <summary>Listeners on the collider's object, then on its body's object when that is an ancestor.</summary>
