@@ -254,27 +254,7 @@ public sealed class Body : Component
             return;
         }
 
-        switch (mode)
-        {
-            case ForceMode.Force:
-                PendingForce += force;
-                break;
-            case ForceMode.Impulse:
-                PendingImpulse += force;
-                break;
-            case ForceMode.VelocityChange:
-                PendingVelocityChange += force;
-                break;
-            case ForceMode.Acceleration:
-                PendingAcceleration += force;
-                break;
-            default:
-                Log.Error("Unknown force mode: " + mode);
-                return;
-        }
-
-        HasPending = true;
-        SleepRequest = false;
+        Accumulate(ref PendingForce, ref PendingImpulse, ref PendingVelocityChange, ref PendingAcceleration, force, mode);
     }
 
     /// <summary>Adds a force given in the object's own axes.</summary>
@@ -302,19 +282,28 @@ public sealed class Body : Component
             return;
         }
 
+        Accumulate(ref PendingTorque, ref PendingAngularImpulse, ref PendingAngularVelocityChange, ref PendingAngularAcceleration, torque, mode);
+    }
+
+    /// <summary>Adds a torque given in the object's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Owner.TransformDirection(torque), mode);
+
+    /// <summary>Queues a linear or angular push in the slot of its mode; the step turns them into velocity changes.</summary>
+    private void Accumulate(ref Vector3 force, ref Vector3 impulse, ref Vector3 velocityChange, ref Vector3 acceleration, Vector3 value, ForceMode mode)
+    {
         switch (mode)
         {
             case ForceMode.Force:
-                PendingTorque += torque;
+                force += value;
                 break;
             case ForceMode.Impulse:
-                PendingAngularImpulse += torque;
+                impulse += value;
                 break;
             case ForceMode.VelocityChange:
-                PendingAngularVelocityChange += torque;
+                velocityChange += value;
                 break;
             case ForceMode.Acceleration:
-                PendingAngularAcceleration += torque;
+                acceleration += value;
                 break;
             default:
                 Log.Error("Unknown force mode: " + mode);
@@ -324,9 +313,6 @@ public sealed class Body : Component
         HasPending = true;
         SleepRequest = false;
     }
-
-    /// <summary>Adds a torque given in the object's own axes.</summary>
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Owner.TransformDirection(torque), mode);
 
     /// <summary>
     /// Moves a kinematic body to this pose over the next physics step (by velocity, so it pushes what is in the way).
