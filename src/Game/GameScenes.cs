@@ -16,6 +16,7 @@ public static class GameScenes
         Shared.UI.FinishPart.BoardScenes.Register();
         CrocodileFeeding.CrocodileScenes.Register();
         CrocodileFeeding.CrocodileHookScenes.Register();
+        CrocodileFeeding.BalanceScenes.Register();
         HippoFeeding.HippoScenes.Register();
         AnimalsSort.AnimalsSortScenes.Register();
         Kit.KitFixture.Register();

@@ -5,7 +5,7 @@ using Shared.UI;
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The hook mode's scenes and the balance walk: a bank with the meat conveyor, a rope with its hook over crocodile
+/// The hook mode's scenes: a bank with the meat conveyor, a rope with its hook over crocodile
 /// water, steered by a stick or run by a button. A level's target never exceeds what its crocodiles can eat.
 /// </summary>
 public static class CrocodileHookScenes
@@ -13,7 +13,6 @@ public static class CrocodileHookScenes
     public const string Hook = "CrocodileHook";
     public const string HookButton = "CrocodileHookButton";
     public const string HookDuo = "CrocodileHookDuo";
-    public const string Balance = "CrocodileBalance";
 
     /// <summary>Where the hook waits for meat: at the meat's depth, so a drag in the screen plane reaches it.</summary>
     public static readonly Vector3 RopeStart = new(0.6f, 0f, 0f);
@@ -37,7 +36,6 @@ public static class CrocodileHookScenes
         Scenes.Register(Hook, () => Build(LevelFor(Hook)));
         Scenes.Register(HookButton, () => Build(ButtonLevel()));
         Scenes.Register(HookDuo, () => Build(LevelFor(HookDuo)));
-        Scenes.Register(Balance, () => BalanceSceneBuilder.Build(BalanceSceneBuilder.DefaultAttempts()));
     }
 
     private static CrocodileHookLevel ButtonLevel()
