@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
+using Shared;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
@@ -15,6 +17,9 @@ public sealed class CHSHook : Component, ITriggerListener
     public const float DropDelay = 0.13f;
 
     public StateAnimator? ropeAnimator;
+
+    /// <summary>Played on the shell's global receiver when a crocodile takes the meat.</summary>
+    public SoundEventConfig? catchMeat;
 
     /// <summary>Control points P0..P3 of the swing.</summary>
     public SceneObject[] controlPoints = Array.Empty<SceneObject>();
@@ -90,6 +95,16 @@ public sealed class CHSHook : Component, ITriggerListener
 
         ropeAnimator?.SetTrigger("GrabMeat");
         StartRoutine(Drop());
+        if (catchMeat is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
+        {
+            receiver.Play(catchMeat);
+        }
+
+        if (onewayMechanism)
+        {
+            // Each station's hook is fed once; the next grab belongs to the next station.
+            CHSJumpCrocodileController.CrocodileGrabMeat -= CrocodileGrabMeat;
+        }
     }
 
     public void ReturnHook()
@@ -118,6 +133,7 @@ public sealed class CHSHook : Component, ITriggerListener
         startSpikeRoot = Owner.LocalEulerAngles;
         onewayMechanism = Find.First<CHSMechanism>()?.oneWayMechanism ?? false;
         CHSUniversalCrocodile.CrocodileGrabMeat += CrocodileGrabMeat;
+        CHSJumpCrocodileController.CrocodileGrabMeat += CrocodileGrabMeat;
         CHSMechanism.OnReturnHook += ReturnHook;
         CHSMechanism.OnStartMooveRope += SartMovingAnimation;
         CHSMechanism.OnStopMechanism += StopMovingAnimation;
@@ -127,6 +143,7 @@ public sealed class CHSHook : Component, ITriggerListener
     protected override void OnDestroyed()
     {
         CHSUniversalCrocodile.CrocodileGrabMeat -= CrocodileGrabMeat;
+        CHSJumpCrocodileController.CrocodileGrabMeat -= CrocodileGrabMeat;
         CHSMechanism.OnReturnHook -= ReturnHook;
         CHSMechanism.OnStartMooveRope -= SartMovingAnimation;
         CHSMechanism.OnStopMechanism -= StopMovingAnimation;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
@@ -26,6 +27,11 @@ public sealed class CHSMechanism : Component, ITouchableCHS
     public StateAnimator? animator;
 
     public BoxCollider? buttonCollider;
+
+    public SoundEventReceiver? soundEventReceiver;
+
+    /// <summary>The running-rope sound.</summary>
+    public SoundEventConfig? ropeMove;
 
     public bool oneWayMechanism;
 
@@ -66,6 +72,12 @@ public sealed class CHSMechanism : Component, ITouchableCHS
 
     public void ActivateMechanism(bool meatOnHook)
     {
+        if (oneWayMechanism)
+        {
+            // Still heard after the last run (or the win) has switched the button off: it only forgets the meat then.
+            waitPrees = meatOnHook;
+        }
+
         if (!Enabled)
         {
             return;
@@ -77,15 +89,9 @@ public sealed class CHSMechanism : Component, ITouchableCHS
             forwardDirection = meatOnHook;
             remaining = distance;
             animator?.SetTrigger("ChangeState");
-            if (meatOnHook)
-            {
-                Find.First<CHSTutorial>()?.ShowTapAnimation();
-            }
-
             return;
         }
 
-        waitPrees = meatOnHook;
         if (attemptAmount >= MaxAttempts)
         {
             return;
@@ -93,8 +99,8 @@ public sealed class CHSMechanism : Component, ITouchableCHS
 
         if (meatOnHook)
         {
+            // Armed only when the panel has slid in (ActivateButton).
             remaining = distance;
-            ActivateButton();
         }
         else
         {
@@ -102,6 +108,7 @@ public sealed class CHSMechanism : Component, ITouchableCHS
             remaining = distanceAutoHookMooving;
             OnStartMooveRope?.Invoke();
             VibratioStatus?.Invoke(EnumVibrationTypes.MechanismWork, EatingAnimType.Idle);
+            PlayRope(true);
         }
     }
 
@@ -122,6 +129,7 @@ public sealed class CHSMechanism : Component, ITouchableCHS
         animator?.SetTrigger("ChangeState");
         buttonPressed = true;
         OnStartMooveRope?.Invoke();
+        PlayRope(true);
         VibratioStatus?.Invoke(EnumVibrationTypes.MechanismWork, EatingAnimType.Idle);
         if (!oneWayMechanism && !forwardDirection)
         {
@@ -205,6 +213,7 @@ public sealed class CHSMechanism : Component, ITouchableCHS
                 OnReadyToFeed?.Invoke(attemptAmount);
                 OnStopMechanism?.Invoke();
                 VibratioStatus?.Invoke(EnumVibrationTypes.StopVibration, EatingAnimType.Idle);
+                PlayRope(false);
                 if (attemptAmount >= MaxAttempts)
                 {
                     Enabled = false;
@@ -216,6 +225,24 @@ public sealed class CHSMechanism : Component, ITouchableCHS
             isActive = false;
             OnStopMechanism?.Invoke();
             VibratioStatus?.Invoke(EnumVibrationTypes.StopVibration, EatingAnimType.Idle);
+            PlayRope(false);
+        }
+    }
+
+    private void PlayRope(bool play)
+    {
+        if (ropeMove is null || !Obj.Alive(soundEventReceiver))
+        {
+            return;
+        }
+
+        if (play)
+        {
+            soundEventReceiver!.Play(ropeMove);
+        }
+        else
+        {
+            soundEventReceiver!.Stop(ropeMove);
         }
     }
 

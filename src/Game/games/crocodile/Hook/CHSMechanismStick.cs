@@ -1,5 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
@@ -29,6 +30,14 @@ public sealed class CHSMechanismStick : Component
     public float showPanelLength = 0.5f;
 
     public BoxCollider? stickCollider;
+
+    public SoundEventReceiver? soundEventReceiver;
+
+    public SoundEventConfig? moveRope;
+
+    public SoundEventConfig? pressJoystickSound;
+
+    public SoundEventConfig? releaseJoystickSound;
 
     public bool isActive;
 
@@ -170,9 +179,31 @@ public sealed class CHSMechanismStick : Component
         ReleasedObject(true);
     }
 
-    public void StartVibrationOnMechanismWork() => vibrationOn = true;
+    public void StartVibrationOnMechanismWork()
+    {
+        vibrationOn = true;
+        Play(pressJoystickSound);
+        Play(moveRope);
+    }
 
-    public void StopVibrationOnMechanismWork() => vibrationOn = false;
+    public void StopVibrationOnMechanismWork()
+    {
+        vibrationOn = false;
+        if (moveRope is not null && Obj.Alive(soundEventReceiver))
+        {
+            soundEventReceiver!.Stop(moveRope);
+        }
+
+        Play(releaseJoystickSound);
+    }
+
+    private void Play(SoundEventConfig? sound)
+    {
+        if (sound is not null && Obj.Alive(soundEventReceiver))
+        {
+            soundEventReceiver!.Play(sound);
+        }
+    }
 
     public void OnWin()
     {

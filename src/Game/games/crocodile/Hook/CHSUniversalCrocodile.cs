@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
@@ -13,6 +14,9 @@ public sealed class CHSUniversalCrocodile : Component
 {
     public const string InteractableTag = "Interactable";
 
+    /// <summary>Parent of the model; its rotation is reset for the jump and restored on resurfacing.</summary>
+    public SceneObject? crocodileContainerTransform;
+
     public SceneObject? WEOnDive;
 
     public SceneObject? WEOnSurface;
@@ -22,6 +26,10 @@ public sealed class CHSUniversalCrocodile : Component
     public SceneObject? WEOnJumpVar2;
 
     public BoxCollider? agroCollider;
+
+    public BoxCollider? upJawCollider;
+
+    public BoxCollider? bottomJawCollider;
 
     public SceneObject? divePos;
 
@@ -52,6 +60,18 @@ public sealed class CHSUniversalCrocodile : Component
     public CHSEmojiController? emojiController;
 
     public StateAnimator? animator;
+
+    public SoundEventReceiver? soundEventReceiver;
+
+    public SoundEventConfig? jumpSound;
+
+    public SoundEventConfig? closeJaw;
+
+    public SoundEventConfig? dive;
+
+    public SoundEventConfig? emojiSound;
+
+    public Quaternion startContainerRotation = Quaternion.Identity;
 
     public OnTriggerEnterExitObserver? triggerObserver;
 
@@ -115,6 +135,7 @@ public sealed class CHSUniversalCrocodile : Component
         isSleep = false;
         emojiController?.ShowWakeUpEmoji();
         animator?.SetBool("OpenEyes", true);
+        Play(emojiSound);
         StartRoutine(DiveLater());
     }
 
@@ -143,6 +164,8 @@ public sealed class CHSUniversalCrocodile : Component
 
     public void AnimationEventMouthColliderActivate()
     {
+        SetJawColliders(true);
+        Play(closeJaw);
     }
 
     public void AnimationEventCloseMouth()
@@ -168,6 +191,7 @@ public sealed class CHSUniversalCrocodile : Component
 
     public void AnimationEventAnimationEnd()
     {
+        SetJawColliders(false);
         if (!successFeeding)
         {
             StartRoutine(Resurface(surfacedAfterFail, false));
@@ -193,6 +217,11 @@ public sealed class CHSUniversalCrocodile : Component
         CHSHook.MeatOnHook += MeatOnHook;
         startPos = Owner.Position;
         startRotation = Owner.Rotation;
+        if (crocodileContainerTransform is not null)
+        {
+            startContainerRotation = crocodileContainerTransform.Rotation;
+        }
+
         isSleep = true;
         emojiController?.ShowSleepEmoji();
     }
@@ -219,6 +248,7 @@ public sealed class CHSUniversalCrocodile : Component
     {
         yield return Wait.Seconds(delayBeforeDive);
         animator?.SetTrigger("Dive");
+        Play(dive);
         WEOnSurface?.SetActive(false);
         WEOnDive?.SetActive(true);
         step = 0f;
@@ -233,6 +263,11 @@ public sealed class CHSUniversalCrocodile : Component
     {
         yield return Wait.Seconds(delayBeforeJump);
         var point = jumpVar == 1 ? JumpVar1Pos : JumpVar2Pos;
+        if (crocodileContainerTransform is not null)
+        {
+            crocodileContainerTransform.Rotation = Quaternion.Identity;
+        }
+
         (jumpVar == 1 ? WEOnJumpVar1 : WEOnJumpVar2)?.SetActive(true);
         if (hookOverCrocodile && foodOnHook)
         {
@@ -260,6 +295,7 @@ public sealed class CHSUniversalCrocodile : Component
 
         animator?.SetInt("Variant", jumpVar);
         animator?.SetTrigger("Jump");
+        Play(jumpSound);
     }
 
     private IEnumerator Resurface(float delay, bool won)
@@ -268,9 +304,15 @@ public sealed class CHSUniversalCrocodile : Component
         animator?.SetBool("Satisfied", won);
         yield return Wait.Seconds(delay);
         isMove = false;
+        if (crocodileContainerTransform is not null)
+        {
+            crocodileContainerTransform.Rotation = startContainerRotation;
+        }
+
         Owner.Position = startPos;
         Owner.Rotation = startRotation;
         animator?.SetTrigger("Surfaced");
+        Play(dive);
         WEOnDive?.SetActive(false);
         WEOnSurface?.SetActive(true);
         yield return Wait.Seconds(surfacedClipLength);
@@ -284,6 +326,27 @@ public sealed class CHSUniversalCrocodile : Component
         if (isSleep)
         {
             emojiController?.ShowSleepEmoji();
+        }
+    }
+
+    private void SetJawColliders(bool on)
+    {
+        if (Obj.Alive(upJawCollider))
+        {
+            upJawCollider!.Enabled = on;
+        }
+
+        if (Obj.Alive(bottomJawCollider))
+        {
+            bottomJawCollider!.Enabled = on;
+        }
+    }
+
+    private void Play(SoundEventConfig? sound)
+    {
+        if (sound is not null && Obj.Alive(soundEventReceiver))
+        {
+            soundEventReceiver!.Play(sound);
         }
     }
 

@@ -5,13 +5,21 @@ public sealed class CrocodileHookLevel
 {
     public string SceneName = CrocodileHookScenes.Hook;
 
-    /// <summary>The stick steers the rope; otherwise the two-way button runs it.</summary>
+    /// <summary>The stick steers the rope; otherwise a button runs it.</summary>
     public bool Stick = true;
+
+    /// <summary>With a button: after each feeding the rope advances by itself to the next station (three stations).</summary>
+    public bool OneWay;
 
     public int targetCount = 2;
 
     public int eatMeatScore = 1;
 
-    /// <summary>Sleeping crocodiles, as (x, z) on the water.</summary>
-    public List<float[]> Crocodiles = new() { new[] { 1.5f, 5.5f }, new[] { -0.5f, 9f } };
+    public float finishDelay = 1.5f;
+
+    /// <summary>Sleeping crocodiles of a stick level, as (x, z) on the water.</summary>
+    public List<float[]> Crocodiles = new();
+
+    /// <summary>With a two-way button: the attempt on which the basking crocodile dives away (0: no such crocodile).</summary>
+    public int DiveCrocodileAttempt;
 }

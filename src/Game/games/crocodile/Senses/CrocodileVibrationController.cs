@@ -94,6 +94,7 @@ public sealed class CrocodileVibrationController : Component
         CrocodileControllerWaterScene.VibratioStatus += Vibrate;
         CHSUniversalCrocodile.VibratioStatus += Vibrate;
         CHSMechanism.VibratioStatus += Vibrate;
+        CHSJumpCrocodileController.VibratioStatus += Vibrate;
     }
 
     protected override void OnDestroyed() => Unsubscribe();
@@ -105,6 +106,7 @@ public sealed class CrocodileVibrationController : Component
         CrocodileControllerWaterScene.VibratioStatus -= Vibrate;
         CHSUniversalCrocodile.VibratioStatus -= Vibrate;
         CHSMechanism.VibratioStatus -= Vibrate;
+        CHSJumpCrocodileController.VibratioStatus -= Vibrate;
     }
 
     private static void Play(VibrationEventConfig? config)

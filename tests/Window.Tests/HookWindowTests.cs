@@ -1,0 +1,77 @@
+using CrocodileFeeding;
+using Menagerie.Game.Tests.CrocodileHook;
+
+namespace Menagerie.Window.Tests;
+
+/// <summary>
+/// The hook levels' headless playthroughs replayed in a real window: a stick level and a button level are played to
+/// their finish while the window draws them, and the screenshots of the scene and of the finish screen are checked.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HookWindowTests
+{
+    private readonly VirtualDisplay _display;
+
+    public HookWindowTests(VirtualDisplay display) => _display = display;
+
+    [SkippableTheory]
+    [InlineData(CrocodileHookScenes.Hook)]
+    [InlineData(CrocodileHookScenes.HookButton)]
+    public void A_hook_level_plays_to_its_finish_in_the_window(string scene)
+    {
+        _display.Require();
+        using var play = WindowPlay.Begin(_display, scene);
+        var game = new CrocodileHookTests();
+        if (scene == CrocodileHookScenes.Hook)
+        {
+            game.A_stick_level_is_won_by_steering_the_hook_over_each_sleeping_crocodile(scene);
+        }
+        else
+        {
+            game.A_button_level_is_won_in_three_runs_each_taken_by_a_leaping_crocodile(scene);
+        }
+
+        Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
+        var level = play.Last("scene:" + scene);
+        AssertDrawn(level, "the hook scene");
+
+        // The bank, the water and the crocodiles: plenty of green and of blue.
+        Assert.True(Count(level, p => p.G > p.R + 40 && p.G > p.B + 20) > 1500, "grass and crocodiles should be drawn");
+        Assert.True(Count(level, p => p.B > p.R + 60 && p.B > p.G) > 1500, "the water should be drawn");
+        AssertDrawn(play.Last("finish:" + scene), "the finish screen");
+    }
+
+    private static int Count(PngImage shot, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var n = 0;
+        for (var y = 0; y < shot.Height; y += 2)
+        {
+            for (var x = 0; x < shot.Width; x += 2)
+            {
+                var p = shot[x, y];
+                if (test((p.R, p.G, p.B)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>A real picture: many colours, not one flat fill (a blank or crashed window).</summary>
+    private static void AssertDrawn(PngImage shot, string what)
+    {
+        var colours = new HashSet<int>();
+        for (var y = 0; y < shot.Height; y += 3)
+        {
+            for (var x = 0; x < shot.Width; x += 3)
+            {
+                var p = shot[x, y];
+                colours.Add((p.R << 16) | (p.G << 8) | p.B);
+            }
+        }
+
+        Assert.True(colours.Count > 200, what + " should be drawn, found " + colours.Count + " colours");
+    }
+}
