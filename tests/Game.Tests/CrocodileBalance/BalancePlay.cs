@@ -1,14 +1,126 @@
+using System.Numerics;
 using CrocodileFeeding;
-using Menagerie.Game.Tests.CrocodileHook;
+using GameTests;
+using Menagerie.Platform;
+using Menagerie.Platform.Headless;
+using Shared;
+using Shared.UI;
 
 namespace Menagerie.Game.Tests.CrocodileBalance;
 
-/// <summary>A balance level played through the real shell with the pointer.</summary>
-internal static class BalancePlay
+/// <summary>A balance level played through the real shell with the pointer, and a bot that keeps the walker up.</summary>
+internal sealed class BalancePlay : IDisposable
 {
-    public static HookPlay Start(string scene, Action? register = null) => HookPlay.Start(scene, () =>
+    private BalancePlay(ShellHarness shell, VirtualAudioOutput audio)
     {
+        Shell = shell;
+        Audio = audio;
+    }
+
+    public ShellHarness Shell { get; }
+
+    public TestHost Host => Shell.Host;
+
+    /// <summary>What the game played, voice by voice.</summary>
+    public VirtualAudioOutput Audio { get; }
+
+    public int FailReports => Shell.CallsNamed("LevelFailed").Count;
+
+    public int FailedInterstitials => Shell.CallsNamed("ShowInterstitial").Count(c => (string?)c["placement"] == OmbrinApp.AD_INTERSTITIAL_LEVEL_FAILED);
+
+    public BalanceSpawner Spawner => Find.First<BalanceSpawner>()!;
+
+    public BalanceManController Man => Spawner.man!;
+
+    public bool FinishShown => Find.First<CommonUiController>() is { FinishPanel: { } p } && p.Owner.IsActiveInScene;
+
+    public Vector2 Center => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    /// <summary>Starts one of the registered balance scenes, or a level of the test's own when given.</summary>
+    public static BalancePlay Start(string scene, BalanceLevel? level = null)
+    {
+        var shell = ShellHarness.ForScene(scene);
         BalanceScenes.Register();
-        register?.Invoke();
-    });
+        if (level is not null)
+        {
+            level.SceneName = scene;
+            Scenes.Register(scene, () => BalanceSceneBuilder.Build(level));
+        }
+
+        var audio = new VirtualAudioOutput();
+        shell.Host.Runtime.GetSystem<AudioSystem>().Output = audio;
+        shell.StartToFirstLevel();
+        return new BalancePlay(shell, audio);
+    }
+
+    /// <summary>A test level: one attempt row, the given crocodiles, no lesson or timer unless asked.</summary>
+    public static BalanceLevel Level(AttemptSetting[] attempts, params BalanceCrocodileSpot[] crocodiles)
+    {
+        var level = new BalanceLevel { Attempts = attempts, BeamLength = 30f, WalkerSpeed = 5f };
+        level.Crocodiles.AddRange(crocodiles);
+        return level;
+    }
+
+    public void StepUntil(Func<bool> condition, float seconds, string what) => Host.StepUntil(condition, (int)(seconds * 60f) + 1, what);
+
+    /// <summary>Frames of game time stepped one at a time while <paramref name="each"/> watches.</summary>
+    public void StepWatching(float seconds, Action each)
+    {
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            each();
+        }
+    }
+
+    /// <summary>Touches the screen to start the run (or to start a new press).</summary>
+    public void TapToStart()
+    {
+        Host.Tap(Center);
+        Host.Step();
+    }
+
+    /// <summary>A press, drags of the given screen-width percentages one after the other, and (when asked) the release.</summary>
+    public void Drag(bool release, params float[] percents)
+    {
+        var at = Center;
+        Host.PointerDown(at);
+        Host.Step();
+        foreach (var p in percents)
+        {
+            at += new Vector2(Screen.Width * p / 100f, 0f);
+            Host.PointerMove(at);
+            Host.Step();
+        }
+
+        if (release)
+        {
+            Host.PointerUp();
+            Host.Step();
+        }
+    }
+
+    /// <summary>
+    /// A player who swipes against every loss of balance as soon as it starts, until <paramref name="done"/> or the
+    /// time runs out.
+    /// </summary>
+    public void KeepUpright(Func<bool> done, float seconds)
+    {
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            var man = Spawner.man;
+            if (man is not null && man.isMoving && man.isBending && man.endQuaternion != Quaternion.Identity)
+            {
+                // A right loss is corrected by a left swipe and the other way round.
+                Drag(true, man.isFallRight ? -12f : 12f);
+                continue;
+            }
+
+            Host.Step();
+        }
+    }
+
+    public void Dispose() => Shell.Dispose();
 }

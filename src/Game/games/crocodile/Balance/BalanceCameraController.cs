@@ -1,14 +1,20 @@
-using System.Numerics;
 using Menagerie.Platform;
 
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The balance walk's camera: it follows the walker and looks at the weighted middle of his chest and the monkey;
-/// after a fall the monkey counts less and a second later the camera stops turning.
+/// The balance walk's camera rig: a virtual camera that follows the walker and looks at the weighted middle of his
+/// chest and the monkey, brought in by the start sequence when the run starts. After a fall the monkey counts less,
+/// and a second later the camera stops turning, so the splash stays in view.
 /// </summary>
 public sealed class BalanceCameraController : Component
 {
+    public CameraShot? virtualCamera;
+
+    public FramingGroup? targetGroup;
+
+    public SceneObject? startSequence;
+
     public float manWeightOnStart = 7f;
 
     public float manWeightOnFall = 7f;
@@ -17,72 +23,112 @@ public sealed class BalanceCameraController : Component
 
     public float monkeyWeightOnFall = 1f;
 
-    public Vector3 followOffset = new(0f, 3f, -6f);
+    public SceneObject? startedTransform;
 
-    public SceneObject? chest;
+    public BalanceInputController? inputController;
 
-    public SceneObject? monkey;
+    /// <summary>Seconds after a fall until the camera stops turning towards the group.</summary>
+    public const float DropLookAfter = 1f;
 
-    public float manWeight;
+    private SceneObject? _chest;
+    private SceneObject? _monkey;
+    private RoutineHandle? _dropLook;
 
-    public float monkeyWeight;
-
-    public bool looking = true;
-
-    public Vector3 startPosition;
-
-    public Quaternion startRotation;
-
-    public void SetTarget(BalanceManController man, BalanceMonkeyController? monkeyController)
+    public void SetTarget(SceneObject man, SceneObject? monkey)
     {
-        chest = man.ChestTransform ?? man.Owner;
-        monkey = monkeyController?.Owner;
-        manWeight = manWeightOnStart;
-        monkeyWeight = monkeyWeightOnStart;
-        looking = true;
-        Owner.Position = startPosition;
-        Owner.Rotation = startRotation;
+        startedTransform ??= Owner;
+        Owner.SetPositionAndRotation(startedTransform.Position, startedTransform.Rotation);
+        CancelDropLook();
+        _chest = man.Get<BalanceManController>()?.ChestTransform ?? man;
+        _monkey = monkey;
+        if (Obj.Alive(virtualCamera))
+        {
+            virtualCamera!.Follow = man;
+            virtualCamera.LookAt = targetGroup?.Owner;
+            virtualCamera.SnapToTargets();
+        }
+
+        if (Obj.Alive(targetGroup))
+        {
+            targetGroup!.AddMember(_chest, manWeightOnStart, 1f);
+            if (monkey is not null)
+            {
+                targetGroup.AddMember(monkey, monkeyWeightOnStart, 1f);
+            }
+        }
+        else
+        {
+            Log.Error("BalanceCameraController on '" + Owner.Path + "' has no target group; the camera looks nowhere in particular");
+        }
+    }
+
+    public void RemoveTarget(SceneObject target)
+    {
+        if (Obj.Alive(targetGroup))
+        {
+            targetGroup!.RemoveMember(target);
+        }
     }
 
     public void LookAtFall()
     {
-        manWeight = manWeightOnFall;
-        monkeyWeight = monkeyWeightOnFall;
-        Delay(1f, () => looking = false);
+        if (Obj.Alive(targetGroup))
+        {
+            if (_chest is not null)
+            {
+                targetGroup!.SetWeight(_chest, manWeightOnFall);
+            }
+
+            if (_monkey is not null)
+            {
+                targetGroup!.SetWeight(_monkey, monkeyWeightOnFall);
+            }
+        }
+
+        CancelDropLook();
+        _dropLook = Delay(DropLookAfter, DropLook);
     }
 
-    public void SwitchToStartCamera()
-    {
-    }
+    public void StartMove() => startSequence?.SetActive(true);
 
-    protected override void OnWake()
+    public void SwitchToStartCamera() => startSequence?.SetActive(false);
+
+    protected override void OnFirstFrame()
     {
-        startPosition = Owner.Position;
-        startRotation = Owner.Rotation;
+        inputController ??= Find.First<BalanceInputController>();
+        if (inputController is not null)
+        {
+            inputController.Start += StartMove;
+        }
+
         BalanceEvents.ManFall += LookAtFall;
     }
 
-    protected override void OnDestroyed() => BalanceEvents.ManFall -= LookAtFall;
-
-    protected override void OnLateFrame()
+    protected override void OnDestroyed()
     {
-        if (chest is null || !chest.IsActiveInScene)
+        if (inputController is not null)
         {
-            return;
+            inputController.Start -= StartMove;
         }
 
-        if (looking)
-        {
-            Owner.Position = chest.Position + followOffset;
-            var target = chest.Position * manWeight;
-            var total = manWeight;
-            if (monkey is not null && monkey.IsActiveInScene)
-            {
-                target += monkey.Position * monkeyWeight;
-                total += monkeyWeight;
-            }
+        BalanceEvents.ManFall -= LookAtFall;
+    }
 
-            Owner.LookAt(target / MathF.Max(0.001f, total));
+    private void DropLook()
+    {
+        _dropLook = null;
+        if (Obj.Alive(virtualCamera))
+        {
+            virtualCamera!.LookAt = null;
+        }
+    }
+
+    private void CancelDropLook()
+    {
+        if (_dropLook is not null)
+        {
+            StopRoutine(_dropLook);
+            _dropLook = null;
         }
     }
 }

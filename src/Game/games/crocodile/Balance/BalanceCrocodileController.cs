@@ -1,11 +1,15 @@
+using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
+using Shared;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
 /// <summary>
-/// A crocodile beside the beam. The walker passing its agro zone makes it react (dive, surface or jump); a fall
-/// makes a surfaced crocodile dive. Every new attempt puts it back at its start, cancelling anything pending.
+/// A crocodile beside the beam. The walker passing its agro zone wakes it (it dives and jumps later, surfaces,
+/// jumps at once, or only grunts); a fall makes a surfaced crocodile dive. Every new attempt puts it back at its
+/// start, cancelling anything still pending from the last one.
 /// </summary>
 public sealed class BalanceCrocodileController : Component
 {
@@ -20,19 +24,43 @@ public sealed class BalanceCrocodileController : Component
 
     public BalanceReactionsEnum reactionOnMan;
 
+    public AnimClip? openEye;
+
     public StateAnimator? animator;
 
     public CHSEmojiController? emojiController;
+
+    public float animatorDelay;
 
     public float jumpDelayAfterDive = 2f;
 
     public OnTriggerEnterExitObserver? agroCollider;
 
+    public SceneObject? WEOnDive;
+
+    public SceneObject? WEOnSurface;
+
+    public SceneObject? WeOnJump1;
+
+    public SceneObject? WeOnJump2;
+
     public SceneObject? divePos;
 
     public SceneObject? jump1StartPos;
 
+    public SceneObject? jump2StartPos;
+
+    public float firstTypeJumpChance = 35f;
+
     public BalanceSpawner? spawner;
+
+    public SoundEventReceiver? soundEventReceiver;
+
+    public SoundEventConfig? jump;
+
+    public SoundEventConfig? dive;
+
+    public SoundEventConfig? wakeup;
 
     public bool isMove;
 
@@ -48,9 +76,18 @@ public sealed class BalanceCrocodileController : Component
 
     public Vector3 startPos;
 
+    private RoutineHandle? _jumpLater;
+    private RoutineHandle? _diveSoundLater;
+    private RoutineHandle? _laughLater;
+
     public void PlaceAtStartPos()
     {
-        StopAllRoutines();
+        // A jump or a dive sound still waiting from the last attempt must not fire in this one.
+        Cancel(ref _jumpLater);
+        Cancel(ref _diveSoundLater);
+        Cancel(ref _laughLater);
+        isMove = false;
+        step = 0f;
         if (!setStartPos)
         {
             setStartPos = true;
@@ -63,21 +100,35 @@ public sealed class BalanceCrocodileController : Component
         }
 
         react = false;
-        isMove = false;
-        step = 0f;
-        onSurface = reactionOnMan is BalanceReactionsEnum.None or BalanceReactionsEnum.Dive;
-        if (!onSurface && jump1StartPos is not null)
+        onSurface = false;
+        switch (reactionOnMan)
         {
-            Owner.Position = jump1StartPos.Position;
+            case BalanceReactionsEnum.Surface:
+            case BalanceReactionsEnum.Jump:
+                if (jump1StartPos is not null)
+                {
+                    Owner.Position = jump1StartPos.Position;
+                }
+
+                break;
+            case BalanceReactionsEnum.None:
+            case BalanceReactionsEnum.Dive:
+                onSurface = true;
+                break;
         }
 
-        if (reactionOnMan == BalanceReactionsEnum.Dive)
+        WEOnDive?.SetActive(false);
+        WEOnSurface?.SetActive(false);
+        WeOnJump1?.SetActive(false);
+        WeOnJump2?.SetActive(false);
+        if (reactionOnMan == BalanceReactionsEnum.Dive && Obj.Alive(emojiController))
         {
-            emojiController?.ShowSleepEmoji();
+            emojiController!.Owner.SetActive(true);
+            emojiController.ShowSleepEmoji();
         }
     }
 
-    public void OnEnter(OnTriggerEnterExitObserver observer, Collider other)
+    public void OnAgroEnter(OnTriggerEnterExitObserver observer, Collider other)
     {
         if (react || other.Owner.Tag != TRIGGERED_TAG)
         {
@@ -87,48 +138,62 @@ public sealed class BalanceCrocodileController : Component
         react = true;
         switch (reactionOnMan)
         {
-            case BalanceReactionsEnum.Dive:
-                Dive(ANIMATOR_PARAM_DIVE);
-                Delay(jumpDelayAfterDive, Jump);
-                break;
-            case BalanceReactionsEnum.Surface:
-                Owner.Position = startPos;
-                animator?.SetTrigger(ANIMATOR_PARAM_SURFACE);
-                onSurface = true;
-                break;
             case BalanceReactionsEnum.Jump:
                 Jump();
                 break;
+            case BalanceReactionsEnum.Surface:
+                Surface();
+                break;
+            case BalanceReactionsEnum.Dive:
+                Dive();
+                break;
         }
+
+        Play(wakeup);
     }
 
     public void DiveOnFall()
     {
-        if (onSurface)
+        if (!onSurface)
         {
-            Dive(ANIMATOR_PARAM_DIVE_ON_FALL);
+            return;
         }
+
+        ShowWakeUp();
+        WEOnSurface?.SetActive(false);
+        WeOnJump1?.SetActive(false);
+        WeOnJump2?.SetActive(false);
+        animator?.SetTrigger(ANIMATOR_PARAM_DIVE_ON_FALL);
+        WEOnDive?.SetActive(true);
+        isMove = true;
+        onSurface = false;
+        Cancel(ref _diveSoundLater);
+        _diveSoundLater = StartRoutine(DiveSoundAfterOpenEye());
     }
 
+    /// <summary>Called by the dive clip's event: the crocodile is down.</summary>
     public void AnimationEventEndDive()
     {
         isMove = false;
         step = 0f;
     }
 
+    /// <summary>Called by the surfacing clip's event.</summary>
     public void Laugh()
     {
-        if (onSurface)
+        if (onSurface && Obj.Alive(emojiController) && emojiController!.IsEnabledInScene)
         {
-            animator?.SetTrigger(ANIMATOR_PARAM_LAUGH);
+            Cancel(ref _laughLater);
+            _laughLater = StartRoutine(LaughLater());
         }
     }
 
     protected override void OnWake()
     {
+        soundEventReceiver ??= Game.GlobalSoundEventReceiver;
         if (agroCollider is not null)
         {
-            agroCollider.OnEnter += OnEnter;
+            agroCollider.OnEnter += OnAgroEnter;
         }
 
         spawner ??= Find.First<BalanceSpawner>();
@@ -139,13 +204,19 @@ public sealed class BalanceCrocodileController : Component
 
         BalanceEvents.ManFall += DiveOnFall;
         PlaceAtStartPos();
+        if (Obj.Alive(animator) && animatorDelay > 0f)
+        {
+            // Crocodiles of one scene do not move in step.
+            animator!.Speed = 0f;
+            Delay(animatorDelay, () => animator.Speed = 1f);
+        }
     }
 
     protected override void OnDestroyed()
     {
         if (agroCollider is not null)
         {
-            agroCollider.OnEnter -= OnEnter;
+            agroCollider.OnEnter -= OnAgroEnter;
         }
 
         if (spawner is not null)
@@ -165,24 +236,95 @@ public sealed class BalanceCrocodileController : Component
 
         step += Clock.FixedDelta * speed;
         Owner.Position = VectorEx.MoveTowards(startPos, divePos.Position, step);
-        if (Owner.Position == divePos.Position)
-        {
-            AnimationEventEndDive();
-        }
     }
 
-    private void Dive(string trigger)
+    private void Dive()
     {
-        emojiController?.ShowWakeUpEmoji();
-        animator?.SetTrigger(trigger);
+        ShowWakeUp();
+        WEOnSurface?.SetActive(false);
+        WeOnJump1?.SetActive(false);
+        WeOnJump2?.SetActive(false);
+        animator?.SetTrigger(ANIMATOR_PARAM_DIVE);
+        WEOnDive?.SetActive(true);
         onSurface = false;
         isMove = true;
-        step = 0f;
+        Cancel(ref _jumpLater);
+        _jumpLater = StartRoutine(JumpAfterDive());
+        Cancel(ref _diveSoundLater);
+        _diveSoundLater = StartRoutine(DiveSoundAfterOpenEye());
     }
 
     private void Jump()
     {
-        isMove = false;
-        animator?.SetTrigger(Runtime.Current.Random.Range(0, 100) <= 35 ? ANIMATOR_PARAM_FIRST_JUMP : ANIMATOR_PARAM_SECOND_JUMP);
+        WEOnDive?.SetActive(false);
+        WEOnSurface?.SetActive(false);
+
+        // An integer draw 0..99 at or under the chance: 35 gives the first jump 36 times in 100.
+        var first = Runtime.Current.Random.Range(0, 100) <= firstTypeJumpChance;
+        var from = first ? jump1StartPos : jump2StartPos;
+        if (from is not null)
+        {
+            Owner.Position = new Vector3(from.Position.X, Owner.Position.Y, from.Position.Z);
+        }
+
+        animator?.SetTrigger(first ? ANIMATOR_PARAM_FIRST_JUMP : ANIMATOR_PARAM_SECOND_JUMP);
+        (first ? WeOnJump1 : WeOnJump2)?.SetActive(true);
+        Play(jump);
+    }
+
+    private void Surface()
+    {
+        WEOnDive?.SetActive(false);
+        WeOnJump1?.SetActive(false);
+        WeOnJump2?.SetActive(false);
+        WEOnSurface?.SetActive(true);
+        Owner.Position = startPos;
+        animator?.SetTrigger(ANIMATOR_PARAM_SURFACE);
+        onSurface = true;
+        Play(dive);
+    }
+
+    private void ShowWakeUp()
+    {
+        if (Obj.Alive(emojiController))
+        {
+            emojiController!.ShowWakeUpEmoji();
+        }
+    }
+
+    private void Cancel(ref RoutineHandle? routine)
+    {
+        if (routine is not null)
+        {
+            StopRoutine(routine);
+            routine = null;
+        }
+    }
+
+    private IEnumerator JumpAfterDive()
+    {
+        yield return Wait.Seconds(jumpDelayAfterDive);
+        _jumpLater = null;
+        Jump();
+    }
+
+    private IEnumerator DiveSoundAfterOpenEye()
+    {
+        yield return Wait.Seconds(openEye?.Length ?? 0f);
+        Play(dive);
+    }
+
+    private IEnumerator LaughLater()
+    {
+        yield return Wait.Seconds(animatorDelay);
+        animator?.SetTrigger(ANIMATOR_PARAM_LAUGH);
+    }
+
+    private void Play(SoundEventConfig? sound)
+    {
+        if (sound is not null && Obj.Alive(soundEventReceiver))
+        {
+            soundEventReceiver!.Play(sound);
+        }
     }
 }

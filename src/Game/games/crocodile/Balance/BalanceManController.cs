@@ -1,5 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
+using Shared.UI;
 
 namespace CrocodileFeeding;
 
@@ -24,6 +25,8 @@ public sealed class BalanceManController : Component, ITriggerListener
     public SceneObject? HeadTransform;
 
     public StateAnimator? animator;
+
+    public BoxCollider? catchCollider;
 
     public float maxAngle = 35f;
 
@@ -55,7 +58,15 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     public bool isBending;
 
+    public List<Body> rigidbodies = new();
+
+    public BalanceCameraController? cameraController;
+
     public BalanceInputController? inputController;
+
+    public PillController? pillController;
+
+    public BalanceTutorial? tutor;
 
     public int avalibleSaves = 1;
 
@@ -69,9 +80,6 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     public Quaternion endQuaternion = Quaternion.Identity;
 
-    /// <summary>Speed of the drop into the water once fallen.</summary>
-    public float fallSpeed;
-
     private RoutineHandle? _lossTimer;
 
     /// <summary>The tilt about the forward axis in degrees, -180..180 (positive = to the left).</summary>
@@ -79,13 +87,8 @@ public sealed class BalanceManController : Component, ITriggerListener
     {
         get
         {
-            var z = Owner.LocalEulerAngles.Z % 360f;
-            if (z < 0f)
-            {
-                z += 360f;
-            }
-
-            return z > 180f ? z - 360f : z;
+            var a = TiltAngle360();
+            return a > 180f ? a - 360f : a;
         }
     }
 
@@ -115,14 +118,17 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     public void PlayerChooseDirection(bool correctToRight)
     {
-        // Right corrects a loss to the left, left a loss to the right.
+        // Right corrects a loss to the left, left a loss to the right; a swipe the tilt's own way does nothing.
         if (!isBending || correctToRight == isFallRight)
         {
             return;
         }
 
         endQuaternion = Quaternion.Identity;
-        currentBendSpeed = MathF.Max(currentBendSpeed, bendSpeedOnStraight);
+        if (currentBendSpeed < bendSpeedOnStraight)
+        {
+            currentBendSpeed = bendSpeedOnStraight;
+        }
     }
 
     public void OnTriggerEnter(Collider other)
@@ -146,6 +152,23 @@ public sealed class BalanceManController : Component, ITriggerListener
         {
             inputController.Start += StartMove;
         }
+        else
+        {
+            Log.Error("BalanceManController on '" + Owner.Path + "' finds no BalanceInputController; the walker never starts");
+        }
+
+        // The walker is moved by hand and by his clips; his bodies only carry the contact colliders.
+        rigidbodies.Clear();
+        foreach (var body in Owner.AllInChildren<Body>(true))
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            rigidbodies.Add(body);
+        }
+
+        cameraController = Find.First<BalanceCameraController>();
+        pillController = Find.First<PillController>(includeInactive: true);
+        tutor = Find.First<BalanceTutorial>();
     }
 
     protected override void OnDestroyed()
@@ -155,28 +178,19 @@ public sealed class BalanceManController : Component, ITriggerListener
             inputController.Start -= StartMove;
         }
 
-        Find.First<BalanceCameraController>()?.SwitchToStartCamera();
+        StopLossTimer();
+        if (Obj.Alive(cameraController))
+        {
+            cameraController!.SwitchToStartCamera();
+        }
     }
 
     protected override void OnFixedStep()
     {
         var dt = Clock.FixedDelta;
-        if (isFall)
-        {
-            // The fall: over the side into the water.
-            fallSpeed += 9.8f * dt;
-            var side = isFallRight ? 1f : -1f;
-            Owner.Position += new Vector3(side * 1.2f * dt, -fallSpeed * dt, 0f);
-            return;
-        }
-
         if (!isMoving)
         {
-            if (isCatchMonkey && MathF.Abs(Tilt) >= 0.1f)
-            {
-                Owner.LocalRotation = QuaternionEx.RotateTowards(Owner.LocalRotation, Quaternion.Identity, 1f);
-            }
-
+            StepStill(dt);
             return;
         }
 
@@ -187,31 +201,43 @@ public sealed class BalanceManController : Component, ITriggerListener
             if (Owner.LocalRotation == Quaternion.Identity)
             {
                 isBending = false;
-                canFall = true;
                 StartLossTimer(delayAfterStraight);
+                canFall = true;
             }
         }
 
-        var limit = MathF.Sin(maxAngle * MathF.PI / 360f);
-        if (MathF.Abs(Owner.LocalRotation.Z) > limit)
+        if (!isFall && MathF.Abs(Owner.LocalRotation.Z) > MathF.Abs(QuaternionEx.Euler(0f, 0f, maxAngle).Z))
         {
-            if (unstoppableMode)
-            {
-                endQuaternion = Quaternion.Identity;
-            }
-            else if (avalibleSaves <= 0 && canFall)
-            {
-                Fall();
-                return;
-            }
-            else if (canFall)
+            PastTheLimit();
+        }
+
+        UpdatePose();
+    }
+
+    private void PastTheLimit()
+    {
+        if (unstoppableMode)
+        {
+            endQuaternion = Quaternion.Identity;
+        }
+        else if (avalibleSaves <= 0 && canFall)
+        {
+            Fall();
+        }
+        else if (canFall)
+        {
+            avalibleSaves--;
+            if (!Obj.Alive(tutor))
             {
                 // Without a lesson in the scene a save only puts the fall off by one step.
                 avalibleSaves = 0;
             }
+            else
+            {
+                canFall = false;
+                tutor!.WaitSwipe(isRight);
+            }
         }
-
-        UpdatePose();
     }
 
     private void Fall()
@@ -230,23 +256,60 @@ public sealed class BalanceManController : Component, ITriggerListener
             animator?.SetTrigger(ANIMATOR_PARAM_FALL_RIGHT);
         }
 
-        var a = Owner.LocalEulerAngles.Z % 360f;
-        Find.First<BalanceMonkeyController>()?.LookLeft((a < 0f ? a + 360f : a) > 180f);
+        var monkey = Find.First<BalanceMonkeyController>();
+        if (monkey is not null)
+        {
+            monkey.LookLeft(TiltAngle360() > 180f);
+        }
+    }
+
+    private void StepStill(float dt)
+    {
+        if (isCatchMonkey)
+        {
+            if (MathF.Abs(Tilt) >= 0.1f)
+            {
+                Owner.LocalRotation = QuaternionEx.RotateTowards(Owner.LocalRotation, Quaternion.Identity, 1f);
+            }
+
+            if (!Obj.Alive(pillController))
+            {
+                pillController = Find.First<PillController>(includeInactive: true);
+            }
+
+            pillController?.DisablePill();
+            return;
+        }
+
+        // Before the run and after a fall the body turns back upright while the fall clip carries the figure.
+        if (isRight)
+        {
+            Owner.LocalRotation *= QuaternionEx.AngleAxis(maxAngle * dt, Vector3.UnitZ);
+            if (TiltAngle360() <= 180f)
+            {
+                isRight = false;
+            }
+        }
+
+        if (isLeft)
+        {
+            Owner.LocalRotation *= QuaternionEx.AngleAxis(maxAngle * dt, -Vector3.UnitZ);
+            if (Owner.LocalRotation.Z <= 0f)
+            {
+                isLeft = false;
+            }
+        }
     }
 
     private void UpdatePose()
     {
-        var a = Owner.LocalEulerAngles.Z % 360f;
-        if (a < 0f)
-        {
-            a += 360f;
-        }
-
+        var a = TiltAngle360();
         if (a < startBendAngle)
         {
             if (isRight || isLeft)
             {
-                isRight = isLeft = false;
+                isRight = false;
+                isLeft = false;
                 animator?.SetBool(ANIMATOR_PARAM_RIGHT, false);
                 animator?.SetBool(ANIMATOR_PARAM_LEFT, false);
             }
@@ -270,6 +333,12 @@ public sealed class BalanceManController : Component, ITriggerListener
         }
     }
 
+    private float TiltAngle360()
+    {
+        var a = Owner.LocalEulerAngles.Z % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
     private void StartLossTimer(Vector2 range)
     {
         StopLossTimer();
@@ -288,11 +357,6 @@ public sealed class BalanceManController : Component, ITriggerListener
     private void LoseBalance()
     {
         _lossTimer = null;
-        if (!isMoving)
-        {
-            return;
-        }
-
         isFallRight = Runtime.Current.Random.Value > 0.5f;
         endQuaternion = QuaternionEx.Euler(0f, 0f, isFallRight ? -90f : 90f);
         isBending = true;

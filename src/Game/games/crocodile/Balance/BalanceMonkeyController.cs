@@ -1,4 +1,6 @@
 using Menagerie.Platform;
+using Shared;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
@@ -15,6 +17,10 @@ public sealed class BalanceMonkeyController : Component
     public float speed = 0.9f;
 
     public float speedModyfier = 1f;
+
+    public SoundEventReceiver? soundEventReceiver;
+
+    public SoundEventConfig? happy;
 
     public BalanceInputController? inputController;
 
@@ -36,7 +42,13 @@ public sealed class BalanceMonkeyController : Component
     {
         animator?.SetTrigger(ANIMATOR_PARAM_PICKUP);
         isMoving = false;
+        if (happy is not null && Obj.Alive(soundEventReceiver))
+        {
+            soundEventReceiver!.Play(happy);
+        }
     }
+
+    protected override void OnWake() => soundEventReceiver ??= Game.GlobalSoundEventReceiver;
 
     protected override void OnFirstFrame()
     {

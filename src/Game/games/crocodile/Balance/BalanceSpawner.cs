@@ -29,6 +29,11 @@ public sealed class BalanceSpawner : Component
 
     public bool courutineStarted;
 
+    /// <summary>Seconds from the pull-out to the fade, and from the fade's start to the new attempt.</summary>
+    public const float WaitBeforeFade = 2f;
+    public const float FadeSeconds = 0.9f;
+    public const float WaitInFade = 1f;
+
     public event Action? SpawnNewMan;
 
     public void FadeInAndSpawn()
@@ -46,13 +51,19 @@ public sealed class BalanceSpawner : Component
     {
         attemptCounter++;
         cameraController ??= Find.First<BalanceCameraController>();
-        if (man is not null)
+        if (Obj.Alive(man))
         {
+            if (Obj.Alive(man!.ChestTransform))
+            {
+                cameraController?.RemoveTarget(man.ChestTransform!);
+            }
+
             man.Owner.Destroy();
         }
 
         if (manTemplate is null || manSpawnPoint is null)
         {
+            Log.Error("BalanceSpawner on '" + Owner.Path + "' has no walker template or spawn point; no attempt starts");
             return;
         }
 
@@ -68,9 +79,10 @@ public sealed class BalanceSpawner : Component
         }
 
         SpawnNewMan?.Invoke();
-        if (monkey is not null)
+        if (Obj.Alive(monkey))
         {
-            monkey.Owner.Destroy();
+            cameraController?.RemoveTarget(monkey!.Owner);
+            monkey!.Owner.Destroy();
         }
 
         if (monkeyTemplate is not null && monkeySpawnPoint is not null)
@@ -78,16 +90,25 @@ public sealed class BalanceSpawner : Component
             monkey = monkeyTemplate(monkeySpawnPoint);
         }
 
-        cameraController?.SetTarget(man, monkey);
+        cameraController?.SetTarget(man.Owner, monkey?.Owner);
     }
 
     protected override void OnFirstFrame() => SpawnStartObjects();
 
     private IEnumerator Respawn()
     {
-        yield return Wait.Seconds(2f);
-        Find.First<BalanceFadeController>()?.FadeIn(0.9f);
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(WaitBeforeFade);
+        var fade = Find.First<BalanceFadeController>();
+        if (fade is not null)
+        {
+            fade.FadeIn(FadeSeconds);
+        }
+        else
+        {
+            Log.Error("BalanceSpawner finds no BalanceFadeController; the failed attempt is not reported");
+        }
+
+        yield return Wait.Seconds(WaitInFade);
         SpawnStartObjects();
         courutineStarted = false;
     }

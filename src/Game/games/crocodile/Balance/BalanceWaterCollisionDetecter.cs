@@ -1,12 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
+using Shared;
+using Shared.NewVibrations;
 
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The water under the beam: a fallen walker splashes in, stays under for a moment, and the next attempt is
-/// prepared (the fade reports the failed attempt).
+/// The water under the beam: a fallen walker splashes in where he touches it, and his figure in the water takes
+/// over from there.
 /// </summary>
 public sealed class BalanceWaterCollisionDetecter : Component, ITriggerListener
 {
@@ -14,11 +15,11 @@ public sealed class BalanceWaterCollisionDetecter : Component, ITriggerListener
 
     public SceneObject? WaterEffect;
 
+    public BalanceManInWater? manInWater;
+
+    public VibrationEventConfig? fallInWaterVibroConfig;
+
     public BalanceSpawner? spawner;
-
-    public float delayUnderWater = 1f;
-
-    public float waterEffectDelay = 0.5f;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -34,7 +35,16 @@ public sealed class BalanceWaterCollisionDetecter : Component, ITriggerListener
             WaterEffect.SetActive(true);
         }
 
-        StartRoutine(PullOut());
+        if (Obj.Alive(manInWater))
+        {
+            manInWater!.SetManPos(p);
+        }
+        else
+        {
+            Log.Error("BalanceWaterCollisionDetecter on '" + Owner.Path + "' has no figure in the water; no new attempt follows");
+        }
+
+        Game.SmartVibroController?.Play(fallInWaterVibroConfig);
     }
 
     public void HideEffects() => WaterEffect?.SetActive(false);
@@ -54,11 +64,5 @@ public sealed class BalanceWaterCollisionDetecter : Component, ITriggerListener
         {
             spawner.SpawnNewMan -= HideEffects;
         }
-    }
-
-    private IEnumerator PullOut()
-    {
-        yield return Wait.Seconds(delayUnderWater + waterEffectDelay);
-        spawner?.FadeInAndSpawn();
     }
 }
