@@ -5,10 +5,12 @@ using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 
 // Steps scenes headless on the fixed clock and prints frame-time statistics, per-phase times and allocations.
-// dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] | --all | --list
+// dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --list
+// --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
+var tap = false;
 var scenes = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -25,6 +27,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--seed":
             seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--tap":
+            tap = true;
             break;
         case "--all":
             scenes.AddRange(BenchScenes.All.Keys);
@@ -69,6 +74,10 @@ foreach (var name in scenes)
 
     host.Load(name);
     host.Step(warmup);
+    if (tap)
+    {
+        host.Tap(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+    }
 
     var times = new double[frames];
     var phases = new double[Enum.GetValues<FramePhase>().Length];
