@@ -1,144 +1,19 @@
-using System.Collections;
 using Menagerie.Platform;
-using Shared;
 
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The fade to dark after a lost arm, on a full-screen image: once the screen is fully dark it waits
-/// <see cref="secInDark"/>, reports the failed attempt to the shell, then fades back over <see cref="fadeOutSec"/>
-/// and sets up a new feeder arm when the scene has a hold-and-release feeder. Every darkening reports exactly once:
-/// one wait starts when the fade reaches the dark, and the report is guarded by its own flag. Game time throughout.
+/// The fade to dark after a lost arm: reports the failed attempt once, fades back and sets up a new feeder arm when
+/// the scene has a hold-and-release feeder.
 /// </summary>
-public sealed class FadeHandler : Component
+public sealed class FadeHandler : CrocodileFailFade
 {
-    private const float DarkEnough = 0.999f;
-
-    public float secInDark = 0.8f;
-
-    public float fadeOutSec = 4f;
-
-    public UiImage? fadeImage;
-
-    /// <summary>A fade to dark is under way and has not been answered yet.</summary>
-    public bool startToFade;
-
-    private float _fadeFrom;
-    private float _fadeTarget;
-    private float _fadeDuration;
-    private float _fadeElapsed;
-    private bool _fading;
-    private bool _darkWaitStarted;
-    private bool _reportSent;
-
-    /// <summary>How dark the screen is now (0 clear, 1 black).</summary>
-    public float Alpha => Obj.Alive(fadeImage) ? fadeImage!.Alpha : 0f;
-
-    /// <summary>Starts the fade to dark over <paramref name="seconds"/>, from the current darkness.</summary>
-    public void FadeIn(float seconds)
+    protected override void OnFadingBack()
     {
-        // A second start while one darkening is still unanswered joins it, so one death is reported once.
-        if (!startToFade)
-        {
-            _darkWaitStarted = false;
-            _reportSent = false;
-        }
-
-        startToFade = true;
-        CrossFade(1f, seconds);
-    }
-
-    /// <summary>Reports the failed attempt while a fade is under way; the argument is not used.</summary>
-    public void FadeOut(float seconds)
-    {
-        if (!startToFade || _reportSent)
-        {
-            return;
-        }
-
-        _reportSent = true;
-        Game.UserProgress.FailCurrentLevel(0, InitMabAfterAds, true);
-    }
-
-    /// <summary>The failure report's callback: fade back and re-arm the hold-and-release feeder.</summary>
-    public void InitMabAfterAds()
-    {
-        CrossFade(0f, fadeOutSec);
-        startToFade = false;
-        _darkWaitStarted = false;
-        _reportSent = false;
         var feeder = Find.First<BodyController>();
         if (feeder is not null)
         {
             feeder.RearmAfterLostArm();
-        }
-    }
-
-    protected override void OnFirstFrame()
-    {
-        fadeImage ??= Owner.Get<UiImage>();
-        if (fadeImage is null)
-        {
-            Log.Error("FadeHandler on '" + Owner.Path + "' has no image to fade");
-            return;
-        }
-
-        fadeImage.Enabled = true;
-        fadeImage.RaycastTarget = false;
-        fadeImage.Alpha = 0f;
-    }
-
-    protected override void OnFrame()
-    {
-        if (!Obj.Alive(fadeImage))
-        {
-            return;
-        }
-
-        if (_fading)
-        {
-            _fadeElapsed += Clock.Delta;
-            var k = _fadeDuration > 0f ? VectorEx.Clamp01(_fadeElapsed / _fadeDuration) : 1f;
-            fadeImage!.Alpha = VectorEx.Lerp(_fadeFrom, _fadeTarget, k);
-            if (k >= 1f)
-            {
-                _fading = false;
-            }
-        }
-
-        if (startToFade && !_darkWaitStarted && fadeImage!.Alpha >= DarkEnough)
-        {
-            _darkWaitStarted = true;
-            StartRoutine(ReportAfterDark());
-        }
-    }
-
-    private IEnumerator ReportAfterDark()
-    {
-        yield return Wait.Seconds(secInDark);
-        FadeOut(0f);
-    }
-
-    private void CrossFade(float target, float seconds)
-    {
-        if (!Obj.Alive(fadeImage))
-        {
-            fadeImage = Owner.Get<UiImage>();
-            if (fadeImage is null)
-            {
-                return;
-            }
-        }
-
-        _fadeFrom = fadeImage!.Alpha;
-        _fadeTarget = target;
-        _fadeDuration = seconds;
-        _fadeElapsed = 0f;
-        _fading = true;
-        if (seconds <= 0f)
-        {
-            fadeImage.Alpha = target;
-            _fading = false;
         }
     }
 }
