@@ -25,40 +25,6 @@ public sealed class BalanceWindowTests
         AssertDrawn(play.Last("finish:" + BalanceScenes.Balance), "finish screen");
         var scene = play.Last("scene:" + BalanceScenes.Balance);
         AssertDrawn(scene, "the balance scene");
-        Assert.True(CountWater(scene) > 2000, "the water under the beam should fill much of the scene picture");
-    }
-
-    private static int CountWater(PngImage shot)
-    {
-        var n = 0;
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot[x, y];
-                if (p.B > p.R + 40 && p.B > p.G)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    /// <summary>A real picture: many colours, not one flat fill (a blank or crashed window).</summary>
-    private static void AssertDrawn(PngImage shot, string what)
-    {
-        var colours = new HashSet<int>();
-        for (var y = 0; y < shot.Height; y += 3)
-        {
-            for (var x = 0; x < shot.Width; x += 3)
-            {
-                var p = shot[x, y];
-                colours.Add((p.R << 16) | (p.G << 8) | p.B);
-            }
-        }
-
-        Assert.True(colours.Count > 200, what + " should be drawn, found " + colours.Count + " colours");
+        Assert.True(Count(scene, p => p.B > p.R + 40 && p.B > p.G, step: 2) > 2000, "the water under the beam should fill much of the scene picture");
     }
 }

@@ -69,21 +69,4 @@ public sealed class FixtureWindowTests
         Assert.True(colours.Count > 200, "the kit stage should be drawn, found " + colours.Count + " colours");
         Assert.DoesNotContain(" ERROR ", run.LogText);
     }
-
-    private static int Count(PngImage shot, double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = (int)(y0 * shot.Height); y < (int)(y1 * shot.Height); y++)
-        {
-            for (var x = (int)(x0 * shot.Width); x < (int)(x1 * shot.Width); x++)
-            {
-                if (match(shot[x, y]))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

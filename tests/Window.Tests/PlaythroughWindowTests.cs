@@ -41,7 +41,7 @@ public sealed class PlaythroughWindowTests
                 Assert.False(bite.Path is null, "a screenshot of the crocodile mid-bite; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
                 var shot = PngImage.Read(bite.Path);
                 AssertDrawn(shot, "the crocodile mid-bite");
-                Assert.True(CountGreen(shot) > 2000, "the green crocodile should fill the bite picture");
+                Assert.True(Count(shot, p => p.G > p.R + 40 && p.G > p.B + 40, step: 2) > 2000, "the green crocodile should fill the bite picture");
                 return;
             case "hippo":
                 new HippoPlaythroughTests().A_horizontal_level_is_won_by_turning_the_head_towards_the_food(HippoScenes.HippoFeeding);
@@ -80,39 +80,5 @@ public sealed class PlaythroughWindowTests
         {
             AssertDrawn(PngImage.Read(path), moment);
         }
-    }
-
-    private static int CountGreen(PngImage shot)
-    {
-        var n = 0;
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot[x, y];
-                if (p.G > p.R + 40 && p.G > p.B + 40)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    /// <summary>A real picture: many colours, not one flat fill (a blank or crashed window).</summary>
-    private static void AssertDrawn(PngImage shot, string what)
-    {
-        var colours = new HashSet<int>();
-        for (var y = 0; y < shot.Height; y += 3)
-        {
-            for (var x = 0; x < shot.Width; x += 3)
-            {
-                var p = shot[x, y];
-                colours.Add((p.R << 16) | (p.G << 8) | p.B);
-            }
-        }
-
-        Assert.True(colours.Count > 200, what + " should be drawn, found " + colours.Count + " colours");
     }
 }

@@ -32,39 +32,4 @@ public sealed class ShellRoadWindowTests
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    private static (int R, int G, int B) Average(PngImage shot, double x0, double y0, double x1, double y1)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = (int)(y0 * shot.Height); y < (int)(y1 * shot.Height); y++)
-        {
-            for (var x = (int)(x0 * shot.Width); x < (int)(x1 * shot.Width); x++)
-            {
-                var p = shot[x, y];
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
-            }
-        }
-
-        return n == 0 ? (0, 0, 0) : ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static int Count(PngImage shot, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = 0; y < shot.Height; y++)
-        {
-            for (var x = 0; x < shot.Width; x++)
-            {
-                if (match(shot[x, y]))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

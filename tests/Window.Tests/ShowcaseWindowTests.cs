@@ -79,42 +79,6 @@ public sealed class ShowcaseWindowTests
         Assert.True(off <= tolerance, $"{what}: expected about {expected}, got {actual}");
     }
 
-    /// <summary>Average colour in a region given as fractions of the picture (from the top-left).</summary>
-    private static (int R, int G, int B) Average(PngImage shot, double x0, double y0, double x1, double y1)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = (int)(y0 * shot.Height); y < Math.Max((int)(y0 * shot.Height) + 1, (int)(y1 * shot.Height)); y++)
-        {
-            for (var x = (int)(x0 * shot.Width); x < Math.Max((int)(x0 * shot.Width) + 1, (int)(x1 * shot.Width)); x++)
-            {
-                var p = shot[Math.Min(x, shot.Width - 1), Math.Min(y, shot.Height - 1)];
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
-            }
-        }
-
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static int Count(PngImage shot, double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = (int)(y0 * shot.Height); y < (int)(y1 * shot.Height); y++)
-        {
-            for (var x = (int)(x0 * shot.Width); x < (int)(x1 * shot.Width); x++)
-            {
-                if (match(shot[x, y]))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
     /// <summary>Where matching pixels are on the stage band (above the minimap picture): how many and their mean x.</summary>
     private static (int Count, double X) Find(PngImage shot, Func<(byte R, byte G, byte B), bool> match)
     {
@@ -133,20 +97,5 @@ public sealed class ShowcaseWindowTests
         }
 
         return (n, n > 0 ? sumX / n : double.NaN);
-    }
-
-    private static int DistinctColors(PngImage shot)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot[x, y];
-                seen.Add(p.R << 16 | p.G << 8 | p.B);
-            }
-        }
-
-        return seen.Count;
     }
 }
