@@ -115,6 +115,7 @@ public sealed class CrocodileHookTests
     {
         Assert.Contains(Assets.Data<MiniGameGroupConfig>("CrocodileFeedingGroup")!.MiniGames, g => g.SceneName == scene);
         Assert.Equal(scene, Assets.Data<MiniGameInfoConfig>(scene)!.SceneName);
+        Assert.NotNull(Assets.Data<CrocodileHookLevelList>(CrocodileHookLevelList.AssetName)!.Find(scene));
     }
 
     [Fact]
@@ -127,8 +128,10 @@ public sealed class CrocodileHookTests
 
         // Off to the side, away from every crocodile, before it leaps.
         play.SteerTo(new Vector3(3.1f, 0f, 2.5f), () => false, 4f);
-        play.StepUntil(() => croc.animator!.IsInState("Jump"), 4f, "the crocodile leaps");
-        play.StepUntil(() => !croc.animator!.IsInState("Jump"), 3f, "the leap ends");
+        play.StepUntil(() => croc.animator!.GetCurrentStateInfo().IsTag(CHSUniversalCrocodile.JumpStateTag), 4f, "the crocodile leaps");
+        var leapedFrom = croc.Owner.Position;
+        Assert.Equal(croc.wrongJumpPos, leapedFrom);
+        play.StepUntil(() => !croc.animator!.GetCurrentStateInfo().IsTag(CHSUniversalCrocodile.JumpStateTag), 3f, "the leap ends");
         play.Host.StepSeconds(croc.surfacedAfterFail - 0.2f);
         Assert.NotEqual(croc.startPos, croc.Owner.Position);
         play.StepUntil(() => croc.emojiController!.sleepingEmoji[0].IsActiveSelf, 3f, "it comes up and falls asleep again");

@@ -4,24 +4,33 @@ using Menagerie.Platform;
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The piece of meat of the hook mode. The finger drags it in the screen plane at the depth it was grabbed at; let
-/// go it falls; touching the hook's trigger it snaps onto the spike and can no longer be touched; a crocodile
-/// takes it into its jaws and hides it as it dives.
+/// The piece of meat of the hook mode: two bodies joined by a character joint. The finger drags the first part in
+/// the screen plane at the depth it was grabbed at; let go the meat falls; touching the hook's trigger it snaps onto
+/// the spike, can no longer be touched and hangs there by the spike's joint, the second part swinging free; a
+/// crocodile's jaw point takes the second part and the meat is hidden as the crocodile dives.
 /// </summary>
 public sealed class CHSDragedFood : Component, ITouchableCHS
 {
+    /// <summary>The first part: dragged, and joined to the hook's spike.</summary>
     public Body? MeatBone1Rigidbody;
 
     /// <summary>The second part, where a crocodile's jaw point takes the meat.</summary>
-    public SceneObject? MeatBone2;
+    public Body? MeatBone2Rigidbody;
 
     /// <summary>The part that follows the finger and snaps onto the spike.</summary>
     public SceneObject? draggedPiece;
 
+    /// <summary>The joint between the two parts.</summary>
+    public CharacterJoint? characterJoint;
+
     /// <summary>The meat's root, re-parented to the spike, the jaw point and the scene root.</summary>
     public SceneObject? meatObj;
 
+    /// <summary>The box the touch ray hits, on this component's object.</summary>
     public BoxCollider? ownCollider;
+
+    /// <summary>The first part's solid box (it may be <see cref="ownCollider"/> itself).</summary>
+    public BoxCollider? boneCollider;
 
     public float autoMovementSpeed = 1f;
 
@@ -81,18 +90,24 @@ public sealed class CHSDragedFood : Component, ITouchableCHS
         isMooving = true;
         SetKinematic(true);
         meatObj?.SetParent(newParent, keepWorldPose: true);
-        if (Obj.Alive(ownCollider))
+
+        // On the tray and in the hand the meat is stiff; on the hook it hangs and swings.
+        Unfreeze(MeatBone1Rigidbody);
+        Unfreeze(MeatBone2Rigidbody);
+        SetCollider(boneCollider, false);
+        SetCollider(ownCollider, false);
+        if (Obj.Alive(characterJoint))
         {
-            ownCollider!.Enabled = false;
+            characterJoint!.EnableProjection = false;
         }
     }
 
-    /// <summary>A crocodile's mouth closed on the meat.</summary>
+    /// <summary>A crocodile's mouth closed on the meat: it now hangs from the jaw point <paramref name="newParent"/>.</summary>
     public void MeatInJaw(SceneObject newParent)
     {
         meatObj?.SetParent(newParent, keepWorldPose: true);
+        SetCollider(boneCollider, true);
         onHook = false;
-        isMooving = false;
     }
 
     public void Hide()
@@ -120,6 +135,7 @@ public sealed class CHSDragedFood : Component, ITouchableCHS
         {
             draggedPiece.Position = target;
             isMooving = false;
+            SetKinematic(false);
             hook?.MoveMeatOnHook();
         }
     }
@@ -131,10 +147,22 @@ public sealed class CHSDragedFood : Component, ITouchableCHS
         if (Obj.Alive(MeatBone1Rigidbody))
         {
             MeatBone1Rigidbody!.IsKinematic = kinematic;
-            if (kinematic)
-            {
-                MeatBone1Rigidbody.Velocity = Vector3.Zero;
-            }
+        }
+    }
+
+    private static void Unfreeze(Body? body)
+    {
+        if (Obj.Alive(body))
+        {
+            body!.Constraints &= ~BodyConstraints.FreezeRotation;
+        }
+    }
+
+    private static void SetCollider(Collider? collider, bool on)
+    {
+        if (Obj.Alive(collider))
+        {
+            collider!.Enabled = on;
         }
     }
 }

@@ -7,9 +7,10 @@ using Shared.SoundPart;
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The hook at the end of the rope, on the spike's object. At its start pose it takes a meat that touches it,
-/// swings it along a cubic curve into place over 2 s, and lets it go 0.13 s after a crocodile's jaws close on it,
-/// reporting one successful feeding.
+/// The hook at the end of the rope, on the spike's object. At its start pose it takes a meat that touches it, joins
+/// it to the spike's fixed joint, swings it along a cubic curve into place over 2 s, and lets it go 0.13 s after a
+/// crocodile's jaws close on it, reporting one successful feeding. The spike carries a kinematic body so the joint
+/// follows it along the curve and with the rope.
 /// </summary>
 public sealed class CHSHook : Component, ITriggerListener
 {
@@ -17,6 +18,9 @@ public sealed class CHSHook : Component, ITriggerListener
     public const float DropDelay = 0.13f;
 
     public StateAnimator? ropeAnimator;
+
+    /// <summary>The spike: joined to the meat's first body while the meat is on it (found on this object when unset).</summary>
+    public FixedJoint? spikeJoint;
 
     /// <summary>Played on the shell's global receiver when a crocodile takes the meat.</summary>
     public SoundEventConfig? catchMeat;
@@ -77,6 +81,11 @@ public sealed class CHSHook : Component, ITriggerListener
 
     public void MoveMeatOnHook()
     {
+        if (Obj.Alive(spikeJoint) && dragedFood is { MeatBone1Rigidbody: { } bone } && Obj.Alive(bone))
+        {
+            spikeJoint!.ConnectedBody = bone;
+        }
+
         meatOnSpike = true;
         endSpikeRoot = new Vector3(startSpikeRoot.X, startSpikeRoot.Y - 90f, startSpikeRoot.Z + 20f);
         MeatOnHook?.Invoke(true);
@@ -113,6 +122,12 @@ public sealed class CHSHook : Component, ITriggerListener
         preparationPos = true;
         Owner.Position = startSpikePos;
         Owner.LocalRotation = QuaternionEx.Euler(startSpikeRoot.X, startSpikeRoot.Y, startSpikeRoot.Z);
+
+        // Back in one jump, not swept across the scene.
+        if (Owner.Get<Body>() is { } body)
+        {
+            body.Teleport(Owner.Position, Owner.Rotation);
+        }
     }
 
     public void SartMovingAnimation() => ropeAnimator?.SetTrigger("StartMove");
@@ -128,6 +143,7 @@ public sealed class CHSHook : Component, ITriggerListener
 
     protected override void OnFirstFrame()
     {
+        spikeJoint ??= Owner.Get<FixedJoint>();
         preparationPos = true;
         startSpikePos = Owner.Position;
         startSpikeRoot = Owner.LocalEulerAngles;
@@ -152,24 +168,34 @@ public sealed class CHSHook : Component, ITriggerListener
 
     protected override void OnFixedStep()
     {
-        if (!meatOnSpike || tParam > 1f || controlPoints.Length < 4)
+        if (!meatOnSpike)
         {
             return;
         }
 
-        tParam += Clock.FixedDelta * speed;
-        Owner.Position = Bezier(controlPoints[0].Position, controlPoints[1].Position, controlPoints[2].Position, controlPoints[3].Position, tParam);
-        var k = VectorEx.Clamp01(tParam);
-        Owner.LocalRotation = QuaternionEx.Euler(
-            VectorEx.Lerp(startSpikeRoot.X, endSpikeRoot.X, k),
-            VectorEx.Lerp(startSpikeRoot.Y, endSpikeRoot.Y, k),
-            VectorEx.Lerp(startSpikeRoot.Z, endSpikeRoot.Z, k));
+        if (tParam <= 1f && controlPoints.Length >= 4)
+        {
+            tParam += Clock.FixedDelta * speed;
+            Owner.Position = Bezier(controlPoints[0].Position, controlPoints[1].Position, controlPoints[2].Position, controlPoints[3].Position, tParam);
+            var k = VectorEx.Clamp01(tParam);
+            Owner.LocalRotation = QuaternionEx.Euler(
+                VectorEx.Lerp(startSpikeRoot.X, endSpikeRoot.X, k),
+                VectorEx.Lerp(startSpikeRoot.Y, endSpikeRoot.Y, k),
+                VectorEx.Lerp(startSpikeRoot.Z, endSpikeRoot.Z, k));
+        }
+
+        MeatHold.Follow(Owner);
     }
 
     private IEnumerator Drop()
     {
         yield return Wait.Seconds(DropDelay);
         meatOnSpike = false;
+        if (Obj.Alive(spikeJoint))
+        {
+            spikeJoint!.ConnectedBody = null;
+        }
+
         dragedFood = null;
         foodOnHook = null;
         MeatOnHook?.Invoke(false);

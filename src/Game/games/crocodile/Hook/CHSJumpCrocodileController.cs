@@ -17,7 +17,7 @@ public sealed class CHSJumpCrocodileController : Component
     /// <summary>The hooks; in a one-way scene element n - 1 is the hook of attempt n, otherwise element 0.</summary>
     public CHSHook[] hook = Array.Empty<CHSHook>();
 
-    /// <summary>The jaw point that holds the meat.</summary>
+    /// <summary>The jaw point that holds the meat, with a fixed joint (and a kinematic body the joint follows).</summary>
     public SceneObject? foodPosInJaw;
 
     /// <summary>The spray of the leap.</summary>
@@ -95,7 +95,7 @@ public sealed class CHSJumpCrocodileController : Component
             return;
         }
 
-        food.MeatInJaw(foodPosInJaw);
+        MeatHold.Take(foodPosInJaw, food);
         holdsMeat = true;
         CrocodileGrabMeat?.Invoke();
         VibratioStatus?.Invoke(EnumVibrationTypes.EatMeat, EatingAnimType.Idle);
@@ -106,6 +106,7 @@ public sealed class CHSJumpCrocodileController : Component
         if (holdsMeat && food is not null)
         {
             food.Hide();
+            MeatHold.Release(foodPosInJaw);
         }
 
         holdsMeat = false;
@@ -124,6 +125,14 @@ public sealed class CHSJumpCrocodileController : Component
     }
 
     protected override void OnFirstFrame() => CheckMechanism();
+
+    protected override void OnFixedStep()
+    {
+        if (holdsMeat && foodPosInJaw is not null)
+        {
+            MeatHold.Follow(foodPosInJaw);
+        }
+    }
 
     private IEnumerator JumpRoutine()
     {

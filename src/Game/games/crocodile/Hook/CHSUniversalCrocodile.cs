@@ -7,12 +7,16 @@ namespace CrocodileFeeding;
 
 /// <summary>
 /// A sleeping crocodile of the hook mode. The hook with meat over its agro volume wakes it; a second later it
-/// dives, and 1.5 s after the dive it jumps. With the hook still over it, it takes the meat and stays down until
-/// the win; otherwise it misses, resurfaces after 3 s and falls asleep again. Each crocodile feeds once.
+/// dives, and 1.5 s after the dive it leaps from one of its two jump points. With the hook still over it, its jaw
+/// point takes the meat wherever it hangs in the volume and it stays down until the win; otherwise it misses,
+/// resurfaces after 3 s and falls asleep again. Each crocodile feeds once.
 /// </summary>
 public sealed class CHSUniversalCrocodile : Component
 {
     public const string InteractableTag = "Interactable";
+
+    /// <summary>Tag of the animator's leap states, whichever variant plays.</summary>
+    public const string JumpStateTag = "Jump";
 
     /// <summary>Parent of the model; its rotation is reset for the jump and restored on resurfacing.</summary>
     public SceneObject? crocodileContainerTransform;
@@ -37,7 +41,7 @@ public sealed class CHSUniversalCrocodile : Component
 
     public SceneObject? JumpVar2Pos;
 
-    /// <summary>The jaw point that holds the meat.</summary>
+    /// <summary>The jaw point that holds the meat, with a fixed joint (and a kinematic body the joint follows).</summary>
     public SceneObject? foodPosInJaw;
 
     public float firstTypeJumpChance = 50f;
@@ -175,7 +179,7 @@ public sealed class CHSUniversalCrocodile : Component
             return;
         }
 
-        food.MeatInJaw(foodPosInJaw);
+        MeatHold.Take(foodPosInJaw, food);
         CrocodileGrabMeat?.Invoke();
         VibratioStatus?.Invoke(EnumVibrationTypes.EatMeat, EatingAnimType.Idle);
     }
@@ -186,6 +190,7 @@ public sealed class CHSUniversalCrocodile : Component
         {
             food.Hide();
             food = null;
+            MeatHold.Release(foodPosInJaw);
         }
     }
 
@@ -235,6 +240,11 @@ public sealed class CHSUniversalCrocodile : Component
 
     protected override void OnFixedStep()
     {
+        if (successFeeding && food is not null && foodPosInJaw is not null)
+        {
+            MeatHold.Follow(foodPosInJaw);
+        }
+
         if (!isMove || divePos is null)
         {
             return;
@@ -268,24 +278,24 @@ public sealed class CHSUniversalCrocodile : Component
             crocodileContainerTransform.Rotation = Quaternion.Identity;
         }
 
+        if (point is not null)
+        {
+            Owner.Position = point.Position;
+            Owner.LocalRotation = point.LocalRotation;
+        }
+
         (jumpVar == 1 ? WEOnJumpVar1 : WEOnJumpVar2)?.SetActive(true);
+
+        // The meat may have gone to another crocodile meanwhile: a leap at an empty hook is a miss.
         if (hookOverCrocodile && foodOnHook)
         {
-            // Jump at the hook wherever it hangs inside the volume.
-            var at = hook is not null ? hook.Owner.Position : point?.Position ?? Owner.Position;
-            Owner.Position = new Vector3(at.X, startPos.Y, at.Z);
             DeactivateMechanism?.Invoke();
             successFeeding = true;
             RemoveObserver();
         }
         else
         {
-            Owner.Position = new Vector3(wrongJumpPos.X, startPos.Y, wrongJumpPos.Z);
-        }
-
-        if (point is not null)
-        {
-            Owner.LocalRotation = point.LocalRotation;
+            Owner.Position = wrongJumpPos;
         }
 
         if (Obj.Alive(agroCollider))

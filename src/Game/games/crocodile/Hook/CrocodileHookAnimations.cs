@@ -4,8 +4,8 @@ using Menagerie.Platform;
 namespace CrocodileFeeding;
 
 /// <summary>
-/// The sleeping crocodile's animator: asleep, eyes open, the dive (ending with its event), under water, the jump
-/// with its bite events, resurfacing and the satisfied wiggle.
+/// The hook mode's animators: the sleeping, leaping and diving crocodiles, the rope, the button, the panel's slide and
+/// the hint hand.
 /// </summary>
 internal static class CrocodileHookAnimations
 {
@@ -14,7 +14,15 @@ internal static class CrocodileHookAnimations
     private const string JawHinge = CrocodileAnimations.JawHinge;
     private const string Tail = CrocodileAnimations.Tail;
 
-    public static AnimatorController SleepingCrocodile()
+    /// <summary>Depth of a sleeping crocodile's rig at the end of its dive and while it waits to leap.</summary>
+    public const float DiveDepth = -1.4f;
+
+    /// <summary>
+    /// The sleeping crocodile's animator: asleep, eyes open, the dive (ending with its event), under water, one of two
+    /// leaps chosen by "Variant" (1 straight up, 2 twisting) rising <paramref name="height"/> above its root with the
+    /// bite's events, resurfacing and the satisfied wiggle. Both leap states carry the tag <see cref="JumpTag"/>.
+    /// </summary>
+    public static AnimatorController SleepingCrocodile(float height)
     {
         var c = new AnimatorController("HookCrocodile");
         c.AddBool("OpenEyes");
@@ -26,18 +34,11 @@ internal static class CrocodileHookAnimations
         var layer = c.BaseLayer;
         var sleep = layer.AddState("Sleep", Pose("Sleep", 2f, 0f, 0f, loop: true).Key(Rig, AnimChannel.PositionY, 0f, 0f, 1f, -0.04f, 2f, 0f));
         var awake = layer.AddState("Awake", Pose("Awake", 0.6f, 0f, 0f, loop: true).Key(HeadHinge, AnimChannel.RotationX, 0f, 0f, 0.3f, -8f, 0.6f, 0f));
-        var dive = layer.AddState("Dive", Pose("Dive", 1f, 0f, 0f).Key(Rig, AnimChannel.PositionY, 0f, 0f, 1f, -1.4f).Event(0.95f, nameof(CHSUniversalCrocodile.AnimationEventEndDive)));
-        var under = layer.AddState("Under", Pose("Under", 0.5f, 0f, 0f, loop: true).Hold(Rig, AnimChannel.PositionY, -1.4f));
-        var jump = layer.AddState("Jump", Pose("Jump", 1.4f, 0f, 0f)
-            .Key(Rig, AnimChannel.PositionY, 0f, -1.4f, 0.5f, 1.3f, 0.8f, 1.3f, 1.3f, -1.4f)
-            .Key(HeadHinge, AnimChannel.RotationX, 0f, 0f, 0.3f, -30f, 0.5f, -30f, 0.6f, 0f)
-            .Key(JawHinge, AnimChannel.RotationX, 0f, 0f, 0.3f, 20f, 0.5f, 20f, 0.6f, 0f)
-            .Event(0.3f, nameof(CHSUniversalCrocodile.AnimationEventMouthColliderActivate))
-            .Event(0.55f, nameof(CHSUniversalCrocodile.AnimationEventCloseMouth))
-            .Event(0.7f, nameof(CHSUniversalCrocodile.AnimationEventNormalTime))
-            .Event(1.2f, nameof(CHSUniversalCrocodile.AnimationEventCrocodileDive))
-            .Event(1.35f, nameof(CHSUniversalCrocodile.AnimationEventAnimationEnd)));
-        var surfaced = layer.AddState("Surfaced", Pose("Surfaced", 0.8f, 0f, 0f).Key(Rig, AnimChannel.PositionY, 0f, -1.4f, 0.8f, 0f));
+        var dive = layer.AddState("Dive", Pose("Dive", 1f, 0f, 0f).Key(Rig, AnimChannel.PositionY, 0f, 0f, 1f, DiveDepth).Event(0.95f, nameof(CHSUniversalCrocodile.AnimationEventEndDive)));
+        var under = layer.AddState("Under", Pose("Under", 0.5f, 0f, 0f, loop: true).Hold(Rig, AnimChannel.PositionY, DiveDepth));
+        var straight = layer.AddState("Jump1", Leap("Jump1", height, DiveDepth, twist: false)).WithTag(JumpTag);
+        var twisting = layer.AddState("Jump2", Leap("Jump2", height, DiveDepth, twist: true)).WithTag(JumpTag);
+        var surfaced = layer.AddState("Surfaced", Pose("Surfaced", 0.8f, 0f, 0f).Key(Rig, AnimChannel.PositionY, 0f, DiveDepth, 0.8f, 0f));
         var satisfied = layer.AddState("Satisfied", Pose("Satisfied", 0.8f, 0f, 0f, loop: true).Key(Rig, AnimChannel.RotationZ, 0f, 0f, 0.2f, 6f, 0.6f, -6f, 0.8f, 0f));
         layer.DefaultState = sleep;
         sleep.AddTransition(awake).WhenTrue("OpenEyes").Fade(0.1f);
@@ -45,9 +46,14 @@ internal static class CrocodileHookAnimations
         sleep.AddTransition(dive).OnTrigger("Dive").Fade(0.1f);
         awake.AddTransition(dive).OnTrigger("Dive").Fade(0.1f);
         dive.AddTransition(under).AtExitTime(1f).Fade(0.05f);
-        under.AddTransition(jump).OnTrigger("Jump");
-        dive.AddTransition(jump).OnTrigger("Jump");
-        jump.AddTransition(under).AtExitTime(1f).Fade(0.05f);
+        foreach (var from in new[] { under, dive })
+        {
+            from.AddTransition(straight).OnTrigger("Jump").WhenEquals("Variant", 1f);
+            from.AddTransition(twisting).OnTrigger("Jump").WhenNotEqual("Variant", 1f);
+        }
+
+        straight.AddTransition(under).AtExitTime(1f).Fade(0.05f);
+        twisting.AddTransition(under).AtExitTime(1f).Fade(0.05f);
         under.AddTransition(surfaced).OnTrigger("Surfaced");
         surfaced.AddTransition(satisfied).WhenTrue("Satisfied").Fade(0.1f);
         surfaced.AddTransition(sleep).AtExitTime(1f).Fade(0.1f);
@@ -55,6 +61,9 @@ internal static class CrocodileHookAnimations
         awake.AddTransition(satisfied).WhenTrue("Satisfied").Fade(0.1f);
         return c;
     }
+
+    /// <summary>Tag of the leap states of both kinds of leaping crocodile.</summary>
+    public const string JumpTag = CHSUniversalCrocodile.JumpStateTag;
 
     /// <summary>Seconds into a leap at which the mouth closes on the meat.</summary>
     public const float JumpCloseTime = 0.55f;
@@ -73,8 +82,8 @@ internal static class CrocodileHookAnimations
         c.AddTrigger(CHSJumpCrocodileController.ANIMATOR_PARAM_JUMP);
         var layer = c.BaseLayer;
         var under = layer.AddState("Under", Pose("Under", 0.5f, 0f, 0f, loop: true).Hold(Rig, AnimChannel.PositionY, UnderWater));
-        var straight = layer.AddState("Jump0", Leap("Jump0", height, twist: false));
-        var twisting = layer.AddState("Jump1", Leap("Jump1", height, twist: true));
+        var straight = layer.AddState("Jump0", Leap("Jump0", height, UnderWater, twist: false)).WithTag(JumpTag);
+        var twisting = layer.AddState("Jump1", Leap("Jump1", height, UnderWater, twist: true)).WithTag(JumpTag);
         layer.DefaultState = under;
         under.AddTransition(straight).OnTrigger(CHSJumpCrocodileController.ANIMATOR_PARAM_JUMP).WhenEquals(CHSJumpCrocodileController.ANIMATOR_PARAM_VARIANT, 0f);
         under.AddTransition(twisting).OnTrigger(CHSJumpCrocodileController.ANIMATOR_PARAM_JUMP).WhenNotEqual(CHSJumpCrocodileController.ANIMATOR_PARAM_VARIANT, 0f);
@@ -83,14 +92,18 @@ internal static class CrocodileHookAnimations
         return c;
     }
 
-    /// <summary>A leap's pose at <see cref="JumpCloseTime"/>, for placing the crocodile so its jaws close on the hook.</summary>
-    public static AnimClip LeapProbe(float height) => Leap("Probe", height, twist: false);
+    /// <summary>A leap's pose at <see cref="JumpCloseTime"/> (the same for every variant), for placing a crocodile so its jaws close on the meat.</summary>
+    public static AnimClip LeapProbe(float height) => Leap("Probe", height, UnderWater, twist: false);
 
-    private static AnimClip Leap(string name, float height, bool twist)
+    /// <summary>
+    /// A leap from <paramref name="under"/> (the rig's depth below its place) to <paramref name="height"/> at the
+    /// bite: nose up out of the water, level with the jaws snapping shut at the top, nose down back in.
+    /// </summary>
+    private static AnimClip Leap(string name, float height, float under, bool twist)
     {
         var top = height;
         var clip = Pose(name, 1.5f, 0f, 0f)
-            .Key(Rig, AnimChannel.PositionY, 0f, UnderWater, 0.45f, top - 0.1f, JumpCloseTime, top, 0.75f, top - 0.05f, 1.3f, UnderWater, 1.5f, UnderWater)
+            .Key(Rig, AnimChannel.PositionY, 0f, under, 0.45f, top - 0.1f, JumpCloseTime, top, 0.75f, top - 0.05f, 1.3f, under, 1.5f, under)
             .Key(Rig, AnimChannel.RotationX, 0f, -55f, 0.4f, -15f, JumpCloseTime, 0f, 0.8f, 20f, 1.3f, 60f, 1.5f, 0f)
             .Key(HeadHinge, AnimChannel.RotationX, 0f, 0f, 0.25f, -32f, 0.5f, -32f, JumpCloseTime, 0f, 1.5f, 0f)
             .Key(JawHinge, AnimChannel.RotationX, 0f, 0f, 0.25f, 24f, 0.5f, 24f, JumpCloseTime, 0f, 1.5f, 0f)

@@ -31,6 +31,15 @@ public static class CrocodileHookScenes
     /// <summary>How far along +z the swing carries the spike from where it took the meat.</summary>
     public const float SwingReach = 1.8f;
 
+    /// <summary>How far below the spike the meat's second part hangs: where the leaping jaws close.</summary>
+    public const float BiteDrop = 0.2f;
+
+    /// <summary>Height of a sleeping crocodile's root on the water.</summary>
+    private const float SleepingY = -0.35f;
+
+    /// <summary>Heading of a leap, degrees either side of straight on (0 faces away from the bank).</summary>
+    private const float LeapHeading = 125f;
+
     public const float PulleyHeight = 5f;
 
     /// <summary>Length of a pressed run of the rope button.</summary>
@@ -47,10 +56,28 @@ public static class CrocodileHookScenes
     /// <summary>Seconds of the panel's slide either way.</summary>
     private const float PanelSlide = 0.5f;
 
-    public static CrocodileHookLevel LevelFor(string scene) => scene switch
+    /// <summary>The scene's tuning from the asset <see cref="CrocodileHookLevelList.AssetName"/>; this code's own when the asset lacks it.</summary>
+    public static CrocodileHookLevel LevelFor(string scene)
     {
-        HookButton => new CrocodileHookLevel { SceneName = scene, Stick = false, targetCount = 3, DiveCrocodileAttempt = 1 },
-        HookOneWay => new CrocodileHookLevel { SceneName = scene, Stick = false, OneWay = true, targetCount = 3 },
+        var levels = Assets.Data<CrocodileHookLevelList>(CrocodileHookLevelList.AssetName);
+        if (levels?.Find(scene) is { } level)
+        {
+            return level.Copy();
+        }
+
+        if (levels is not null)
+        {
+            Log.Warning("Hook level '" + scene + "' is not in '" + CrocodileHookLevelList.AssetName + "'; it plays with its default tuning");
+        }
+
+        return DefaultLevel(scene);
+    }
+
+    /// <summary>The tuning each hook scene falls back to.</summary>
+    public static CrocodileHookLevel DefaultLevel(string scene) => scene switch
+    {
+        HookButton => new CrocodileHookLevel { SceneName = scene, Mechanism = CrocodileHookMechanism.Button, targetCount = 3, DiveCrocodileAttempt = 1 },
+        HookOneWay => new CrocodileHookLevel { SceneName = scene, Mechanism = CrocodileHookMechanism.OneWayButton, targetCount = 3 },
         HookDuo => new CrocodileHookLevel { SceneName = scene, targetCount = 3, Crocodiles = { new[] { 2.2f, 4f }, new[] { 0f, 7f }, new[] { -0.8f, 10f } } },
         _ => new CrocodileHookLevel { SceneName = scene, targetCount = 2, Crocodiles = { new[] { 1.5f, 5.5f }, new[] { -0.5f, 9f } } },
     };
@@ -96,12 +123,7 @@ public static class CrocodileHookScenes
 
         if (level.Stick)
         {
-            var sleeping = CrocodileHookAnimations.SleepingCrocodile();
-            for (var i = 0; i < level.Crocodiles.Count; i++)
-            {
-                var at = level.Crocodiles[i];
-                SleepingCrocodile(i, new Vector3(at[0], -0.35f, at[1]), hooks[0], sleeping);
-            }
+            SleepingCrocodiles(level, templates, hooks[0]);
         }
         else
         {
@@ -186,6 +208,14 @@ public static class CrocodileHookScenes
             b.Size = new Vector3(0.3f, 0.3f, 0.3f);
             b.IsTrigger = true;
         });
+
+        // A body of its own keeps the bait's meetings with the crocodiles' volumes away from the hook, which takes
+        // meat through its own trigger only.
+        bait.Add<Body>(KinematicBody);
+
+        // The spike moves along its curve and with the rope; as a kinematic body its joint carries the meat along.
+        spike.Add<Body>(KinematicBody);
+        var spikeJoint = spike.Add<FixedJoint>();
         var points = new SceneObject[4];
         var local = new[] { hangAt, hangAt + new Vector3(0f, 0.4f, 0.5f), hangAt + new Vector3(0f, 0.3f, 1.3f), hangAt + new Vector3(0f, 0f, SwingReach) };
         for (var i = 0; i < 4; i++)
@@ -214,6 +244,7 @@ public static class CrocodileHookScenes
         });
         return spike.Add<CHSHook>(h =>
         {
+            h.spikeJoint = spikeJoint;
             h.controlPoints = points;
             h.ropeAnimator = animator;
             h.catchMeat = CrocodileSceneKit.Sound(ShellSounds.Pop);
@@ -242,35 +273,69 @@ public static class CrocodileHookScenes
         giver.Add<CHSLevelOpening>();
     }
 
-    /// <summary>A meat piece on the conveyor: two parts, the first one touched, dragged and hooked.</summary>
+    /// <summary>
+    /// A meat piece on the conveyor: a chunk (touched, dragged and hooked) and a bone joined to it by a character
+    /// joint. Both are stiff until the meat goes on the hook; then the bone swings from the chunk.
+    /// </summary>
     public static CHSDragedFood MeatPiece(SceneObject parent)
     {
+        const float boneHalf = 0.15f;
         var root = new SceneObject("Meat", parent);
-        var bone1 = new SceneObject("MeatBone1", root);
+
+        // Each part keeps its colliders on its own object: a child collider's pose within its body is checked every
+        // step, and the rounding of a swinging hierarchy would have the body (and its joints) rebuilt again and again.
+        var bone1 = new SceneObject("MeatBone1", root) { Tag = CHSHook.FoodTag };
         CrocodileArt.Visual(bone1, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f, 0.3f, 0.35f), CrocodileArt.MeatRed);
         CrocodileArt.Visual(bone1, PrimitiveShape.Sphere, new Vector3(-0.05f, 0.08f, -0.05f), new Vector3(0.22f, 0.1f, 0.18f), new Rgba(0.97f, 0.6f, 0.6f));
-        var bone2 = new SceneObject("MeatBone2", bone1) { LocalPosition = new Vector3(0.25f, 0f, 0f) };
-        CrocodileArt.Visual(bone2, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.1f, 0.15f, 0.1f), CrocodileArt.Bone, new Vector3(0f, 0f, 90f));
-        var body = bone1.Add<Body>(b =>
+        var chunk = bone1.Add<Body>(b =>
         {
             b.IsKinematic = true;
             b.Mass = 0.5f;
+            b.Constraints = BodyConstraints.FreezeRotation;
         });
         var box = bone1.Add<BoxCollider>(b => b.Size = new Vector3(0.5f, 0.35f, 0.4f));
-        var foodTag = new SceneObject("FoodCollider", bone1) { Tag = CHSHook.FoodTag };
-        foodTag.Add<BoxCollider>(b =>
+
+        // The bone sticks out of the chunk's top (its side, once the conveyor lays the meat down); its object sits at
+        // the bone's middle, where a jaw takes it, and the joint at its root on the chunk's edge.
+        var bone2 = new SceneObject("MeatBone2", root) { LocalPosition = new Vector3(0f, 0.15f + boneHalf, 0f) };
+        CrocodileArt.Visual(bone2, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.09f, boneHalf, 0.09f), CrocodileArt.Bone);
+        CrocodileArt.Visual(bone2, PrimitiveShape.Sphere, new Vector3(0f, boneHalf, 0f), new Vector3(0.14f, 0.1f, 0.14f), CrocodileArt.Bone);
+        var bone = bone2.Add<Body>(b =>
         {
-            b.Size = new Vector3(0.4f, 0.3f, 0.3f);
-            b.IsTrigger = true;
+            b.Mass = 0.15f;
+            b.Constraints = BodyConstraints.FreezeRotation;
+            b.Drag = 0.5f;
+            b.AngularDrag = 4f;
+        });
+        bone2.Add<BoxCollider>(b => b.Size = new Vector3(0.1f, 2f * boneHalf, 0.1f));
+        var joint = bone2.Add<CharacterJoint>(j =>
+        {
+            j.ConnectedBody = chunk;
+            j.Anchor = new Vector3(0f, -boneHalf, 0f);
+            j.TwistAxis = Vector3.UnitY;
+            j.SwingAxis = Vector3.UnitX;
+            j.LowTwistLimit = -30f;
+            j.HighTwistLimit = 30f;
+            j.Swing1Limit = 110f;
+            j.Swing2Limit = 110f;
+            j.EnableProjection = true;
         });
         return bone1.Add<CHSDragedFood>(d =>
         {
-            d.MeatBone1Rigidbody = body;
-            d.MeatBone2 = bone2;
+            d.MeatBone1Rigidbody = chunk;
+            d.MeatBone2Rigidbody = bone;
+            d.characterJoint = joint;
             d.draggedPiece = bone1;
             d.meatObj = root;
             d.ownCollider = box;
+            d.boneCollider = box;
         });
+    }
+
+    private static void KinematicBody(Body body)
+    {
+        body.IsKinematic = true;
+        body.UseGravity = false;
     }
 
     private static void Ground()
@@ -293,8 +358,9 @@ public static class CrocodileHookScenes
         var voice = panel.Add<SoundEventReceiver>();
         var buttonController = CrocodileHookAnimations.Button(out var press);
 
-        // A two-way button is pressed again for the way back while the panel is away, so its panel only dips.
-        var drop = level.Stick || level.OneWay ? 1.3f : 0.3f;
+        // A two-way button is pressed again for the way back while the panel is away, so its panel only dips; the
+        // stick stands taller than the button and sinks further to be out of sight.
+        var drop = level.Stick ? 1.8f : level.OneWay ? 1.3f : 0.3f;
         var panelAnimator = panel.Add<StateAnimator>(a => a.Controller = CrocodileHookAnimations.Panel(drop));
         CHSMechanism? button = null;
         CHSMechanismStick? stick = null;
@@ -422,14 +488,77 @@ public static class CrocodileHookScenes
         return box;
     }
 
-    private static void SleepingCrocodile(int index, Vector3 at, CHSHook hook, AnimatorController controller)
+    /// <summary>
+    /// The sleeping crocodiles of a stick level. Each leaps from one of two fixed points placed so that its jaws close
+    /// at the middle of its agro volume, at the height where the hooked meat's bone hangs.
+    /// </summary>
+    private static void SleepingCrocodiles(CrocodileHookLevel level, SceneObject templates, CHSHook hook)
     {
+        var mouth = MouthAtBite(templates);
+        var biteY = HookLocal.Y - BiteDrop;
+        var controller = CrocodileHookAnimations.SleepingCrocodile(biteY - SleepingY - mouth.Y);
+        for (var i = 0; i < level.Crocodiles.Count; i++)
+        {
+            var at = level.Crocodiles[i];
+            if (at is not { Length: >= 2 })
+            {
+                Log.Error("Hook level '" + level.SceneName + "': crocodile " + i + " needs an [x, z] place");
+                continue;
+            }
+
+            SleepingCrocodile(i, new Vector3(at[0], SleepingY, at[1]), hook, controller, mouth);
+        }
+    }
+
+    /// <summary>Where the mouth is, from the root of an unturned crocodile, when a leap's jaws close (rig at height 0).</summary>
+    private static Vector3 MouthAtBite(SceneObject templates)
+    {
+        var probe = CrocodileArt.Crocodile("Probe", templates, Vector3.Zero, 0f);
+        CrocodileHookAnimations.LeapProbe(0f).SampleTo(probe.Root, CrocodileHookAnimations.JumpCloseTime);
+        var mouth = probe.MeatPos.Position - probe.Root.Position;
+        probe.Root.Destroy();
+        return mouth;
+    }
+
+    /// <summary>A jump point under <paramref name="container"/>: the root's place and heading for jaws closing at <paramref name="bite"/>.</summary>
+    private static SceneObject JumpPoint(string name, SceneObject container, Vector3 bite, float yaw, Vector3 mouth)
+    {
+        var turned = Vector3.Transform(new Vector3(mouth.X, 0f, mouth.Z), QuaternionEx.Euler(0f, yaw, 0f));
+        var point = new SceneObject(name, container);
+        point.Position = new Vector3(bite.X - turned.X, SleepingY, bite.Z - turned.Z);
+        point.LocalRotation = QuaternionEx.Euler(0f, yaw, 0f);
+        return point;
+    }
+
+    /// <summary>Where a leap breaks the water: between the jump point and the bite below the hook.</summary>
+    private static Vector3 LeapWater(SceneObject jumpPoint, Vector3 bite, float waterY)
+    {
+        var at = jumpPoint.Position;
+        return new Vector3((at.X + bite.X) * 0.5f, waterY, (at.Z + bite.Z) * 0.5f);
+    }
+
+    /// <summary>The jaw point: a fixed joint (on a kinematic body that follows the jaw) that holds the meat's bone.</summary>
+    private static SceneObject JawPoint(CrocodileModel model)
+    {
+        var point = model.MeatPos;
+        point.Add<Body>(KinematicBody);
+        point.Add<FixedJoint>();
+        return point;
+    }
+
+    private static void SleepingCrocodile(int index, Vector3 at, CHSHook hook, AnimatorController controller, Vector3 mouth)
+    {
+        const float yaw = 180f;
         var container = new SceneObject("HookCrocodileContainer" + index) { Position = at };
-        var model = CrocodileArt.Crocodile("HookCrocodile" + index, container, at, 180f);
+        var model = CrocodileArt.Crocodile("HookCrocodile" + index, container, at, yaw);
         var root = model.Root;
         var dive = new SceneObject("DivePos" + index) { Position = at + new Vector3(0f, -1.2f, 0f) };
-        var jump1 = new SceneObject("JumpPos" + index) { Position = at };
-        var jump2 = new SceneObject("JumpPosB" + index) { Position = at + new Vector3(0.2f, 0f, 0.2f), LocalRotation = QuaternionEx.Euler(0f, 15f, 0f) };
+        var bite = new Vector3(at.X, 0f, at.Z);
+
+        // The leaps come from either side of the hook, seen half in profile from the bank, as the button scenes' do.
+        var side = index % 2 == 0 ? 1f : -1f;
+        var jump1 = JumpPoint("JumpVar1Pos" + index, container, bite, side * LeapHeading, mouth);
+        var jump2 = JumpPoint("JumpVar2Pos" + index, container, bite, -side * LeapHeading, mouth);
         var agro = new SceneObject("Agro" + index) { Position = at + new Vector3(0f, 1.8f, 0f) };
         var agroBox = agro.Add<BoxCollider>(b =>
         {
@@ -449,8 +578,8 @@ public static class CrocodileHookScenes
         var water = new Vector3(at.X, -0.28f, at.Z);
         var surface = HookArt.Ring("WEOnSurface" + index, null, water, 2.2f, shown: true);
         var bubbles = HookArt.Bubbles("WEOnDive" + index, null, water);
-        var splash1 = HookArt.Splash("WEOnJumpVar1_" + index, null, water, 40);
-        var splash2 = HookArt.Splash("WEOnJumpVar2_" + index, null, water + new Vector3(0.2f, 0f, 0.2f), 40);
+        var splash1 = HookArt.Splash("WEOnJumpVar1_" + index, null, LeapWater(jump1, bite, water.Y), 40);
+        var splash2 = HookArt.Splash("WEOnJumpVar2_" + index, null, LeapWater(jump2, bite, water.Y), 40);
         var up = JawCollider(model.Head.Parent!, "UpJawCollider", new Vector3(0f, 0.1f, 0.45f));
         var bottom = JawCollider(model.MeatPos.Parent!, "BottomJawCollider", new Vector3(0f, -0.05f, 0.45f));
         var voice = root.Add<SoundEventReceiver>();
@@ -464,7 +593,7 @@ public static class CrocodileHookScenes
             c.divePos = dive;
             c.JumpVar1Pos = jump1;
             c.JumpVar2Pos = jump2;
-            c.foodPosInJaw = model.MeatPos;
+            c.foodPosInJaw = JawPoint(model);
             c.hook = hook;
             c.emojiController = emoji;
             c.animator = animator;
@@ -484,13 +613,10 @@ public static class CrocodileHookScenes
     private static void JumpingCrocodiles(SceneObject templates, CHSHook[] hooks)
     {
         const float rootY = -0.55f;
-        var target = FeedingPoint(RunDistance) - new Vector3(0f, 0.15f, 0f);
+        var target = FeedingPoint(RunDistance) - new Vector3(0f, BiteDrop, 0f);
 
-        // The leap's pose at the bite measured on a probe: how high the rig must rise and where the mouth is then.
-        var probe = CrocodileArt.Crocodile("Probe", templates, Vector3.Zero, 0f);
-        CrocodileHookAnimations.LeapProbe(0f).SampleTo(probe.Root, CrocodileHookAnimations.JumpCloseTime);
-        var mouth = probe.MeatPos.Position - probe.Root.Position;
-        probe.Root.Destroy();
+        // How high the rig must rise for the mouth to reach the meat at the bite.
+        var mouth = MouthAtBite(templates);
         var height = target.Y - rootY - mouth.Y;
         var controller = CrocodileHookAnimations.JumpingCrocodile(height);
 
@@ -521,7 +647,7 @@ public static class CrocodileHookScenes
         return root.Add<CHSJumpCrocodileController>(c =>
         {
             c.hook = hooks;
-            c.foodPosInJaw = model.MeatPos;
+            c.foodPosInJaw = JawPoint(model);
             c.watarEffects = spray;
             c.watarCicleWileHalfInWaterEffect = ring;
             c.crocBody = frame;
