@@ -235,6 +235,12 @@ public sealed partial class PhysicsWorld
     private static float DampingFactor(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
 
     /// <summary>A collider's scale, or a child collider's pose within its body, changed since the shapes were made.</summary>
+    // How far a child collider must move within its body before the body's shape is rebuilt: 0.1 mm, or a turn of
+    // about a quarter of a degree (1 - |dot| of the two rotations). Finer than that is float rounding of a moving
+    // hierarchy, and a rebuild re-makes the body's joints at the pose of the moment.
+    private const float DriftDistanceSquared = 1e-8f;
+    private const float DriftTurn = 2e-6f;
+
     private static bool GeometryDrifted(Body body)
     {
         var colliders = body.Colliders;
@@ -270,7 +276,7 @@ public sealed partial class PhysicsWorld
 
             var relPosition = Vector3.Transform(o.Position - bodyPosition, inverse);
             var relRotation = inverse * o.Rotation;
-            if (Vector3.DistanceSquared(relPosition, c.RelPosition) > 1e-8f || 1f - MathF.Abs(Quaternion.Dot(relRotation, c.RelRotation)) > 1e-7f)
+            if (Vector3.DistanceSquared(relPosition, c.RelPosition) > DriftDistanceSquared || 1f - MathF.Abs(Quaternion.Dot(relRotation, c.RelRotation)) > DriftTurn)
             {
                 return true;
             }

@@ -97,4 +97,36 @@ public sealed class JointTests
         Assert.InRange(lowest, lowestFrom, lowestTo);
         host.AssertNoErrors();
     }
+
+    // Carried by a swinging, spinning parent, a body whose collider sits on a turned child object keeps the joint it
+    // was given: float rounding in the child's relative pose is no change of shape, so the body is not rebuilt and
+    // the joint not re-made at a lagging pose; a real turn of the part is.
+    [Fact]
+    public void Rounding_in_a_moving_hierarchy_does_not_rebuild_a_jointed_body()
+    {
+        using var host = new TestHost();
+        var arm = new SceneObject("Arm") { Position = new Vector3(3f, 5f, 7f) };
+        var holderObject = new SceneObject("Holder", arm) { LocalPosition = new Vector3(0.7f, -1.3f, 0.4f), LocalRotation = QuaternionEx.Euler(10f, 25f, -5f) };
+        var holder = holderObject.Add<Body>(b => b.IsKinematic = true);
+        var part = new SceneObject("Part", holderObject) { LocalPosition = new Vector3(0.2f, -0.1f, 0.3f), LocalRotation = QuaternionEx.Euler(33f, -17f, 48f) };
+        part.Add<BoxCollider>(c => c.Size = new Vector3(0.3f));
+        var hanging = BoxBody("Hanging", holderObject.Position + new Vector3(0f, -0.6f, 0f), size: 0.3f);
+        var joint = hanging.Owner.Add<FixedJoint>(j => j.ConnectedBody = holder);
+        host.Step(2);
+        Assert.True(joint.IsConnected);
+        var made = joint.Made[0];
+
+        for (var i = 0; i < 240; i++)
+        {
+            arm.Rotation = QuaternionEx.Euler(20f * MathF.Sin(i * 0.05f), i * 1.7f, 7f * MathF.Cos(i * 0.03f));
+            host.Step();
+            Assert.Same(made, joint.Made[0]);
+        }
+
+        // A real turn of the part is a new shape: the body is rebuilt and its joint made again.
+        part.LocalRotation = QuaternionEx.Euler(33f, -17f, 53f);
+        host.Step();
+        Assert.NotSame(made, joint.Made[0]);
+        host.AssertNoErrors();
+    }
 }
