@@ -36,42 +36,8 @@ public sealed class HookWindowTests
         AssertDrawn(level, "the hook scene");
 
         // The bank, the water and the crocodiles: plenty of green and of blue.
-        Assert.True(Count(level, p => p.G > p.R + 40 && p.G > p.B + 20) > 1500, "grass and crocodiles should be drawn");
-        Assert.True(Count(level, p => p.B > p.R + 60 && p.B > p.G) > 1500, "the water should be drawn");
+        Assert.True(Count(level, p => p.G > p.R + 40 && p.G > p.B + 20, step: 2) > 1500, "grass and crocodiles should be drawn");
+        Assert.True(Count(level, p => p.B > p.R + 60 && p.B > p.G, step: 2) > 1500, "the water should be drawn");
         AssertDrawn(play.Last("finish:" + scene), "the finish screen");
-    }
-
-    private static int Count(PngImage shot, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var n = 0;
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot[x, y];
-                if (test((p.R, p.G, p.B)))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    /// <summary>A real picture: many colours, not one flat fill (a blank or crashed window).</summary>
-    private static void AssertDrawn(PngImage shot, string what)
-    {
-        var colours = new HashSet<int>();
-        for (var y = 0; y < shot.Height; y += 3)
-        {
-            for (var x = 0; x < shot.Width; x += 3)
-            {
-                var p = shot[x, y];
-                colours.Add((p.R << 16) | (p.G << 8) | p.B);
-            }
-        }
-
-        Assert.True(colours.Count > 200, what + " should be drawn, found " + colours.Count + " colours");
     }
 }

@@ -320,11 +320,5 @@ public sealed class BalanceCrocodileController : Component
         animator?.SetTrigger(ANIMATOR_PARAM_LAUGH);
     }
 
-    private void Play(SoundEventConfig? sound)
-    {
-        if (sound is not null && Obj.Alive(soundEventReceiver))
-        {
-            soundEventReceiver!.Play(sound);
-        }
-    }
+    private void Play(SoundEventConfig? sound) => soundEventReceiver.PlayIfThere(sound);
 }

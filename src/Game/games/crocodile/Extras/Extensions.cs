@@ -1,4 +1,5 @@
 using Menagerie.Platform;
+using Shared.SoundPart;
 
 namespace CrocodileFeeding;
 
@@ -47,6 +48,29 @@ public static class Extensions
             {
                 joints[i].ConnectedBody = rigidbodyes[i];
             }
+        }
+    }
+
+    /// <summary>Plays a sound on a receiver when both are there; a scene leaves either out where a piece stays silent.</summary>
+    public static void PlayIfThere(this SoundEventReceiver? receiver, SoundEventConfig? sound)
+    {
+        if (sound is not null && Obj.Alive(receiver))
+        {
+            receiver!.Play(sound);
+        }
+    }
+
+    /// <summary>Switches both jaw colliders of a biting crocodile; either may be missing.</summary>
+    public static void SetJaws(BoxCollider? upJaw, BoxCollider? bottomJaw, bool on)
+    {
+        if (Obj.Alive(upJaw))
+        {
+            upJaw!.Enabled = on;
+        }
+
+        if (Obj.Alive(bottomJaw))
+        {
+            bottomJaw!.Enabled = on;
         }
     }
 }

@@ -108,11 +108,5 @@ public sealed class CHSDiveCrocodileController : Component
         }
     }
 
-    private void PlayDive()
-    {
-        if (dive is not null && Obj.Alive(soundEventReceiver))
-        {
-            soundEventReceiver!.Play(dive);
-        }
-    }
+    private void PlayDive() => soundEventReceiver.PlayIfThere(dive);
 }

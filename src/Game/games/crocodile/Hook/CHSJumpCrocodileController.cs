@@ -184,24 +184,7 @@ public sealed class CHSJumpCrocodileController : Component
         oneWayMechanism = mechanism.oneWayMechanism;
     }
 
-    private void SetJawColliders(bool on)
-    {
-        if (Obj.Alive(upJawCollider))
-        {
-            upJawCollider!.Enabled = on;
-        }
+    private void SetJawColliders(bool on) => Extensions.SetJaws(upJawCollider, bottomJawCollider, on);
 
-        if (Obj.Alive(bottomJawCollider))
-        {
-            bottomJawCollider!.Enabled = on;
-        }
-    }
-
-    private void Play(SoundEventConfig? sound)
-    {
-        if (sound is not null && Obj.Alive(soundEventReceiver))
-        {
-            soundEventReceiver!.Play(sound);
-        }
-    }
+    private void Play(SoundEventConfig? sound) => soundEventReceiver.PlayIfThere(sound);
 }

@@ -197,13 +197,7 @@ public sealed class CHSMechanismStick : Component
         Play(releaseJoystickSound);
     }
 
-    private void Play(SoundEventConfig? sound)
-    {
-        if (sound is not null && Obj.Alive(soundEventReceiver))
-        {
-            soundEventReceiver!.Play(sound);
-        }
-    }
+    private void Play(SoundEventConfig? sound) => soundEventReceiver.PlayIfThere(sound);
 
     public void OnWin()
     {

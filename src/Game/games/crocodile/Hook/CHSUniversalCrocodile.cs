@@ -339,26 +339,9 @@ public sealed class CHSUniversalCrocodile : Component
         }
     }
 
-    private void SetJawColliders(bool on)
-    {
-        if (Obj.Alive(upJawCollider))
-        {
-            upJawCollider!.Enabled = on;
-        }
+    private void SetJawColliders(bool on) => Extensions.SetJaws(upJawCollider, bottomJawCollider, on);
 
-        if (Obj.Alive(bottomJawCollider))
-        {
-            bottomJawCollider!.Enabled = on;
-        }
-    }
-
-    private void Play(SoundEventConfig? sound)
-    {
-        if (sound is not null && Obj.Alive(soundEventReceiver))
-        {
-            soundEventReceiver!.Play(sound);
-        }
-    }
+    private void Play(SoundEventConfig? sound) => soundEventReceiver.PlayIfThere(sound);
 
     private void RemoveObserver()
     {

@@ -322,13 +322,7 @@ public sealed class CrocodileControllerWaterScene : Component
         }
     }
 
-    private void Play(SoundEventConfig? sound)
-    {
-        if (sound is not null && Obj.Alive(soundEventReceiver))
-        {
-            soundEventReceiver!.Play(sound);
-        }
-    }
+    private void Play(SoundEventConfig? sound) => soundEventReceiver.PlayIfThere(sound);
 
     private void Unsubscribe()
     {
