@@ -23,14 +23,22 @@ namespace Menagerie.Platform;
 /// it already is writes nothing, and <see cref="Save"/> does nothing while there is no unwritten change.
 /// </para>
 /// <para>
-/// The store never takes the game down. A file that cannot be read, or does not have the shape above, is kept aside as
-/// <c>prefs.corrupt-&lt;UTC yyyyMMdd-HHmmss&gt;.json</c> (with <c>-2</c>, <c>-3</c>… if that name is taken), logged as
-/// an error, and play goes on with defaults. A failing write is logged once, the values stay in memory, and the write
-/// is tried again at the next change or <see cref="Save"/>; the next success re-arms the log.
+/// Several changes that belong together (a level's end: its count, its group's progress, the bonus counters) go
+/// through <see cref="Batch"/>: they reach the file in one write, so a process killed at any moment leaves the file
+/// with all of them or none.
+/// </para>
+/// <para>
+/// The store never takes the game down, and one bad entry never costs the others. Loading keeps every entry it can
+/// read and drops only those it cannot (a wrong type, a number out of range, text that is not UTF-8, a stretch of
+/// damaged or missing bytes), with one warning each; of an entry written twice the last readable one counts. Only a
+/// file from which nothing at all can be read is kept aside as <c>prefs.corrupt-&lt;UTC yyyyMMdd-HHmmss&gt;.json</c>
+/// (with <c>-2</c>, <c>-3</c>… if that name is taken), logged as an error, and play goes on with defaults. A failing
+/// write is logged once, the values stay in memory, and the write is tried again at the next change or
+/// <see cref="Save"/>; the next success re-arms the log.
 /// </para>
 /// <para>Reads allocate nothing. The store is meant for the main thread.</para>
 /// </remarks>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     private const string FileName = "prefs.json";
     private const string TempSuffix = ".tmp";
@@ -42,18 +50,12 @@ public sealed class PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new()
-    {
-        // A hand-edited file with a comment or a trailing comma is still the player's data.
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly string _tempPath;
     private bool _dirty;
     private bool _writeFailureLogged;
+    private int _batchDepth;
 
     /// <summary>Opens the store kept in <c>prefs.json</c> in <paramref name="folder"/>; the folder is created at the first write.</summary>
     public PreferenceStore(string folder)
@@ -120,12 +122,33 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes unwritten changes (after a failed write); does nothing when everything is on disk.</summary>
+    /// <summary>Writes unwritten changes (after a failed write); does nothing when everything is on disk or a batch is open.</summary>
     public void Save()
     {
-        if (_dirty)
+        if (_dirty && _batchDepth == 0)
         {
             Write();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> and writes everything it changed in one write when it returns, so the file
+    /// never holds some of those changes without the others. Reads inside see the new values at once. Batches nest:
+    /// the outermost one writes. A batch that throws still writes what it changed before the throw, as separate
+    /// changes would have been, and the exception goes on to the caller.
+    /// </summary>
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        _batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            _batchDepth--;
+            Save();
         }
     }
 
@@ -144,7 +167,10 @@ public sealed class PreferenceStore
     private void Changed()
     {
         _dirty = true;
-        Write();
+        if (_batchDepth == 0)
+        {
+            Write();
+        }
     }
 
     private void Write()
@@ -175,9 +201,9 @@ public sealed class PreferenceStore
             _dirty = false;
             _writeFailureLogged = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            // Called on every change, so one broken disk must not flood the log.
+            // Called on every change, so one broken disk (or a text too long for JSON) must not flood the log.
             if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
@@ -225,152 +251,6 @@ public sealed class PreferenceStore
         }
 
         writer.WriteEndObject();
-    }
-
-    private void Load()
-    {
-        if (File.Exists(_tempPath))
-        {
-            // Left by a write that never reached its rename; prefs.json still holds the last complete state.
-            try
-            {
-                File.Delete(_tempPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Could not delete the unfinished preferences write " + _tempPath + ": " + e.Message);
-            }
-        }
-
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
-        string? problem;
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            problem = Read(bytes, _values);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-
-        if (problem is null)
-        {
-            return;
-        }
-
-        _values.Clear();
-        var aside = MoveAside();
-        Log.Error("Preferences file " + FilePath + " is unreadable (" + problem + "); " +
-                  (aside is null ? "it could not be moved aside" : "kept as " + aside) + ". Starting with defaults.");
-    }
-
-    /// <summary>Fills <paramref name="values"/> from the file's bytes; returns what is wrong with them, or null.</summary>
-    private static string? Read(byte[] bytes, Dictionary<string, Entry> values)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith("\uFEFF"u8))
-        {
-            json = json[3..];
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(json, ReaderOptions);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return "the top level is not an object";
-            }
-
-            foreach (var property in root.EnumerateObject())
-            {
-                if (!TryReadEntry(property.Value, out var entry))
-                {
-                    return "the value of \"" + property.Name + "\" is not a typed int, float or string";
-                }
-
-                values[property.Name] = entry;
-            }
-
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return e.Message;
-        }
-    }
-
-    private static bool TryReadEntry(JsonElement element, out Entry entry)
-    {
-        entry = default;
-        if (element.ValueKind != JsonValueKind.Object ||
-            !element.TryGetProperty("t", out var type) || type.ValueKind != JsonValueKind.String ||
-            !element.TryGetProperty("v", out var value))
-        {
-            return false;
-        }
-
-        if (type.ValueEquals("i"u8))
-        {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-            {
-                entry = new Entry(Kind.Int, number, 0, null);
-                return true;
-            }
-        }
-        else if (type.ValueEquals("f"u8))
-        {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number))
-            {
-                entry = new Entry(Kind.Float, 0, number, null);
-                return true;
-            }
-
-            if (value.ValueKind == JsonValueKind.String &&
-                float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number) &&
-                !float.IsFinite(number))
-            {
-                entry = new Entry(Kind.Float, 0, number, null);
-                return true;
-            }
-        }
-        else if (type.ValueEquals("s"u8))
-        {
-            if (value.ValueKind == JsonValueKind.String)
-            {
-                entry = new Entry(Kind.String, 0, 0, value.GetString()!);
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <returns>The file name the bad file now has, or null if it could not be moved.</returns>
-    private string? MoveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            var name = "prefs.corrupt-" + stamp + ".json";
-            for (var n = 2; File.Exists(Path.Combine(_folder, name)); n++)
-            {
-                name = "prefs.corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
-            }
-
-            File.Move(FilePath, Path.Combine(_folder, name));
-            return name;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Could not move the unreadable preferences file aside: " + e.Message);
-            return null;
-        }
     }
 
     private enum Kind : byte

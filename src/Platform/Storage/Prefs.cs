@@ -39,6 +39,9 @@ public static class Prefs
 
     public static void Save() => Store.Save();
 
+    /// <summary>Several changes written together, all or none (see <see cref="PreferenceStore.Batch"/>).</summary>
+    public static void Batch(Action changes) => Store.Batch(changes);
+
     /// <summary>Drops the runtime's store and the in-memory values, so no test sees another's preferences.</summary>
     internal static void Reset()
     {

@@ -162,6 +162,87 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(_folder.File(aside)));
     }
 
+    /// <summary>
+    /// Damaged files as a crash, a bad disk, another program or a hand edit leave them. <c>&lt;XX&gt;</c> stands for
+    /// the raw byte 0xXX. Every entry not touched by the damage is kept, each damage costs one warning, and the file
+    /// is not set aside.
+    /// </summary>
+    [Theory]
+    [InlineData("a string that is not UTF-8", "{\n  \"a\": {\"t\": \"i\", \"v\": 1},\n  \"b\": {\"t\": \"s\", \"v\": \"A<C3><28>n\"},\n  \"c\": {\"t\": \"f\", \"v\": 0.5}\n}", "a c", 1)]
+    [InlineData("a key that is not UTF-8", "{\"a\":{\"t\":\"i\",\"v\":1},\"<FF>\":{\"t\":\"i\",\"v\":2},\"c\":{\"t\":\"f\",\"v\":0.5}}", "a c", 1)]
+    [InlineData("wrong types", "{\"a\":{\"t\":\"i\",\"v\":1},\"b\":{\"t\":\"s\",\"v\":3},\"c\":{\"t\":\"i\",\"v\":\"7\"},\"d\":{\"t\":\"f\",\"v\":\"fast\"},\"e\":[1]}", "a", 4)]
+    [InlineData("numbers too big for their type", "{\"a\":{\"t\":\"i\",\"v\":1},\"b\":{\"t\":\"i\",\"v\":2147483648},\"c\":{\"t\":\"f\",\"v\":1e39},\"d\":{\"t\":\"i\",\"v\":1e400}}", "a", 3)]
+    [InlineData("an entry written twice", "{\"a\":{\"t\":\"i\",\"v\":0},\"c\":{\"t\":\"f\",\"v\":0.5},\"a\":{\"t\":\"i\",\"v\":1}}", "a c", 1)]
+    [InlineData("a later copy that is bad", "{\"a\":{\"t\":\"i\",\"v\":1},\"a\":{\"t\":\"i\",\"v\":\"x\"},\"c\":{\"t\":\"f\",\"v\":0.5}}", "a c", 1)]
+    [InlineData("cut off inside an entry", "{\n  \"a\": {\n    \"t\": \"i\",\n    \"v\": 1\n  },\n  \"b\": {\n    \"t\": \"s\",\n    \"v\": \"An", "a", 1)]
+    [InlineData("cut off after an entry", "{\n  \"a\": {\"t\": \"i\", \"v\": 1},\n  \"c\": {\"t\": \"f\", \"v\": 0.5},", "a c", 1)]
+    [InlineData("zeroed bytes inside an entry", "{\n  \"a\": {\n    \"t\": \"i\",\n    \"v\": 1\n  },\n  \"b\": {\n    \"t\": <00><00><00><00>\n    \"v\": \"Ann\"\n  },\n  \"c\": {\n    \"t\": \"f\",\n    \"v\": 0.5\n  }\n}", "a c", 1)]
+    [InlineData("a damaged first line", "<00><00>\n  \"a\": {\"t\": \"i\", \"v\": 1},\n  \"c\": {\"t\": \"f\", \"v\": 0.5}\n}", "a c", 1)]
+    [InlineData("two damaged stretches", "{\n  \"a\": {\"t\": \"i\", \"v\": 1},\n  \"b\": {\"t\": <FF>},\n  \"c\": {\"t\": \"f\", \"v\": 0.5},\n  \"d\": {{{\n  \"e\": {\"t\": \"s\", \"v\": \"Ann\"}\n}", "a c e", 2)]
+    [InlineData("text after the end", "{\"a\":{\"t\":\"i\",\"v\":1},\"c\":{\"t\":\"f\",\"v\":0.5}} and more", "a c", 1)]
+    public void ADamagedFileKeepsEveryReadableEntry(string damage, string content, string kept, int warnings)
+    {
+        _ = damage;
+        File.WriteAllBytes(_folder.File("prefs.json"), Bytes(content));
+
+        var store = new PreferenceStore(_folder.Path);
+
+        var expected = new Dictionary<string, object> { ["a"] = 1, ["c"] = 0.5f, ["e"] = "Ann" };
+        var keys = kept.Split(' ');
+        foreach (var (key, value) in expected)
+        {
+            Assert.Equal(keys.Contains(key), store.Has(key));
+            if (store.Has(key))
+            {
+                Assert.Equal(value, value switch { int => store.GetInt(key), float => store.GetFloat(key), _ => (object)store.GetString(key) });
+            }
+        }
+
+        Assert.False(store.Has("b") || store.Has("d"), "a damaged entry must not be half read");
+        Assert.Equal(warnings, Logged(LogLevel.Warning).Length);
+        Assert.Empty(Errors());
+        Assert.Equal(new[] { "prefs.json" }, FileNames());
+
+        // The next write leaves a clean file with what was kept.
+        store.SetInt("z", 9);
+        var reloaded = new PreferenceStore(_folder.Path);
+        Assert.Equal(keys.Length + 1, keys.Concat(new[] { "z" }).Count(reloaded.Has));
+        Assert.Equal(warnings, Logged(LogLevel.Warning).Length);
+    }
+
+    [Fact]
+    public void ABatchReachesTheFileInOneWriteAndReadsSeeItAtOnce()
+    {
+        var store = new PreferenceStore(_folder.Path);
+        store.SetInt("count", 1);
+        store.SetInt("group", 1);
+
+        store.Batch(() =>
+        {
+            store.SetInt("count", 2);
+            store.Save();
+            store.Batch(() => store.SetInt("group", 2));
+            Assert.Equal(2, store.GetInt("group"));
+
+            // Nothing of the batch is on disk before it ends, not even after a nested batch or a save.
+            var onDisk = new PreferenceStore(_folder.Path);
+            Assert.Equal((1, 1), (onDisk.GetInt("count"), onDisk.GetInt("group")));
+        });
+
+        var after = new PreferenceStore(_folder.Path);
+        Assert.Equal((2, 2), (after.GetInt("count"), after.GetInt("group")));
+
+        // A batch that throws keeps what it changed before the throw, as separate changes would.
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("count", 3);
+            throw new InvalidOperationException("listener failed");
+        }));
+        Assert.Equal(3, new PreferenceStore(_folder.Path).GetInt("count"));
+        store.SetInt("group", 3);
+        Assert.Equal(3, new PreferenceStore(_folder.Path).GetInt("group"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -210,11 +291,32 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
-    private LogEntry[] Errors()
+    /// <summary>The text with each <c>&lt;XX&gt;</c> replaced by the raw byte 0xXX, the rest as UTF-8.</summary>
+    private static byte[] Bytes(string text)
+    {
+        var bytes = new List<byte>();
+        foreach (var part in Regex.Split(text, "(<[0-9A-F]{2}>)"))
+        {
+            if (Regex.IsMatch(part, "^<[0-9A-F]{2}>$"))
+            {
+                bytes.Add(Convert.ToByte(part[1..3], 16));
+            }
+            else
+            {
+                bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(part));
+            }
+        }
+
+        return bytes.ToArray();
+    }
+
+    private LogEntry[] Errors() => Logged(LogLevel.Error);
+
+    private LogEntry[] Logged(LogLevel level)
     {
         lock (_log)
         {
-            return _log.Where(e => e.Level == LogLevel.Error).ToArray();
+            return _log.Where(e => e.Level == level).ToArray();
         }
     }
 
