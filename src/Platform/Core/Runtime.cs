@@ -27,6 +27,10 @@ public sealed class Runtime : IDisposable
 
         Options = options ?? new RuntimeOptions();
         _current = this;
+
+        // Registered first because building the parts already needs the current runtime; should building fail, the
+        // half-made runtime must not stay registered, or every later start would be refused.
+        using var start = new StartGuard(this);
         StaticReset.RunAll();
         Backend = Options.Backend;
         DataFolder = Options.DataFolder ?? RuntimeOptions.DefaultDataFolder;
@@ -58,6 +62,8 @@ public sealed class Runtime : IDisposable
         {
             Screen.SetSize(Backend.ScreenWidth, Backend.ScreenHeight);
         }
+
+        start.Succeeded();
     }
 
     /// <summary>The running runtime; game code normally uses the static faces instead.</summary>
@@ -383,5 +389,32 @@ public sealed class Runtime : IDisposable
         }
 
         return beside;
+    }
+
+    /// <summary>Undoes the registration of a runtime whose construction threw.</summary>
+    private sealed class StartGuard(Runtime runtime) : IDisposable
+    {
+        private bool _succeeded;
+
+        public void Succeeded() => _succeeded = true;
+
+        public void Dispose()
+        {
+            if (_succeeded)
+            {
+                return;
+            }
+
+            Log.Error("The runtime could not start; nothing of it stays registered");
+            Log.Flush();
+            Log.Stamp = null;
+            Log.DetachFile();
+            Prefs.Store = null;
+            runtime._disposed = true;
+            if (_current == runtime)
+            {
+                _current = null;
+            }
+        }
     }
 }
