@@ -11,5 +11,11 @@ public static class MathExtensions
 
     public static List<int> GetRandomIndexesList(int arrayLength) => new(GetRandomIndexes(arrayLength));
 
+    /// <summary>
+    /// <paramref name="value"/> plus <paramref name="amount"/>, held at the int range's ends instead of wrapping, so a
+    /// stored counter that reaches the end stays there rather than turning negative.
+    /// </summary>
+    public static int AddSaturated(this int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+
     private static Rng Random() => Runtime.HasCurrent ? Runtime.Current.Random : new Rng(Rng.SeedFromClock());
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Menagerie.Platform;
 using Shared.GamesPart;
+using Shared.Helpers;
 using Shared.OmbrinEvents;
 
 namespace Shared.UserPart;
@@ -12,6 +13,10 @@ namespace Shared.UserPart;
 /// example while the rate-us popup is open, before the loader has started) is refused before anything is counted,
 /// so a double tap on a card or a Next button can never count a level twice. The transition ends when the
 /// loader's load has ended.</para>
+/// <para>A level's end reaches the preference file as one write: its count, its group's progress and whatever the
+/// completion report's listeners store, so a process killed at any moment keeps the level wholly counted or not at
+/// all. The counters stop at <see cref="int.MaxValue"/> instead of wrapping; from there every won level still loads
+/// the next one, only the count (and the level number shown) no longer grows.</para>
 /// </summary>
 public sealed class UserProgress
 {
@@ -55,6 +60,9 @@ public sealed class UserProgress
     /// <summary>A level transition is running (from its request until the loader's load has ended).</summary>
     public bool IsTransitionRunning => transitionRunning;
 
+    /// <summary>The number of the level being played: one more than the completed levels, and no more than <see cref="int.MaxValue"/>.</summary>
+    public int CurrentLevelNumber => CountOfCompletedLevels.AddSaturated(1);
+
     /// <summary>Whole seconds of real time since the current scene was loaded.</summary>
     public static int TimeOnLevel => (int)Math.Max(0, Clock.RealTime - Game.SceneLoader.SceneLoadTime);
 
@@ -68,7 +76,7 @@ public sealed class UserProgress
     /// <summary>Reports the current attempt as lost; nothing is counted and the scene stays.</summary>
     public void FailCurrentLevel(int score, Action? callback, bool showAds)
     {
-        var level = CountOfCompletedLevels + 1;
+        var level = CurrentLevelNumber;
         Game.EventsController.Send(new LevelFailedEvent
         {
             Level = level,
@@ -130,7 +138,7 @@ public sealed class UserProgress
             return;
         }
 
-        Game.EventsController.Send(new LevelSkipedEvent { Level = CountOfCompletedLevels + 1, Score = score });
+        Game.EventsController.Send(new LevelSkipedEvent { Level = CurrentLevelNumber, Score = score });
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Skip Level. CountOfCompletedLevels: {0}", CountOfCompletedLevels));
         adsOptions ??= new AdsOptions { NoAds = true };
         FinishImplementation(score, adsOptions, nextLevelOptions);
@@ -152,34 +160,40 @@ public sealed class UserProgress
         var current = Game.SceneLoader.CurrentSceneInfo;
         if (!current.IsEmpty)
         {
-            if (current.IsBonusLevel)
-            {
-                CountOfBonusLevels++;
-                if (Game.GameMode != GameMode.Sequence)
-                {
-                    CountOfCompletedLevels++;
-                }
-            }
-            else
-            {
-                CountOfCompletedLevels++;
-            }
-
-            Game.EventsController.Send(new LevelCompletedEvent
-            {
-                Level = CountOfCompletedLevels,
-                Score = score,
-                SceneName = current.SceneName ?? string.Empty,
-                TimeOnLevel = TimeOnLevel,
-            });
-            if (current.MiniGameGroup is { } group)
-            {
-                var groups = Game.MiniGameGroupController;
-                groups.SetGroupProgress(group.UniqueId, groups.GetGroupProgress(group.UniqueId) + 1);
-            }
+            Prefs.Batch(() => CountFinishedLevel(current, score));
         }
 
         LoadTarget(adsOptions, nextLevelOptions);
+    }
+
+    /// <summary>Counts <paramref name="current"/> as won and reports it; the caller makes it one change of the store.</summary>
+    private void CountFinishedLevel(SceneLoader.SceneInfo current, int score)
+    {
+        if (current.IsBonusLevel)
+        {
+            CountOfBonusLevels = CountOfBonusLevels.AddSaturated(1);
+            if (Game.GameMode != GameMode.Sequence)
+            {
+                CountOfCompletedLevels = CountOfCompletedLevels.AddSaturated(1);
+            }
+        }
+        else
+        {
+            CountOfCompletedLevels = CountOfCompletedLevels.AddSaturated(1);
+        }
+
+        Game.EventsController.Send(new LevelCompletedEvent
+        {
+            Level = CountOfCompletedLevels,
+            Score = score,
+            SceneName = current.SceneName ?? string.Empty,
+            TimeOnLevel = TimeOnLevel,
+        });
+        if (current.MiniGameGroup is { } group)
+        {
+            var groups = Game.MiniGameGroupController;
+            groups.SetGroupProgress(group.UniqueId, groups.GetGroupProgress(group.UniqueId).AddSaturated(1));
+        }
     }
 
     private void LoadTarget(AdsOptions? adsOptions, NextLevelOptions? nextLevelOptions)
@@ -244,11 +258,11 @@ public sealed class UserProgress
         var name = sceneInfo.SceneName ?? string.Empty;
         var completed = CountOfCompletedLevels;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Started Level: {0} CountOfCompletedLevels: {1}", name, completed));
-        Game.EventsController.Send(new LevelStartedEvent { Level = completed + 1, SceneName = name });
+        Game.EventsController.Send(new LevelStartedEvent { Level = CurrentLevelNumber, SceneName = name });
         Game.EventsController.Send(new GameChooseEvent
         {
             GameGroup = sceneInfo.MiniGameGroup,
-            CountOfLevels = completed + 1,
+            CountOfLevels = CurrentLevelNumber,
             LevelInGroup = Game.MiniGameGroupController.GetGroupProgress(sceneInfo.MiniGameGroup),
         });
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Load Level: {0} CountOfCompletedLevels: {1}", name, completed));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Menagerie.Platform;
 using Meta.UI;
+using Shared.Helpers;
 using Shared.OmbrinEvents;
 
 namespace Shared.UI.FinishPart;
@@ -207,7 +208,7 @@ public sealed class BonusBoxPanel : Component
         bonusCredited = true;
         var count = OmbrinApp.RemoteConfig.bonus_box_pill_count;
         var before = Prefs.GetInt(PillController.PILL_COUNT_KEY, 0);
-        Prefs.SetInt(PillController.PILL_COUNT_KEY, before + count);
+        Prefs.SetInt(PillController.PILL_COUNT_KEY, before.AddSaturated(count));
         Prefs.Save();
         Find.First<PillController>()?.UpdatePillCount(true);
         Game.EventsController.Send(new HardIncomeEvent { Amount = count, Total = before, Place = Place });

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.GamesPart;
+using Shared.Helpers;
 using Shared.OmbrinEvents;
 
 namespace Shared.UI.FinishPart;
@@ -62,7 +63,7 @@ public sealed class BonusLevelOfferPanel : Component
         OnClose?.Invoke();
 
         // A declined offer moves the bonus sequence on to its next mini-game.
-        Game.UserProgress.CountOfBonusLevels += 1;
+        Game.UserProgress.CountOfBonusLevels = Game.UserProgress.CountOfBonusLevels.AddSaturated(1);
     }
 
     /// <summary>Bound to the play button that asks for a video.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Menagerie.Platform;
+using Shared.Helpers;
 using Shared.OmbrinEvents;
 
 namespace Shared.UI;
@@ -251,7 +252,7 @@ public sealed class PillController : Component
         UpdatePillCount(false);
         click = false;
         if (!Prefs.Has(PILL_TUTORIAL_KEY)
-            && Game.UserProgress.CountOfCompletedLevels + 1 >= OmbrinApp.RemoteConfig.pill_tutorial_level
+            && Game.UserProgress.CurrentLevelNumber >= OmbrinApp.RemoteConfig.pill_tutorial_level
             && Owner.IsActiveInScene)
         {
             StartRoutine(Tutorial());
@@ -290,7 +291,7 @@ public sealed class PillController : Component
     {
         var before = PillCount;
         var gift = OmbrinApp.RemoteConfig.pill_reward_count_ingame;
-        Prefs.SetInt(PILL_COUNT_KEY, before + gift);
+        Prefs.SetInt(PILL_COUNT_KEY, before.AddSaturated(gift));
         Prefs.Save();
         UpdatePillCount(false);
         Game.EventsController.Send(new HardIncomeEvent { Amount = gift, Total = before, Place = PlaceIngameVideo });

@@ -17,7 +17,7 @@ public sealed class InfoPanel : Component
     public UiText? titleText;
 
     /// <summary>The number of the level being played, as text.</summary>
-    public static string CurrentLevel => (Game.UserProgress.CountOfCompletedLevels + 1).ToString(CultureInfo.InvariantCulture);
+    public static string CurrentLevel => Game.UserProgress.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnFirstFrame()
     {
