@@ -10,7 +10,8 @@ namespace Menagerie.Platform;
 /// Readers are forgiving about types, because remote dashboards are: <see cref="GetInt"/> takes integral numbers,
 /// numeric texts and booleans (1/0); <see cref="GetString"/> gives a string value as is and any other value as its JSON
 /// text, so a JSON-text field may be written either as a string or as the object itself. A value of the wrong kind
-/// reads as the default, with one warning per field.
+/// (a fraction or a number beyond the int range for an int, "NaN" or an infinity for a float) reads as the default,
+/// with one warning per field. The readers with a range also refuse a value outside it, the same way.
 /// </para>
 /// </summary>
 public sealed class RemoteConfig
@@ -63,6 +64,13 @@ public sealed class RemoteConfig
         return WrongKind(name, "a whole number", defaultValue);
     }
 
+    /// <summary><see cref="GetInt(string, int)"/>, and a value outside <paramref name="min"/>..<paramref name="max"/> reads as the default too.</summary>
+    public int GetInt(string name, int defaultValue, int min, int max)
+    {
+        var value = GetInt(name, defaultValue);
+        return value >= min && value <= max ? value : OutOfRange(name, min, max, defaultValue);
+    }
+
     public float GetFloat(string name, float defaultValue = 0f)
     {
         if (!_values.TryGetValue(name, out var v))
@@ -72,9 +80,10 @@ public sealed class RemoteConfig
 
         switch (v.ValueKind)
         {
-            case JsonValueKind.Number when v.TryGetDouble(out var d):
+            // A number beyond the float range would turn into an infinity: as wrong as "Infinity" itself.
+            case JsonValueKind.Number when v.TryGetDouble(out var d) && float.IsFinite((float)d):
                 return (float)d;
-            case JsonValueKind.String when float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s):
+            case JsonValueKind.String when float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s):
                 return s;
             case JsonValueKind.True:
                 return 1f;
@@ -82,7 +91,14 @@ public sealed class RemoteConfig
                 return 0f;
         }
 
-        return WrongKind(name, "a number", defaultValue);
+        return WrongKind(name, "a finite number", defaultValue);
+    }
+
+    /// <summary><see cref="GetFloat(string, float)"/>, and a value outside <paramref name="min"/>..<paramref name="max"/> reads as the default too.</summary>
+    public float GetFloat(string name, float defaultValue, float min, float max)
+    {
+        var value = GetFloat(name, defaultValue);
+        return value >= min && value <= max ? value : OutOfRange(name, min, max, defaultValue);
     }
 
     public string GetString(string name, string defaultValue = "")
@@ -179,6 +195,20 @@ public sealed class RemoteConfig
         {
             Log.Error("Remote configuration '" + path + "' couldn't be read: " + e.Message);
         }
+    }
+
+    private T OutOfRange<T>(string name, T min, T max, T defaultValue)
+        where T : IFormattable
+    {
+        if (_warned.Add(name))
+        {
+            Log.Warning("Remote value '" + name + "' is outside " + Text(min) + " to " + Text(max) + ": " + _values[name].GetRawText() +
+                        "; " + Text(defaultValue) + " is used");
+        }
+
+        return defaultValue;
+
+        static string Text(T value) => value.ToString(null, CultureInfo.InvariantCulture);
     }
 
     private T WrongKind<T>(string name, string wanted, T defaultValue)

@@ -33,6 +33,47 @@ public sealed class RemoteConfigTests
         Assert.Equal((3, 0, 1), (remote.bonus_level_loop, remote.disable_banner, remote.use_group_mode));
     }
 
+    public static TheoryData<string> NumericFields => new(OmbrinGameConfig.Ranges.Select(r => r.Name));
+
+    /// <summary>
+    /// Every numeric field against its range: both ends are taken, and a value past either end, a text that is no
+    /// number of the field's kind, an infinity, NaN or a number beyond the int range reads as the default, with one
+    /// warning that names the field and the value.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NumericFields))]
+    public void A_numeric_field_takes_the_values_of_its_range_and_reads_anything_else_as_its_default(string field)
+    {
+        var range = OmbrinGameConfig.Ranges.Single(r => r.Name == field);
+        using var shell = new ShellHarness();
+        shell.StartServices();
+        var property = typeof(OmbrinGameConfig).GetProperty(field)!;
+        double Read() => Convert.ToDouble(property.GetValue(OmbrinApp.RemoteConfig), System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(range.Default, Read());
+        foreach (var good in new[] { range.Min, range.Max, range.Default })
+        {
+            shell.Remote(field, good);
+            Assert.Equal(good, Read());
+        }
+
+        var bad = new List<object> { range.Min - 1, range.Max + 1, "Infinity", "-Infinity", "NaN", "-5", 2147483648L, -2147483649L, 1e39, "many" };
+        if (range.IsWhole)
+        {
+            bad.AddRange(new object[] { range.Min + 0.5, "1.5", "1e3" });
+        }
+
+        foreach (var value in bad)
+        {
+            var before = Warnings(field);
+            shell.Remote(field, value);
+            Assert.True(range.Default == Read(), field + " = " + value + " should read as the default " + range.Default + ", not " + Read());
+            Read(); // a second read says nothing more
+            var warning = Assert.Single(Warnings(field).Skip(before.Length));
+            Assert.Contains(System.Text.Json.JsonSerializer.Serialize(value, Json.Options), warning.Text, StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("gameGroups", "{\"groups\":[{\"id\":\"A\",\"levels\":[\"A2\"]", "cant parce levels! ")]
     [InlineData("gameGroups", "{\"groups\":{\"id\":\"A\"}}", "cant parce levels! ")]
@@ -61,4 +102,7 @@ public sealed class RemoteConfigTests
         shell.Remote("sequence", new { sequenceGroups = new[] { "C" } });
         Assert.Equal("C1", shell.StartToFirstLevel());
     }
+
+    private static LogEntry[] Warnings(string field) =>
+        Log.Captured.Where(e => e.Level == LogLevel.Warning && e.Text.Contains("'" + field + "'", StringComparison.Ordinal)).ToArray();
 }
