@@ -17,7 +17,8 @@ namespace Menagerie.Platform;
 /// as <see cref="Script"/> says, and the time scale is left alone.
 /// </para>
 /// <para>
-/// Every call goes into <see cref="Calls"/> and, as one JSON line, into <c>analytics.jsonl</c> in the user data folder.
+/// Every call goes, as one JSON line, into <c>analytics.jsonl</c> in the user data folder, which keeps them all, and into
+/// <see cref="Calls"/>, which keeps the last <see cref="RecordCapacity"/> so a long session does not grow without end.
 /// Pure queries (<see cref="IsRewardedAvailable"/>, <see cref="IsBannerShown"/>, found texts) are not recorded: the UI
 /// polls them every frame.
 /// </para>
@@ -29,7 +30,10 @@ public sealed class AdsAnalytics : RuntimeSystem
     public const string RemoteOverrideFileName = "remote-override.json";
     public const string StringsAsset = "localization/strings.json";
 
-    private readonly List<ServiceCall> _calls = new();
+    /// <summary>How many of the latest calls <see cref="Calls"/> holds: far more than any test or debug view reads.</summary>
+    public const int RecordCapacity = 10_000;
+
+    private readonly ServiceCallRing _calls = new(RecordCapacity);
     private readonly List<ServiceCall> _buffered = new();
     private readonly List<PendingAnswer> _answers = new();
     private readonly List<PendingAnswer> _due = new();
@@ -98,7 +102,7 @@ public sealed class AdsAnalytics : RuntimeSystem
         set => _language = value;
     }
 
-    /// <summary>Every call so far, in the order it was sent.</summary>
+    /// <summary>The last <see cref="RecordCapacity"/> calls, in the order they were sent (the record file has every one).</summary>
     public IReadOnlyList<ServiceCall> Calls => _calls;
 
     /// <summary>Analytics calls waiting for readiness.</summary>

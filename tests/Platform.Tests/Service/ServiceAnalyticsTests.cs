@@ -104,4 +104,30 @@ public sealed class ServiceAnalyticsTests
             Assert.Equal(("booster", 1, 2, "x,y"), (b.GetProperty("name").GetString(), b.GetProperty("value1").GetInt32(), b.GetProperty("value2").GetInt32(), b.GetProperty("text").GetString()));
         }
     }
+
+    [Fact]
+    public void The_record_keeps_the_latest_calls_in_order_while_the_file_keeps_every_one()
+    {
+        using var host = new TestHost();
+        var service = Service.Current;
+        service.Script.ReadyAfterFrames = 0;
+        service.Start(new ServiceSettings { ApplicationKey = "key" });
+        const int Sent = AdsAnalytics.RecordCapacity + 25;
+        for (var i = 1; i <= Sent; i++)
+        {
+            service.Event("tick", i);
+        }
+
+        Assert.Equal(AdsAnalytics.RecordCapacity, service.Calls.Count);
+        Assert.Equal(Enumerable.Range(Sent - AdsAnalytics.RecordCapacity + 1, AdsAnalytics.RecordCapacity), service.Calls.Select(c => (int)c["value"]!));
+        Assert.Equal(Sent, (int)service.LastCall("Event")!["value"]!);
+        Assert.Throws<ArgumentOutOfRangeException>(() => service.Calls[AdsAnalytics.RecordCapacity]);
+
+        service.ClearCalls();
+        service.Event("tock", 1);
+        Assert.Equal("tock", (string?)Assert.Single(service.Calls)["name"]);
+
+        service.FlushRecord();
+        Assert.Equal(1 + Sent + 1, File.ReadAllLines(service.RecordPath).Length);
+    }
 }
