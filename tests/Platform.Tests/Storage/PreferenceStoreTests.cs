@@ -211,6 +211,46 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileCutOffAnywhereKeepsEveryWholeEntryBeforeTheCutAndNothingHalfRead()
+    {
+        var store = new PreferenceStore(_folder.Path);
+        store.SetInt("a", 1);
+        store.SetFloat("b", 0.25f);
+        store.SetString("c", "Ann");
+        store.SetInt("d", -40);
+        store.SetFloat("e", float.NaN);
+        var whole = File.ReadAllBytes(store.FilePath);
+        var original = new PreferenceStore(_folder.Path);
+        var keys = new[] { "a", "b", "c", "d", "e" };
+
+        var keptBefore = 0;
+        for (var cut = 0; cut <= whole.Length; cut++)
+        {
+            File.WriteAllBytes(store.FilePath, whole[..cut]);
+            var reloaded = new PreferenceStore(_folder.Path);
+            var kept = keys.Where(reloaded.Has).ToArray();
+
+            // Entries are kept from the start up to the cut, each with its written value.
+            Assert.Equal(keys.Take(kept.Length), kept);
+            Assert.True(kept.Length >= keptBefore, "a longer file kept fewer entries at byte " + cut);
+            keptBefore = kept.Length;
+            Assert.Equal(original.GetInt("a"), reloaded.GetInt("a", original.GetInt("a")));
+            Assert.Equal(original.GetFloat("b"), reloaded.GetFloat("b", original.GetFloat("b")));
+            Assert.Equal(original.GetString("c"), reloaded.GetString("c", original.GetString("c")));
+            Assert.Equal(original.GetInt("d"), reloaded.GetInt("d", original.GetInt("d")));
+            Assert.True(float.IsNaN(reloaded.GetFloat("e", float.NaN)));
+            // Set aside exactly when nothing could be read.
+            Assert.Equal(kept.Length == 0, !File.Exists(store.FilePath));
+            foreach (var aside in Directory.GetFiles(_folder.Path, "prefs.corrupt-*"))
+            {
+                File.Delete(aside);
+            }
+        }
+
+        Assert.Equal(keys.Length, keptBefore);
+    }
+
+    [Fact]
     public void ABatchReachesTheFileInOneWriteAndReadsSeeItAtOnce()
     {
         var store = new PreferenceStore(_folder.Path);
