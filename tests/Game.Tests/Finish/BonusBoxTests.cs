@@ -15,7 +15,8 @@ public sealed class BonusBoxTests
     [InlineData(80, 20, 100, 0, true)]
     [InlineData(90, 20, 100, 0, true)]
     [InlineData(40, 0, 40, 40, false)]
-    [InlineData(30, -50, 0, 0, false)]
+    // A negative interest is outside the field's range: the default 20 counts instead.
+    [InlineData(30, -50, 50, 50, false)]
     public void A_win_fills_the_box_by_the_interest_stores_it_at_once_and_a_full_box_opens_empty(int stored, int interest, int counted, int storedAfter, bool opens)
     {
         using var shell = Start(stored, s => s.Remote("bonus_box_interest", interest));
