@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 using Menagerie.Platform;
 using Shared;
@@ -66,29 +67,52 @@ public sealed class LevelEndKillTests
         start.ArgumentList.Add(typeof(LevelEndChild).Assembly.Location);
         start.ArgumentList.Add(LevelEndChild.Command);
         start.ArgumentList.Add(folder);
+        var errors = new StringBuilder();
         using var child = Process.Start(start)!;
-        child.ErrorDataReceived += (_, _) => { };
+        child.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
         child.BeginErrorReadLine();
+        string Said()
+        {
+            var line = child.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(60)) && line.Result is { } text)
+            {
+                return text;
+            }
+
+            lock (errors)
+            {
+                Assert.Fail("The child stopped talking. Its errors:\n" + errors);
+            }
+
+            return string.Empty;
+        }
+
         try
         {
-            var ready = child.StandardOutput.ReadLineAsync();
-            Assert.True(ready.Wait(TimeSpan.FromSeconds(60)) && ready.Result == "ready", "The child did not start: " + ready.Status);
+            Assert.Equal("ready", Said());
             if (aimed)
             {
-                // Right after the child says a level's end begins: the writes come within the next milliseconds.
+                // Right after the child says a level's end begins: its writes come within the next milliseconds.
                 for (var ends = random.Next(1, 30); ends > 0; ends--)
                 {
-                    Assert.Equal("end", child.StandardOutput.ReadLine());
+                    Assert.Equal("end", Said());
                 }
 
                 SpinFor(TimeSpan.FromTicks(random.Next(0, 20_000)));
             }
             else
             {
-                var until = Stopwatch.StartNew();
+                var clock = Stopwatch.StartNew();
                 var wait = TimeSpan.FromMilliseconds(random.Next(0, 250));
-                while (until.Elapsed < wait && child.StandardOutput.ReadLine() is not null)
+                while (clock.Elapsed < wait)
                 {
+                    Said();
                 }
             }
         }
