@@ -66,7 +66,8 @@ public sealed partial class PreferenceStore
 
     /// <summary>
     /// Fills <paramref name="values"/> with every readable entry of the file's bytes and returns how many there are;
-    /// each entry or stretch that could not be read adds one line to <paramref name="problems"/>.
+    /// each entry or stretch that could not be read adds one line to <paramref name="problems"/>. The bytes are
+    /// changed on the way (each resumption point gets a brace), so each byte is read about once however damaged.
     /// </summary>
     private static int Read(byte[] file, Dictionary<string, Entry> values, List<string> problems)
     {
@@ -87,10 +88,10 @@ public sealed partial class PreferenceStore
 
             problems.Add("damaged near byte " + Invariant(damage) + "; reading goes on at byte " + Invariant(next));
             resumedAt = next;
-            var resumed = new byte[file.Length - next + 1];
-            resumed[0] = (byte)'{';
-            file.AsSpan(next).CopyTo(resumed.AsSpan(1));
-            damage = ReadPart(resumed, next - 1, isResumed: true, read);
+
+            // The byte before the key (its newline or indent) becomes the object's brace; nothing before it is read again.
+            file[next - 1] = (byte)'{';
+            damage = ReadPart(file.AsSpan(next - 1), next - 1, isResumed: true, read);
         }
 
         return read.Kept.Count;

@@ -251,6 +251,65 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void RandomDamageNeverStopsTheStoreAndSetsTheFileAsideOnlyWhenNothingIsLeft()
+    {
+        var store = new PreferenceStore(_folder.Path);
+        for (var i = 0; i < 8; i++)
+        {
+            store.SetInt("int" + i, i * 1000);
+            store.SetString("text" + i, "Шаблон " + i);
+        }
+
+        var whole = File.ReadAllBytes(store.FilePath);
+        var random = new Random(20261227);
+        var keptSome = 0;
+        for (var round = 0; round < 300; round++)
+        {
+            var bytes = new List<byte>(whole);
+            for (var hits = random.Next(1, 6); hits > 0; hits--)
+            {
+                var at = random.Next(bytes.Count);
+                switch (random.Next(3))
+                {
+                    case 0:
+                        bytes[at] = (byte)random.Next(256);
+                        break;
+                    case 1:
+                        bytes.RemoveRange(at, Math.Min(random.Next(1, 40), bytes.Count - at));
+                        break;
+                    default:
+                        bytes.InsertRange(at, Enumerable.Range(0, random.Next(1, 8)).Select(_ => (byte)random.Next(256)));
+                        break;
+                }
+            }
+
+            File.WriteAllBytes(store.FilePath, bytes.ToArray());
+            var errorsBefore = Errors().Length;
+            var reloaded = new PreferenceStore(_folder.Path);
+
+            // Set aside (with its one error) only when not one entry was left; otherwise the file stays where it is.
+            var setAside = !File.Exists(store.FilePath);
+            Assert.Equal(setAside ? 1 : 0, Errors().Length - errorsBefore);
+            if (setAside)
+            {
+                Assert.DoesNotContain(Enumerable.Range(0, 8), i => reloaded.Has("int" + i) || reloaded.Has("text" + i));
+            }
+            else
+            {
+                keptSome++;
+            }
+
+            foreach (var aside in Directory.GetFiles(_folder.Path, "prefs.corrupt-*"))
+            {
+                File.Delete(aside);
+            }
+        }
+
+        // A few damaged bytes in a file of sixteen entries leave most files partly readable.
+        Assert.True(keptSome > 250, keptSome + " of 300 damaged files kept something");
+    }
+
+    [Fact]
     public void ABatchReachesTheFileInOneWriteAndReadsSeeItAtOnce()
     {
         var store = new PreferenceStore(_folder.Path);
