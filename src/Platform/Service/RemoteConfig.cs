@@ -200,9 +200,9 @@ public sealed class RemoteConfig
     private T OutOfRange<T>(string name, T min, T max, T defaultValue)
         where T : IFormattable
     {
-        if (_warned.Add(name))
+        if (_values.TryGetValue(name, out var raw) && _warned.Add(name))
         {
-            Log.Warning("Remote value '" + name + "' is outside " + Text(min) + " to " + Text(max) + ": " + _values[name].GetRawText() +
+            Log.Warning("Remote value '" + name + "' is outside " + Text(min) + " to " + Text(max) + ": " + raw.GetRawText() +
                         "; " + Text(defaultValue) + " is used");
         }
 
