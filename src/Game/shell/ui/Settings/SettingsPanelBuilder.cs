@@ -35,7 +35,11 @@ public static class SettingsPanelBuilder
     public static SettingsPanel Build()
     {
         var root = new SceneObject(RootName);
-        root.Add<UiRoot>(r => r.SortOrder = SortOrder);
+        root.Add<UiRoot>(r =>
+        {
+            r.SortOrder = SortOrder;
+            r.FitReference = true;
+        });
 
         var content = UiFactory.Stretched(ContentName, root).Owner;
         var backdrop = UiFactory.Panel("Backdrop", content, new Rgba(0f, 0f, 0f, 0.55f));
