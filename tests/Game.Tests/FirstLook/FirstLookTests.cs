@@ -15,7 +15,11 @@ namespace GameTests.FirstLook;
 /// </summary>
 public sealed class FirstLookTests
 {
-    private const int Frames = 120;
+    /// <summary>The instruction must be up by then.</summary>
+    private const int InstructionFrames = 120;
+
+    /// <summary>Texts are watched this long; what is to be touched is looked for at the end, once props have come in.</summary>
+    private const int Frames = 240;
     private const int CheckEvery = 15;
 
     public static TheoryData<string, int, int> Scenes()
@@ -55,7 +59,11 @@ public sealed class FirstLookTests
             var texts = ScreenText.Read(host.DrawList.Commands);
             var display = DisplayTexts();
             isLevel |= display.Count > 0;
-            instruction ??= texts.FirstOrDefault(t => t.IsSentence && !display.Contains(t.Text))?.Text;
+            if (frame <= InstructionFrames)
+            {
+                instruction ??= texts.FirstOrDefault(t => t.IsSentence && !display.Contains(t.Text))?.Text;
+            }
+
             if (frame % CheckEvery != 0)
             {
                 continue;
@@ -69,12 +77,15 @@ public sealed class FirstLookTests
             }
 
             CheckUiTargets(screen, problems);
-            CheckWorldTargets(screen, problems);
+            if (frame == Frames)
+            {
+                CheckWorldTargets(screen, problems);
+            }
         }
 
         if (isLevel && instruction is null)
         {
-            problems.Add("no instruction is shown in the first " + Frames / 60f + " s");
+            problems.Add("no instruction is shown in the first " + InstructionFrames / 60f + " s");
         }
 
         host.AssertNoErrors();
@@ -145,7 +156,7 @@ public sealed class FirstLookTests
 
         foreach (var target in Find.All<ITouchTarget>())
         {
-            if (target is not Component { Enabled: true } component || !component.Owner.IsActiveInScene)
+            if (target is not Component { Enabled: true } component || !component.Owner.IsActiveInScene || !target.IsTouchable)
             {
                 continue;
             }
@@ -163,7 +174,7 @@ public sealed class FirstLookTests
             }
 
             var projected = Project(camera, box);
-            if (projected is not { } rect || Overlap(rect, screen) < 0.75f * rect.Width * rect.Height)
+            if (projected is not { } rect || Overlap(rect, screen) < 0.9f * rect.Width * rect.Height)
             {
                 problems.Add("'" + component.Owner.Name + "', to be touched, is not on screen: " + (projected is { } r ? Describe(r) : "behind the camera"));
             }
