@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.GamesPart;
+using Shared.Helpers;
 using Shared.OmbrinEvents;
 
 namespace Shared.UI.FinishPart;
@@ -37,6 +38,9 @@ public sealed class BonusLevelOfferPanel : Component
 
     /// <summary>The bonus game's title, when it has one.</summary>
     public UiText? titleText;
+
+    /// <summary>The picture shown when the bonus game has no preview objects: its group's card icon.</summary>
+    public UiImage? teaserImage;
 
     private readonly List<SceneObject> createdObjects = new();
     private StateAnimator? animator;
@@ -127,6 +131,16 @@ public sealed class BonusLevelOfferPanel : Component
         }
 
         previewObject?.SetActive(templates is not null);
+        if (teaserImage is not null)
+        {
+            teaserImage.Owner.SetActive(templates is null);
+            if (templates is null && next.MiniGameGroup?.Config is { } group)
+            {
+                teaserImage.Color = Rgba.White;
+                UIExtensions.SetSpriteWithFit(teaserImage, GroupIconArt.For(group), teaserImage.Rect.SizeDelta);
+            }
+        }
+
         moneyRoot?.SetActive(false);
         if (moneyText is not null)
         {
