@@ -29,6 +29,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(AppArguments.Usage);
+            Console.WriteLine("Scenes for --scene:");
+            foreach (var line in SceneList())
+            {
+                Console.WriteLine("  " + line);
+            }
+
             return 0;
         }
 
@@ -81,6 +87,22 @@ public static class Program
     }
 
     private static void RegisterScenes() => GameScenes.RegisterAll();
+
+    /// <summary>The registered scenes, a few to a line, read from a throwaway runtime without a window.</summary>
+    private static List<string> SceneList()
+    {
+        var folder = Directory.CreateTempSubdirectory("menagerie-help-");
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { DataFolder = folder.FullName, PersistPreferences = false, Seed = 1 });
+            RegisterScenes();
+            return runtime.Scenes.Names.Chunk(5).Select(names => string.Join(", ", names)).ToList();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 
     /// <returns>The number of frames run.</returns>
     private static int Run(Runtime runtime, RaylibBackend backend, AppArguments options)

@@ -15,7 +15,7 @@ public static class StartScene
         new SceneObject("GameStarter").Add<GameStarter>();
 
         var canvas = new SceneObject("CommonUi");
-        canvas.Add<UiRoot>();
+        canvas.Add<UiRoot>(r => r.FitReference = true);
         canvas.Add<CommonUiController>();
 
         var back = new SceneObject("Back", canvas);

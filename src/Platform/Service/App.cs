@@ -72,14 +72,25 @@ public static class App
         QuitRequested = true;
     }
 
-    /// <summary>Opens an external address; false (with a warning) when it is not one we allow.</summary>
-    public static bool OpenUrl(string? url)
+    /// <summary>
+    /// Starts the desktop's opener with an address and tells whether it started. Test hosts replace it to play a
+    /// desktop without one; <see cref="ResetOpener"/> puts the real one back.
+    /// </summary>
+    public static Func<string, bool> Opener { get; set; } = StartOpener;
+
+    public static void ResetOpener() => Opener = StartOpener;
+
+    /// <summary>Opens an external address; false when it is not one we allow (with a warning) or nothing could open it.</summary>
+    public static bool OpenUrl(string? url) => Open(url) == UrlOpening.Opened;
+
+    /// <summary>Opens an external address and says how that went, so a caller can tell the player what to do instead.</summary>
+    public static UrlOpening Open(string? url)
     {
         if (!TryAccept(url, out var uri, out var reason))
         {
             Refused.Add(url ?? string.Empty);
             Log.Warning("Refused to open '" + Shorten(url) + "': " + reason);
-            return false;
+            return UrlOpening.Refused;
         }
 
         Opened.Add(url!);
@@ -87,17 +98,16 @@ public static class App
         if (!isWeb)
         {
             Log.Info("Store link (no handler on this system): " + url);
-            return true;
+            return UrlOpening.Opened;
         }
 
-        if (!Runtime.HasCurrent || Runtime.Current.Options.IsTestHost)
+        if (Opener == StartOpener && (!Runtime.HasCurrent || Runtime.Current.Options.IsTestHost))
         {
             Log.Info("Would open " + uri.AbsoluteUri);
-            return true;
+            return UrlOpening.Opened;
         }
 
-        StartOpener(uri.AbsoluteUri);
-        return true;
+        return Opener(uri.AbsoluteUri) ? UrlOpening.Opened : UrlOpening.NoOpener;
     }
 
     private static bool TryAccept(string? url, out Uri uri, out string reason)
@@ -156,7 +166,7 @@ public static class App
         return false;
     }
 
-    private static void StartOpener(string address)
+    private static bool StartOpener(string address)
     {
         // cmd's "start" would re-read & | ^ in the address as commands; the URL handler takes it as plain data.
         string program;
@@ -181,10 +191,12 @@ public static class App
         {
             using var process = Process.Start(info);
             Log.Info("Opened " + address);
+            return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Error("Couldn't open '" + address + "' with " + program + ": " + e.Message);
+            return false;
         }
     }
 
@@ -203,5 +215,6 @@ public static class App
         _settings = null;
         _settingsPath = null;
         QuitRequested = false;
+        Opener = StartOpener;
     }
 }

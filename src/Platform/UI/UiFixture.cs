@@ -29,7 +29,8 @@ public static class UiFixture
         light.Rotation = QuaternionEx.Euler(50f, -30f, 0f);
         light.Add<DirectionalLight>();
 
-        var cube = new SceneObject("Cube");
+        // Down in the free corner beside the radial timer, so no widget is drawn over it.
+        var cube = new SceneObject("Cube") { Position = new Vector3(-1.55f, -1.7f, 0f), LocalScale = new Vector3(0.8f) };
         cube.Add<MeshView>(m =>
         {
             m.Mesh = Primitives.Cube;

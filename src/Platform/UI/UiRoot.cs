@@ -15,6 +15,7 @@ public sealed class UiRoot : Component
     [Copied] private Vector2 _referenceResolution = new(1080f, 1920f);
     [Copied] private float _match = 0.5f;
     [Copied] private int _sortOrder;
+    [Copied] private bool _fitReference;
 
     private float _scale = 1f;
     private Vector2 _canvasSize = new(1080f, 1920f);
@@ -41,6 +42,21 @@ public sealed class UiRoot : Component
         set
         {
             _match = VectorEx.Clamp01(value);
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// When on, the scale keeps the whole reference layout inside the window whatever its shape (the smaller of the
+    /// width and height fits wins), so a portrait layout stays whole in a wide window; <see cref="MatchWidthOrHeight"/>
+    /// is then unused.
+    /// </summary>
+    public bool FitReference
+    {
+        get => _fitReference;
+        set
+        {
+            _fitReference = value;
             Refresh();
         }
     }
@@ -120,7 +136,9 @@ public sealed class UiRoot : Component
 
         var screen = Owner.Runtime.Screen;
         var size = new Vector2(screen.Width, screen.Height);
-        var scale = ComputeScaleFactor(size, _referenceResolution, _match);
+        var scale = _fitReference
+            ? MathF.Min(MathF.Max(1f, size.X) / _referenceResolution.X, MathF.Max(1f, size.Y) / _referenceResolution.Y)
+            : ComputeScaleFactor(size, _referenceResolution, _match);
         var changed = scale != _scale || size / scale != _canvasSize;
         if (changed)
         {

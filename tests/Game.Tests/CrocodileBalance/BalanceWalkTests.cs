@@ -41,13 +41,11 @@ public sealed class BalanceWalkTests
         Assert.Equal(1, play.Spawner.attemptCounter);
         Assert.InRange(MathF.Abs(man.Tilt), 0f, 1f);
 
-        // The lesson level's timer stopped at the catch and keeps showing the run time.
-        if (Find.First<BalanceTimer>() is { } timer)
-        {
-            Assert.False(timer.isCount);
-            Assert.InRange(timer.timeFromStart, 1f, 30f);
-            Assert.Equal(timer.timeFromStart.ToString(System.Globalization.CultureInfo.InvariantCulture), timer.timerText!.Text);
-        }
+        // The timer stopped at the catch and keeps showing the run time, in tenths of a second.
+        var timer = Find.First<BalanceTimer>()!;
+        Assert.False(timer.isCount);
+        Assert.InRange(timer.timeFromStart, 1f, 30f);
+        Assert.Equal(((int)(timer.timeFromStart * 10f) / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), timer.timerText!.Text);
 
         play.Host.AssertNoErrors();
     }
@@ -141,6 +139,11 @@ public sealed class BalanceWalkTests
         Assert.Equal(new[] { next.ChestTransform!, play.Spawner.monkey!.Owner }, group.Members.Select(m => m.Target));
         Assert.Same(group.Owner, camera.virtualCamera.LookAt);
         Assert.False(camera.startSequence!.IsActiveSelf);
+
+        // The last run's time is gone until the new walker starts.
+        var timer = Find.First<BalanceTimer>()!;
+        Assert.False(timer.isCount);
+        Assert.Equal("0.0", timer.timerText!.Text);
         play.Host.AssertNoErrors();
     }
 

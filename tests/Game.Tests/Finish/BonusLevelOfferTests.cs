@@ -63,10 +63,18 @@ public sealed class BonusLevelOfferTests
         Assert.True(FinishFixture.IsShown(BonusLevelOfferBuilder.AdsName));
         Assert.False(FinishFixture.IsShown(BonusLevelOfferBuilder.WithoutAdsName));
 
+        // A game without preview objects is shown by its card picture.
+        var offered = Game.LevelSequenceController.GetNextBonusScene().MiniGameGroup!.Config;
+        var teaser = FinishFixture.Panel.BonusLevelOffer!.teaserImage!;
+        Assert.True(teaser.Owner.IsActiveInScene);
+        Assert.Same(GroupIconArt.For(offered), teaser.Sprite);
+
         shell.Host.TapUi(BonusLevelOfferBuilder.AdsName);
 
         Assert.Equal("X1", FinishFixture.NextLevel(shell));
         Assert.True(Game.SceneLoader.CurrentSceneInfo.IsBonusLevel);
+        shell.Host.Step();
+        Assert.Equal("Bonus level", Find.First<InfoPanel>()?.levelText?.Text);
         Assert.Single(shell.CallsNamed("ShowRewarded"));
         Assert.Empty(shell.CallsNamed("ShowInterstitial"));
         Assert.Equal((3, 0), (Game.UserProgress.CountOfCompletedLevels, Game.UserProgress.CountOfBonusLevels));

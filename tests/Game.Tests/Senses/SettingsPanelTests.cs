@@ -71,13 +71,18 @@ public sealed class SettingsPanelTests
     }
 
     [Theory]
-    [InlineData(SettingsPanelBuilder.PrivacyName, "https://example.com/privacy")]
-    [InlineData(SettingsPanelBuilder.TermsName, SettingsPanel.DefaultTermsOfUseUrl)]
-    public void The_privacy_and_terms_buttons_open_their_page_and_close_the_panel(string button, string url)
+    [InlineData(SettingsPanelBuilder.PrivacyName, "https://example.com/privacy", true)]
+    [InlineData(SettingsPanelBuilder.TermsName, SettingsPanel.DefaultTermsOfUseUrl, true)]
+    [InlineData(SettingsPanelBuilder.PrivacyName, "https://example.com/privacy", false)]
+    public void The_privacy_and_terms_buttons_open_their_page_and_close_the_panel(string button, string url, bool hasOpener)
     {
         using var shell = new ShellHarness();
         shell.Config!.PrivacyPolicyUrl = "https://example.com/privacy";
         shell.StartToFirstLevel();
+        if (!hasOpener)
+        {
+            App.Opener = _ => false;
+        }
 
         var panel = SettingsPanel.Open();
         shell.Host.Step();
@@ -87,6 +92,16 @@ public sealed class SettingsPanelTests
         Assert.Equal(new[] { url }, App.OpenedUrls);
         Assert.False(panel.IsShown);
         Assert.False(PauseController.IsPaused);
+
+        // Where nothing can open the page, the address is shown for the player to open by hand; a tap puts it away.
+        Assert.Equal(!hasOpener, panel.linkNotice!.IsActiveInScene);
+        if (!hasOpener)
+        {
+            Assert.EndsWith("\n" + url, panel.linkNoticeText!.Text, StringComparison.Ordinal);
+            shell.Host.TapUi(SettingsPanelBuilder.LinkNoticeName);
+            shell.Host.Step();
+            Assert.False(panel.linkNotice.IsActiveInScene);
+        }
     }
 
     [Fact]

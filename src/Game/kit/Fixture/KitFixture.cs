@@ -94,8 +94,8 @@ public static class KitFixture
                 FirstSpawn = true,
                 RandomRotation = false,
                 Rotation = Vector3.Zero,
-                ReduceChance = true,
-                MultiplicatorReduceChance = 15f,
+                // Both variants throw the same ball, so a reduced chance would be taken from both and the roll could miss them.
+                ReduceChance = false,
                 ObjectChance = new[]
                 {
                     new ObjectChance { GameObj = ball, AppearingChance = 70f, FirstSpawn = true },

@@ -25,7 +25,11 @@ public static class LoadingScreen
     public static SceneObject Build()
     {
         var root = new SceneObject(Game.SceneLoaderName);
-        root.Add<UiRoot>(r => r.SortOrder = SortOrder);
+        root.Add<UiRoot>(r =>
+        {
+            r.SortOrder = SortOrder;
+            r.FitReference = true;
+        });
 
         var screen = new SceneObject(ScreenPath, root);
         screen.Add<UiRect>(r => r.Stretch());

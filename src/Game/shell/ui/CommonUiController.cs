@@ -72,7 +72,7 @@ public sealed class CommonUiController : Component
         {
             // The registry has logged why; a bare root still lets the level be won (it hands over without a finish screen).
             var bare = new SceneObject(FinishTemplates.CommonUi);
-            bare.Add<UiRoot>();
+            bare.Add<UiRoot>(r => r.FitReference = true);
             return bare.Add<CommonUiController>();
         }
 

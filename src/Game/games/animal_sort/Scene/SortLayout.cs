@@ -72,7 +72,11 @@ public static class SortLayout
     public static readonly Vector3 InnerTriggerSize = new(1.3f, 1.2f, 0.6f);
 
     /// <summary>Where the pen's own animals stand in the lions' yard.</summary>
-    public static readonly Vector3[] PenAnimals = { new(4.35f, 0f, 7.9f), new(2.45f, 0f, 7.8f) };
+    /// <summary>
+    /// The pen's own animals stand against the barn either side of its door, out of the yard the counter fills, so an
+    /// empty yard reads as "0 of 3 arrived".
+    /// </summary>
+    public static readonly Vector3[] PenAnimals = { new(4.45f, 0f, 8.55f), new(2.35f, 0f, 8.5f) };
 
     /// <summary>The count text above the lions' pen.</summary>
     public static readonly Vector3 CountText = new(3.4f, 3.2f, 9.6f);

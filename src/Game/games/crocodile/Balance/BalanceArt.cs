@@ -75,7 +75,8 @@ internal static class BalanceArt
         var root = new SceneObject("Beam");
         var far = length + 14f;
         CrocodileArt.Visual(root, PrimitiveShape.Cube, new Vector3(0f, height - 0.06f, (far - 2f) * 0.5f), new Vector3(0.3f, 0.12f, far + 2f), Plank);
-        CrocodileArt.Visual(root, PrimitiveShape.Cube, new Vector3(0f, height - 0.1f, -3f), new Vector3(3f, 0.2f, 4f), Plank);
+        // The start platform reaches under the walker's first step, so he is seen standing on planks.
+        CrocodileArt.Visual(root, PrimitiveShape.Cube, new Vector3(0f, height - 0.1f, -2.1f), new Vector3(3f, 0.2f, 5.8f), Plank);
         CrocodileArt.Visual(root, PrimitiveShape.Cube, new Vector3(0f, height - 0.1f, far + 1f), new Vector3(3f, 0.2f, 6f), Plank);
         for (var z = 0f; z <= far; z += 6f)
         {

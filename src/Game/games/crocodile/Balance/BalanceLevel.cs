@@ -32,6 +32,7 @@ public sealed class BalanceLevel
             WalkerSpeed = 5.5f,
             StartDelay = new Vector2(0.5f, 1.2f),
             DelayAfterStraight = new Vector2(0.6f, 1.5f),
+            Timer = true,
             Attempts = new[] { Attempt(1, 25f, 35f), Attempt(1, 20f, 40f), Attempt(1, 18f, 45f) },
             Crocodiles =
             {
@@ -49,11 +50,13 @@ public sealed class BalanceLevel
             WalkerSpeed = 6f,
             StartDelay = new Vector2(0.4f, 1f),
             DelayAfterStraight = new Vector2(0.5f, 1.2f),
+            Timer = true,
             Attempts = new[] { Attempt(1, 30f, 35f), Attempt(1, 26f, 40f) },
             Crocodiles =
             {
-                Spot(BalanceReactionsEnum.Dive, -1f, 7f, 0f),
-                Spot(BalanceReactionsEnum.Jump, 1f, 12f, 0.4f),
+                // The first crocodile lies on the camera's side of the beam, right of the walker on screen, so its "Zzz" never sits on him.
+                Spot(BalanceReactionsEnum.Dive, 1f, 7f, 0f),
+                Spot(BalanceReactionsEnum.Jump, -1f, 12f, 0.4f),
                 Spot(BalanceReactionsEnum.Jump, -1f, 18f, 0.1f),
                 Spot(BalanceReactionsEnum.Surface, 1f, 24f, 0.7f),
                 Spot(BalanceReactionsEnum.Dive, 1f, 30f, 0.3f),

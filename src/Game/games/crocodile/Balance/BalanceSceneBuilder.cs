@@ -70,6 +70,11 @@ public static class BalanceSceneBuilder
         {
             Tutorial(gameRoot);
         }
+        else
+        {
+            var (hint, _) = Hint(gameRoot);
+            new SceneObject("BalanceStartHint").Add<BalanceStartHint>(h => h.hint = hint);
+        }
 
         if (level.Timer)
         {
@@ -343,13 +348,18 @@ public static class BalanceSceneBuilder
         image.Owner.Add<BalanceFadeController>(f => f.fadeImage = image);
     }
 
+    /// <summary>What to do, on a dark strip so it reads over the bright water.</summary>
+    private static (SceneObject Hint, UiText Text) Hint(SceneObject parent)
+    {
+        var hint = ShellUiLook.Strip("Hint", parent, "TAP TO RUN\nSWIPE AGAINST THE TILT", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 220f), 60f, out var text);
+        text.Outline = true;
+        return (hint, text);
+    }
+
     private static void Tutorial(SceneObject gameRoot)
     {
         var root = UiFactory.Stretched("BalanceTutorial", gameRoot).Owner;
-        var hint = UiFactory.Element("Hint", root, new Vector2(0f, 520f), new Vector2(900f, 220f), new Vector2(0.5f, 0f)).Owner;
-        var text = ShellUiLook.Label("Text", hint, "TAP TO RUN\nSWIPE AGAINST THE TILT", Vector2.Zero, new Vector2(900f, 220f), 60f, TextColor);
-        text.RaycastTarget = false;
-        text.Outline = true;
+        var (hint, text) = Hint(root);
         var swipe = UiFactory.Element("SwipeHint", root, new Vector2(0f, 700f), new Vector2(700f, 300f), new Vector2(0.5f, 0f)).Owner;
         var hand = UiFactory.Image("Hand", swipe, Vector2.Zero, new Vector2(220f, 220f), Rgba.White, UiSprites.Get(UiSprites.Hand));
         hand.RaycastTarget = false;

@@ -3,7 +3,10 @@ using Menagerie.Platform;
 
 namespace CrocodileFeeding;
 
-/// <summary>The run's time on screen: counts from the first touch and stops at the catch or the fall.</summary>
+/// <summary>
+/// The run's time on screen: counts from the first touch and stops at the catch or the fall; back to 0 for each new
+/// walker. Shown in tenths of a second (the count itself keeps full precision).
+/// </summary>
 public sealed class BalanceTimer : Component
 {
     public UiText? timerText;
@@ -14,10 +17,24 @@ public sealed class BalanceTimer : Component
 
     public bool isCount;
 
+    private BalanceSpawner? _spawner;
+
+    /// <summary>The tenths last shown, so the text is only rebuilt when they change.</summary>
+    private int _shownTenths = -1;
+
     public void StartMove()
     {
         timeFromStart = 0f;
         isCount = true;
+        Show();
+    }
+
+    /// <summary>A new attempt: the last run's time goes.</summary>
+    public void ResetCount()
+    {
+        timeFromStart = 0f;
+        isCount = false;
+        Show();
     }
 
     public void StopCount() => isCount = false;
@@ -32,6 +49,13 @@ public sealed class BalanceTimer : Component
 
         BalanceEvents.CatchMonkey += StopCount;
         BalanceEvents.ManFall += StopCount;
+        _spawner = Find.First<BalanceSpawner>();
+        if (_spawner is not null)
+        {
+            _spawner.SpawnNewMan += ResetCount;
+        }
+
+        Show();
     }
 
     protected override void OnDestroyed()
@@ -43,6 +67,10 @@ public sealed class BalanceTimer : Component
 
         BalanceEvents.CatchMonkey -= StopCount;
         BalanceEvents.ManFall -= StopCount;
+        if (_spawner is not null)
+        {
+            _spawner.SpawnNewMan -= ResetCount;
+        }
     }
 
     protected override void OnFrame()
@@ -53,9 +81,18 @@ public sealed class BalanceTimer : Component
         }
 
         timeFromStart += Clock.Delta;
-        if (Obj.Alive(timerText))
+        Show();
+    }
+
+    private void Show()
+    {
+        var tenths = (int)MathF.Min(timeFromStart * 10f, 99999f);
+        if (tenths == _shownTenths || !Obj.Alive(timerText))
         {
-            timerText!.Text = timeFromStart.ToString(CultureInfo.InvariantCulture);
+            return;
         }
+
+        _shownTenths = tenths;
+        timerText!.Text = (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
     }
 }

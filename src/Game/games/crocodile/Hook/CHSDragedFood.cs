@@ -46,6 +46,8 @@ public sealed class CHSDragedFood : Component, ITouchableCHS
 
     public CHSHook? hook;
 
+    bool Shared.ITouchTarget.IsTouchable => !onHook;
+
     public void TouchObject(Vector3 touchPos)
     {
         var camera = SceneCamera.Main;

@@ -48,6 +48,9 @@ public sealed class CHSMechanism : Component, ITouchableCHS
 
     public int attemptAmount;
 
+    /// <summary>A one-way panel stays out of sight until it slides in and arms the button.</summary>
+    bool Shared.ITouchTarget.IsTouchable => isActive || !oneWayMechanism;
+
     static CHSMechanism() => StaticReset.Register(() =>
     {
         OnReadyToFeed = null;

@@ -10,7 +10,7 @@ namespace CrocodileFeeding;
 /// world +z); the handle tilts towards the finger. A crocodile jumping at the hook takes it over, and once the meat
 /// is gone the rope returns in a straight line. No limit on feedings.
 /// </summary>
-public sealed class CHSMechanismStick : Component
+public sealed class CHSMechanismStick : Component, Shared.ITouchTarget
 {
     public float speed = 1.5f;
 
@@ -50,6 +50,9 @@ public sealed class CHSMechanismStick : Component
     public bool releasedStick = true;
 
     public bool vibrationOn;
+
+    /// <summary>The stick's panel sinks out of sight until it slides in and arms the stick.</summary>
+    bool Shared.ITouchTarget.IsTouchable => isActive;
 
     public Vector3 startTouchPos;
 

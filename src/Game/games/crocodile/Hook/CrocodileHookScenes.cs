@@ -50,7 +50,7 @@ public static class CrocodileHookScenes
 
     public static readonly Vector3 PanelAt = new(1.45f, 0.4f, -3f);
 
-    private static readonly Vector3 CameraAt = new(0f, 6f, -7.5f);
+    private static readonly Vector3 CameraAt = new(0f, 6.4f, -8.4f);
     private static readonly Vector3 CameraLook = new(0.3f, 0.5f, 3.5f);
 
     /// <summary>Seconds of the panel's slide either way.</summary>
@@ -134,7 +134,7 @@ public static class CrocodileHookScenes
             }
         }
 
-        Tutorial(hooks[0].Owner.Position, panel);
+        Tutorial(ui, hooks[0].Owner.Position, panel);
     }
 
     private static void Stage()
@@ -460,8 +460,9 @@ public static class CrocodileHookScenes
         return holder;
     }
 
-    private static void Tutorial(Vector3 hookAt, SceneObject handle)
+    private static void Tutorial(CommonUiController ui, Vector3 hookAt, SceneObject handle)
     {
+        var strip = ShellUiLook.Strip("HookHint", CrocodileSceneKit.GameRoot(ui), CHSTutorial.DragText, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(960f, 130f), 50f, out var text);
         var rest = MeatPresented + new Vector3(0f, 0.15f, 0f);
         var hand = HookArt.Hand("TutorHand");
         hand.Position = rest;
@@ -472,6 +473,8 @@ public static class CrocodileHookScenes
         {
             t.hand = hand;
             t.tutorHandAnimator = animator;
+            t.hintStrip = strip;
+            t.hintText = text;
         });
     }
 
@@ -644,6 +647,12 @@ public static class CrocodileHookScenes
         var voice = root.Add<SoundEventReceiver>();
         var animator = root.Add<StateAnimator>(a => a.Controller = controller);
         frame.SetActive(false);
+        var eyes = HookArt.LurkingEyes("LurkingEyes" + index, water + new Vector3(0f, 0.02f, 0f), yaw + 180f);
+        root.Add<CHSLurkingEyes>(l =>
+        {
+            l.eyes = eyes;
+            l.body = frame;
+        });
         return root.Add<CHSJumpCrocodileController>(c =>
         {
             c.hook = hooks;

@@ -75,6 +75,20 @@ internal static class HookArt
         return ring;
     }
 
+    /// <summary>A crocodile's eyes and the tip of its snout just above the water, looking along <paramref name="yaw"/>.</summary>
+    public static SceneObject LurkingEyes(string name, Vector3 at, float yaw)
+    {
+        var root = new SceneObject(name) { Position = at, Rotation = QuaternionEx.Euler(0f, yaw, 0f), LocalScale = new Vector3(1.8f) };
+        CrocodileArt.Visual(root, PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.5f), new Vector3(0.45f, 0.16f, 0.5f), CrocodileArt.CrocGreen);
+        foreach (var x in new[] { -0.16f, 0.16f })
+        {
+            CrocodileArt.Visual(root, PrimitiveShape.Sphere, new Vector3(x, 0.08f, 0f), new Vector3(0.2f), new Rgba(1f, 0.95f, 0.55f));
+            CrocodileArt.Visual(root, PrimitiveShape.Sphere, new Vector3(x, 0.1f, 0.08f), new Vector3(0.06f, 0.12f, 0.06f), new Rgba(0.05f, 0.05f, 0.05f));
+        }
+
+        return root;
+    }
+
     /// <summary>The keeper's hand pointing down with its index finger; the tip is at the object's origin.</summary>
     public static SceneObject Hand(string name)
     {

@@ -127,7 +127,7 @@ internal static class CrocodileDesiredFoodScene
         var animator = panel.Add<StateAnimator>(a => a.Controller = CrocodileAnimations.FoodPanel());
         var entries = new List<FoodButtonUI>();
         var made = new List<FoodButton>();
-        var colors = new[] { ShellUiLook.Orange, ShellUiLook.Blue, ShellUiLook.Pink, ShellUiLook.Green, ShellUiLook.Violet, ShellUiLook.Gold };
+        var colors = new[] { ShellUiLook.Orange, ShellUiLook.Blue, ShellUiLook.Green, ShellUiLook.Violet, ShellUiLook.Gold, ShellUiLook.Pink };
         for (var i = 0; i < types.Count; i++)
         {
             var type = types[i];

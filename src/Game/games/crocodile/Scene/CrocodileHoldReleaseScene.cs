@@ -170,6 +170,7 @@ internal static class CrocodileHoldReleaseScene
             var tutorial = CrocodileSceneKit.Tutorial<CrocodileTutorial>(ui,
                 desiredFood ? "Hold to bring the food" : "Hold to feed the crocodile",
                 "Let go now!", handStartsActive: false, level.failsBeforeHint);
+            tutorial.afterFoodChoice = desiredFood;
             CrocodileSceneKit.HoldGauge(ui, desiredFood ? 430f : 330f);
             var score = CrocodileSceneKit.Score(ui, level);
             var vibration = CrocodileSceneKit.Vibration();

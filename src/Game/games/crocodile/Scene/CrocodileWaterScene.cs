@@ -38,7 +38,7 @@ internal static class CrocodileWaterScene
         });
         MonkeyIntro(world, monkey);
         CrocodileSceneKit.Visitor(world, new Vector3(-1.6f, 0.05f, -5.2f), 30f, new Rgba(0.95f, 0.42f, 0.66f), new Rgba(0.3f, 0.2f, 0.1f), 0.85f, 0.1f);
-        CrocodileSceneKit.Visitor(world, new Vector3(2.1f, 0.05f, -5.6f), -35f, new Rgba(0.27f, 0.62f, 0.96f), new Rgba(0.9f, 0.75f, 0.3f), 1f, 0.2f);
+        CrocodileSceneKit.Visitor(world, new Vector3(2.9f, 0.05f, -3.6f), -35f, new Rgba(0.27f, 0.62f, 0.96f), new Rgba(0.9f, 0.75f, 0.3f), 1f, 0.2f);
 
         var templates = CrocodileSceneKit.Templates();
         var feederTemplate = CrocodileArt.Feeder(templates, CrocodileAnimations.Feeder(level.reachTime, out var reach));

@@ -17,6 +17,12 @@ public sealed class CrocodileTutorial : CrocodileTutorialBase
     /// <summary>The start hint may be shown.</summary>
     public bool showFirstPart = true;
 
+    /// <summary>
+    /// The desired-food mode: the hold hint waits for the first food choice, so it never stands beside the hint that
+    /// asks for the choice.
+    /// </summary>
+    public bool afterFoodChoice;
+
     public float lastFailTime;
 
     static CrocodileTutorial() => StaticReset.Register(() => HasSawHint = null);
@@ -54,6 +60,29 @@ public sealed class CrocodileTutorial : CrocodileTutorialBase
     }
 
     protected override void ShowStartHint()
+    {
+        if (afterFoodChoice)
+        {
+            FoodButton.OnFoodChoose += ShowStartHintAfterChoice;
+            return;
+        }
+
+        ShowStartHintNow();
+    }
+
+    protected override void OnDestroyed()
+    {
+        FoodButton.OnFoodChoose -= ShowStartHintAfterChoice;
+        base.OnDestroyed();
+    }
+
+    private void ShowStartHintAfterChoice()
+    {
+        FoodButton.OnFoodChoose -= ShowStartHintAfterChoice;
+        ShowStartHintNow();
+    }
+
+    private void ShowStartHintNow()
     {
         var played = CrocodilePrefs.GetFlag(CrocodilePrefs.PlayedHoldRelease);
         var always = CrocodilePrefs.GetFlag(CrocodilePrefs.AlwaysShowTutor);

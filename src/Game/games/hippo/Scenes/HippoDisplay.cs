@@ -63,6 +63,13 @@ public static class HippoDisplay
             case "Tap":
                 TapTutorial(hud);
                 break;
+            default:
+                if (tuning.Hint.Length > 0)
+                {
+                    LevelHint(hud, tuning.Hint);
+                }
+
+                break;
         }
 
         return finish;
@@ -77,6 +84,21 @@ public static class HippoDisplay
         var group = panel.Owner.Add<UiGroup>(g => g.BlocksPointer = false);
         panel.Owner.SetActive(false);
         return (panel.Owner, group);
+    }
+
+    private static void LevelHint(SceneObject hud, string key)
+    {
+        var (text, group) = TutorText(hud, key);
+        var hint = text.Add<TutorialHint>(h =>
+        {
+            h.canvasGroup = group;
+            h.textMesh = text.FindChild("Label")?.Get<UiText>();
+        });
+        new SceneObject("HippoLevelHint", hud).Add<HippoLevelHint>(h =>
+        {
+            h.hint = hint;
+            h.key = key;
+        });
     }
 
     private static void SwipeTutorial(SceneObject hud)

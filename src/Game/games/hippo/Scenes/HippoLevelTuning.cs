@@ -25,6 +25,9 @@ public sealed class HippoLevelTuning : DataAsset
     /// <summary>"Swipe", "Tap" or "None".</summary>
     public string Tutorial = "None";
 
+    /// <summary>Localization key of a one-line hint for a level without a tutorial (empty: none).</summary>
+    public string Hint = string.Empty;
+
     /// <summary>A pond around the hippo's feet, where missed objects sink.</summary>
     public bool Water;
 

@@ -137,12 +137,23 @@ public static class HippoScenes
                 b.Size = new Vector3(6f, 0.4f, 4.2f);
                 b.IsTrigger = true;
             });
-            var surface = new SceneObject("PondSurface", pond) { LocalPosition = new Vector3(0f, 0.19f, 0f), LocalScale = new Vector3(0.6f, 1f, 0.42f) };
-            surface.Add<MeshView>(v =>
+            // A round pond with a sandy rim, ripples and lily pads, so it reads as water and not as a blue board.
+            var art = new ModelBuilder("PondArt", pond);
+            art.Part("Rim", PrimitiveShape.Cylinder, new Vector3(0f, 0.16f, 0f), new Vector3(6.6f, 0.03f, 4.7f), new Rgba(0.86f, 0.78f, 0.55f));
+            art.Part("PondSurface", PrimitiveShape.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(6f, 0.02f, 4.2f), WaterBlue, shader: ShaderKind.Transparent);
+            art.Part("Deep", PrimitiveShape.Cylinder, new Vector3(0.3f, 0.2f, 0.4f), new Vector3(3.4f, 0.02f, 2.2f), new Rgba(0.18f, 0.45f, 0.78f, 0.6f), shader: ShaderKind.Transparent);
+            foreach (var (x, z, d) in new[] { (-1.4f, -0.6f, 0.9f), (1.6f, 0.8f, 1.2f) })
             {
-                v.Mesh = Primitives.Plane;
-                v.Material = ModelBuilder.MaterialFor(WaterBlue, ShaderKind.Transparent);
-            });
+                art.Part("Ripple", PrimitiveShape.Cylinder, new Vector3(x, 0.215f, z), new Vector3(d, 0.01f, d * 0.7f), new Rgba(1f, 1f, 1f, 0.35f), shader: ShaderKind.Transparent);
+            }
+
+            foreach (var (x, z) in new[] { (-2.3f, 0.9f), (2.2f, -0.9f), (-0.4f, 1.5f) })
+            {
+                art.Part("LilyPad", PrimitiveShape.Cylinder, new Vector3(x, 0.22f, z), new Vector3(0.55f, 0.02f, 0.5f), new Rgba(0.3f, 0.62f, 0.25f));
+            }
+
+            art.Part("Stone", PrimitiveShape.Sphere, new Vector3(-3f, 0.2f, -0.8f), new Vector3(0.5f, 0.3f, 0.4f), new Rgba(0.62f, 0.6f, 0.57f));
+            art.Part("Stone", PrimitiveShape.Sphere, new Vector3(2.9f, 0.2f, 1.2f), new Vector3(0.4f, 0.25f, 0.35f), new Rgba(0.58f, 0.56f, 0.52f));
         }
     }
 

@@ -21,7 +21,7 @@ public static class BoardScenes
     private static void Build(GameMode board)
     {
         var canvas = new SceneObject("BoardPreview");
-        canvas.Add<UiRoot>();
+        canvas.Add<UiRoot>(r => r.FitReference = true);
         canvas.Add<CommonUiController>(c => c.initSceneMode = true);
         canvas.Add<BoardPreview>(p => p.board = board);
     }

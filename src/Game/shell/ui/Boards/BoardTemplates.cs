@@ -95,12 +95,19 @@ public static class BoardTemplates
 
         var board = ShellUiLook.Panel("Board", root, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(1000f, 1520f), Paper);
         Text("Title", board, BoardTexts.Get("CHOOSE_GAME", "Choose a game"), new Vector2(0f, 690f), new Vector2(900f, 110f), 72f, Ink);
-        Text("CommonTitle", board, BoardTexts.Get("FREE_GAMES", "Free games"), new Vector2(0f, 600f), new Vector2(900f, 70f), 48f, BoardArt.CommonColor);
+        var commonTitle = Text("CommonTitle", board, BoardTexts.Get("FREE_GAMES", "Free games"), new Vector2(0f, 600f), new Vector2(900f, 70f), 48f, BoardArt.CommonColor);
         var common = Line(CommonLineName, board, 302f, 2);
-        Text("AdsTitle", board, BoardTexts.Get("VIDEO_GAMES", "Watch a video to play"), new Vector2(0f, 4f), new Vector2(900f, 70f), 48f, BoardArt.AdsColor);
+        var adsTitle = Text("AdsTitle", board, BoardTexts.Get("VIDEO_GAMES", "Watch a video to play"), new Vector2(0f, 4f), new Vector2(900f, 70f), 48f, BoardArt.AdsColor);
         var ads = Line(AdsLineName, board, -161f, 1);
-        Text("SubscriptionTitle", board, BoardTexts.Get("PREMIUM_GAMES", "Premium games"), new Vector2(0f, -326f), new Vector2(900f, 70f), 48f, BoardArt.SubscriptionColor);
+        var subscriptionTitle = Text("SubscriptionTitle", board, BoardTexts.Get("PREMIUM_GAMES", "Premium games"), new Vector2(0f, -326f), new Vector2(900f, 70f), 48f, BoardArt.SubscriptionColor);
         var subscription = Line(SubscriptionLineName, board, -491f, 1);
+        board.Add<GameGroupsBoardLayout>(l =>
+        {
+            l.titles = new[] { commonTitle.Rect, adsTitle.Rect, subscriptionTitle.Rect };
+            l.lines = new[] { common.Get<UiRect>(), ads.Get<UiRect>(), subscription.Get<UiRect>() };
+            l.top = 635f;
+            l.cellSize = GameGroupsCardSize;
+        });
         var cross = CloseCross(root, new Vector2(455f, 795f));
 
         var next = ShellUiLook.TextButton(NextButtonName, root, BoardTexts.Get("NEXT", "Next"), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(560f, 150f), ShellUiLook.Green);
@@ -144,9 +151,12 @@ public static class BoardTemplates
         check.SetActive(true);
         selection.Owner.SetActive(false);
 
-        var icon = UiFactory.Image("Icon", root, new Vector2(0f, 25f), new Vector2(160f, 160f), Rgba.White);
+        var icon = UiFactory.Image("Icon", root, new Vector2(0f, 40f), new Vector2(136f, 136f), Rgba.White);
         icon.RaycastTarget = false;
-        var title = Text("Title", root, string.Empty, new Vector2(0f, -90f), new Vector2(204f, 56f), 32f, Ink);
+
+        // Two lines, so a long name keeps a readable size instead of shrinking to fit one.
+        var title = Text("Title", root, string.Empty, new Vector2(0f, -78f), new Vector2(210f, 84f), 34f, Ink);
+        title.MinFontSize = 28f;
         var commonIcon = Badge("CommonIcon", root, UiSprites.Play, new Vector2(80f, 102f), 54f, BoardArt.CommonColor);
         var adsIcon = LockedBadge("AdsIcon", root, UiSprites.Play, new Vector2(74f, 96f), 70f, BoardArt.AdsColor);
         var subscriptionIcon = LockedBadge("SubscriptionIcon", root, UiSprites.Star, new Vector2(74f, 96f), 70f, BoardArt.SubscriptionColor);
@@ -221,9 +231,12 @@ public static class BoardTemplates
         root.Add<UiButton>(b => b.TargetGraphic = back);
         ShellUiLook.AddClick(root);
 
-        var icon = UiFactory.Image("Icon", content, new Vector2(0f, 14f), new Vector2(104f, 104f), Rgba.White);
+        var icon = UiFactory.Image("Icon", content, new Vector2(0f, 22f), new Vector2(92f, 92f), Rgba.White);
         icon.RaycastTarget = false;
-        var title = Text("Title", content, string.Empty, new Vector2(0f, -62f), new Vector2(140f, 38f), 24f, Ink);
+
+        // Two lines, so a long name keeps a readable size instead of shrinking to fit one.
+        var title = Text("Title", content, string.Empty, new Vector2(0f, -52f), new Vector2(140f, 56f), 24f, Ink);
+        title.MinFontSize = 20f;
         var unknown = ShellUiLook.Label("Unknown", content, "?", Vector2.Zero, new Vector2(120f, 120f), 100f, ShellUiLook.Light);
         unknown.RaycastTarget = false;
         var unknownSubscription = ShellUiLook.Icon("UnknownSubscription", content, UiSprites.Star, Vector2.Zero, 104f, new Rgba(1f, 0.94f, 0.6f));
@@ -260,7 +273,8 @@ public static class BoardTemplates
     private static SceneObject BuildTapHint()
     {
         var root = new SceneObject(TapHint);
-        root.Add<UiRect>(r => r.Place(new Vector2(0.5f), new Vector2(60f, -70f), new Vector2(140f, 140f)));
+        // Over the card's picture, clear of its name.
+        root.Add<UiRect>(r => r.Place(new Vector2(0.5f), new Vector2(55f, 40f), new Vector2(130f, 130f)));
         root.Add<UiImage>(i =>
         {
             i.Sprite = UiSprites.Get(UiSprites.Hand);

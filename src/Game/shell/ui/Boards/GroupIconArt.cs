@@ -59,6 +59,12 @@ public static class GroupIconArt
     private static Face FaceFor(string name)
     {
         var n = name.ToLowerInvariant();
+        if (n.Contains("croc", StringComparison.Ordinal) && n.Contains("balance", StringComparison.Ordinal))
+        {
+            // The crossing's crocodile lurks in the river: darker and bluer, wide-eyed, so the two crocodile cards differ.
+            return new Face(new Rgba(0.2f, 0.55f, 0.5f), Ears.None, Snout.Long) { EyesOnTop = true, BigEyes = true };
+        }
+
         if (n.Contains("croc", StringComparison.Ordinal))
         {
             return new Face(new Rgba(0.4f, 0.72f, 0.32f), Ears.None, Snout.Long) { EyesOnTop = true };

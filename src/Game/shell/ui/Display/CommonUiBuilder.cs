@@ -37,7 +37,11 @@ public static class CommonUiBuilder
     public static SceneObject Build()
     {
         var root = new SceneObject(FinishPart.FinishTemplates.CommonUi);
-        root.Add<UiRoot>(r => r.SortOrder = DefaultSortOrder);
+        root.Add<UiRoot>(r =>
+        {
+            r.SortOrder = DefaultSortOrder;
+            r.FitReference = true;
+        });
 
         var back = UiFactory.Stretched(BackTriggerName, root).Owner;
         back.Add<UiEmptyTarget>();

@@ -133,10 +133,21 @@ public static class ShellUiLook
     /// <summary>A short message on a dark rounded strip (for "no video" and the like), hidden.</summary>
     public static SceneObject Toast(string name, SceneObject parent, string text, Vector2 anchor, Vector2 position)
     {
-        var strip = UiFactory.Image(name, parent, position, new Vector2(760f, 140f), new Rgba(0.16f, 0.1f, 0.22f, 0.92f), UiSprites.Get(UiSprites.RoundedPanel), anchor);
+        var strip = Strip(name, parent, text, anchor, position, new Vector2(760f, 140f), 56f, out _);
+        strip.SetActive(false);
+        return strip;
+    }
+
+    /// <summary>
+    /// A line of text on a dark rounded strip, shown: readable over any scene colour (an instruction over bright water
+    /// or sky). <paramref name="label"/> is the text, for changing it later.
+    /// </summary>
+    public static SceneObject Strip(string name, SceneObject parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, out UiText label)
+    {
+        var strip = UiFactory.Image(name, parent, position, size, new Rgba(0.16f, 0.1f, 0.22f, 0.82f), UiSprites.Get(UiSprites.RoundedPanel), anchor);
         strip.RaycastTarget = false;
-        Label("Text", strip.Owner, text, Vector2.Zero, new Vector2(700f, 110f), 56f, Light);
-        strip.Owner.SetActive(false);
+        label = Label("Text", strip.Owner, text, Vector2.Zero, size - new Vector2(60f, 30f), fontSize, Light);
+        label.RaycastTarget = false;
         return strip.Owner;
     }
 

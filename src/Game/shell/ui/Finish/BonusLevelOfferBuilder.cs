@@ -60,6 +60,7 @@ public static class BonusLevelOfferBuilder
             p.moneyRoot = money;
             p.moneyText = moneyText;
             p.titleText = gameTitle;
+            p.teaserImage = teaser;
         });
         root.Add<StateAnimator>(a =>
         {

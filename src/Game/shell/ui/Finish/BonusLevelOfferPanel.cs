@@ -39,6 +39,9 @@ public sealed class BonusLevelOfferPanel : Component
     /// <summary>The bonus game's title, when it has one.</summary>
     public UiText? titleText;
 
+    /// <summary>The picture shown when the bonus game has no preview objects: its group's card icon.</summary>
+    public UiImage? teaserImage;
+
     private readonly List<SceneObject> createdObjects = new();
     private StateAnimator? animator;
     private bool choiceMade;
@@ -128,6 +131,16 @@ public sealed class BonusLevelOfferPanel : Component
         }
 
         previewObject?.SetActive(templates is not null);
+        if (teaserImage is not null)
+        {
+            teaserImage.Owner.SetActive(templates is null);
+            if (templates is null && next.MiniGameGroup?.Config is { } group)
+            {
+                teaserImage.Color = Rgba.White;
+                UIExtensions.SetSpriteWithFit(teaserImage, GroupIconArt.For(group), teaserImage.Rect.SizeDelta);
+            }
+        }
+
         moneyRoot?.SetActive(false);
         if (moneyText is not null)
         {

@@ -14,6 +14,9 @@ public sealed class SettingsPanel : Component
     /// <summary>Shown while no address is configured in "GameConfig".</summary>
     public const string DefaultTermsOfUseUrl = "https://example.com/menagerie/terms";
 
+    /// <summary>Localization key of the notice over an address that no program here could open.</summary>
+    public const string LinkNoticeKey = "LINK_NOT_OPENED";
+
     /// <summary>The part shown and hidden as the panel.</summary>
     public SceneObject? content;
 
@@ -28,6 +31,11 @@ public sealed class SettingsPanel : Component
 
     /// <summary>The terms-of-use page.</summary>
     public string termsOfUseUrl = DefaultTermsOfUseUrl;
+
+    /// <summary>Shown when a page could not be opened on this computer: the address, for the player to open by hand.</summary>
+    public SceneObject? linkNotice;
+
+    public UiText? linkNoticeText;
 
     /// <summary>Whether the panel shows now.</summary>
     public bool IsShown => content is not null && Obj.Alive(content) && content.IsActiveSelf;
@@ -66,15 +74,33 @@ public sealed class SettingsPanel : Component
 
     public void OnClickPrivacyPolicy()
     {
-        App.OpenUrl(Game.GameConfig?.PrivacyPolicyUrl);
+        OpenPage(Game.GameConfig?.PrivacyPolicyUrl);
         Hide();
     }
 
     public void OnClickTermsOfUse()
     {
         var configured = Game.GameConfig?.TermsOfUseUrl;
-        App.OpenUrl(string.IsNullOrEmpty(configured) ? termsOfUseUrl : configured);
+        OpenPage(string.IsNullOrEmpty(configured) ? termsOfUseUrl : configured);
         Hide();
+    }
+
+    /// <summary>Puts away the notice of a page that could not be opened.</summary>
+    public void HideLinkNotice() => linkNotice?.SetActive(false);
+
+    private void OpenPage(string? url)
+    {
+        if (App.Open(url) != UrlOpening.NoOpener || linkNotice is null)
+        {
+            return;
+        }
+
+        if (linkNoticeText is not null)
+        {
+            linkNoticeText.Text = Service.GetString(LinkNoticeKey) + "\n" + url;
+        }
+
+        linkNotice.SetActive(true);
     }
 
     public void OnClickWithdrawConcent()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.SoundPart;
+using Shared.UI;
 
 namespace Shared;
 
@@ -18,6 +19,7 @@ public static class SettingsPanelBuilder
     public const string MusicName = "MusicSwitch";
     public const string SoundName = "SoundSwitch";
     public const string PrivacyName = "SettingsPrivacy";
+    public const string LinkNoticeName = "SettingsLinkNotice";
     public const string TermsName = "SettingsTerms";
     public const string WithdrawName = "SettingsWithdrawConsent";
     public const string OpenButtonName = "SettingsButton";
@@ -35,7 +37,11 @@ public static class SettingsPanelBuilder
     public static SettingsPanel Build()
     {
         var root = new SceneObject(RootName);
-        root.Add<UiRoot>(r => r.SortOrder = SortOrder);
+        root.Add<UiRoot>(r =>
+        {
+            r.SortOrder = SortOrder;
+            r.FitReference = true;
+        });
 
         var content = UiFactory.Stretched(ContentName, root).Owner;
         var backdrop = UiFactory.Panel("Backdrop", content, new Rgba(0f, 0f, 0f, 0.55f));
@@ -54,8 +60,16 @@ public static class SettingsPanelBuilder
         var terms = TextButton(TermsName, card, Service.GetString("TERMS"), new Vector2(0f, -370f), Accent);
         var withdraw = TextButton(WithdrawName, card, Service.GetString("WITHDRAW_CONSENT"), new Vector2(0f, -490f), Off);
 
+        // Outside the card, so it stays when the panel closes; a tap anywhere on it puts it away.
+        var notice = ShellUiLook.Strip(LinkNoticeName, root, string.Empty, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 420f), 48f, out var noticeText);
+        notice.Get<UiImage>()!.RaycastTarget = true;
+        var dismiss = notice.Add<UiButton>();
+        notice.SetActive(false);
+
         var panel = root.Add<SettingsPanel>(p =>
         {
+            p.linkNotice = notice;
+            p.linkNoticeText = noticeText;
             p.content = content;
             p.vibrationToggle = vibration;
             p.musicToggle = music;
@@ -63,6 +77,7 @@ public static class SettingsPanelBuilder
             p.withdrawConcentButton = withdraw.Owner;
         });
         close.Clicked.AddListener(panel.Hide);
+        dismiss.Clicked.AddListener(panel.HideLinkNotice);
         privacy.Clicked.AddListener(panel.OnClickPrivacyPolicy);
         terms.Clicked.AddListener(panel.OnClickTermsOfUse);
         withdraw.Clicked.AddListener(panel.OnClickWithdrawConcent);

@@ -16,6 +16,9 @@ public sealed class InfoPanel : Component
 
     public UiText? titleText;
 
+    /// <summary>Localization key of the label shown instead of the level number while a bonus level plays.</summary>
+    public const string BonusLevelKey = "BONUS_LEVEL";
+
     /// <summary>The number of the level being played, as text.</summary>
     public static string CurrentLevel => Game.UserProgress.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
 
@@ -23,7 +26,10 @@ public sealed class InfoPanel : Component
     {
         if (levelText is not null)
         {
-            levelText.Text = Service.GetString(levelTextKey, CurrentLevel);
+            // A bonus level is played between two numbered levels and does not take a number of its own.
+            levelText.Text = Game.IsInitialized && Game.SceneLoader.CurrentSceneInfo.IsBonusLevel
+                ? Service.GetString(BonusLevelKey)
+                : Service.GetString(levelTextKey, CurrentLevel);
         }
 
         if (titleText is null)
