@@ -5,6 +5,9 @@ namespace Menagerie.Platform;
 /// <summary>Ray against a render mesh's triangles in its local space: the nearest front face (back faces let the ray through).</summary>
 internal static class MeshRaycast
 {
+    // Barycentric slack, so a ray exactly along an edge shared by two triangles hits one of them.
+    private const float EdgeSlack = 1e-5f;
+
     /// <param name="origin">Start of the segment (local space).</param>
     /// <param name="segment">The segment from the start to its end; <paramref name="t"/> is the hit's share of it.</param>
     public static bool Nearest(Mesh mesh, Vector3 origin, Vector3 segment, out float t, out Vector3 normal, out Vector2 uv)
@@ -48,14 +51,14 @@ internal static class MeshRaycast
                 var inverse = 1f / det;
                 var toOrigin = origin - a;
                 var u = Vector3.Dot(toOrigin, p) * inverse;
-                if (u < 0f || u > 1f)
+                if (u < -EdgeSlack || u > 1f + EdgeSlack)
                 {
                     continue;
                 }
 
                 var q = Vector3.Cross(toOrigin, ab);
                 var v = Vector3.Dot(segment, q) * inverse;
-                if (v < 0f || u + v > 1f)
+                if (v < -EdgeSlack || u + v > 1f + EdgeSlack)
                 {
                     continue;
                 }
