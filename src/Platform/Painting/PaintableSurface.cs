@@ -19,7 +19,6 @@ public sealed class PaintableSurface : Component
     private SurfaceTexels? _texels;
     private Mesh? _bakedMesh;
     private int _bakedVersion = -1;
-    private bool _overlapWarned;
 
     [NotCopied]
     private Material? _linked;
@@ -118,7 +117,12 @@ public sealed class PaintableSurface : Component
         return true;
     }
 
-    protected internal override void OnWake() => _texture ??= Initialize();
+    /// <summary>Bakes here, so the cost falls on the scene load and not on the first paint.</summary>
+    protected internal override void OnWake()
+    {
+        _texture ??= Initialize();
+        _ = Texels;
+    }
 
     // A view added after the surface was not there at wake.
     protected internal override void OnFirstFrame() => LinkMaterial(CurrentTarget);
@@ -140,17 +144,6 @@ public sealed class PaintableSurface : Component
         var normal = directional ? NormalToLocal(worldNormal, Owner.LocalToWorld) : Vector3.Zero;
         var stroke = new PaintStroke(center, normal, worldRadius / MeanScale(Owner.LocalToWorld), pressure, decal, directional);
         return Apply(texels, stroke);
-    }
-
-    internal bool PaintLocal(Vector3 center, Vector3 normal, float worldRadius, float pressure, PaintDecal decal)
-    {
-        var texels = Texels;
-        if (texels is null)
-        {
-            return false;
-        }
-
-        return Apply(texels, new PaintStroke(center, normal, worldRadius / MeanScale(Owner.LocalToWorld), pressure, decal, directional: true));
     }
 
     private bool Apply(SurfaceTexels texels, in PaintStroke stroke)
@@ -192,20 +185,9 @@ public sealed class PaintableSurface : Component
     private void Bake(Mesh mesh)
     {
         var texture = CurrentTarget;
-        _texels = SurfaceTexels.Bake(mesh, texture.Width, texture.Height);
+        _texels = PaintingSystem.Of(Owner.Runtime).Bake(mesh, texture.Width, texture.Height);
         _bakedMesh = mesh;
         _bakedVersion = mesh.Version;
-        if (!_overlapWarned && _texels.OverlappingTexels > _texels.CountedTexels / 20)
-        {
-            _overlapWarned = true;
-            Log.Warning("PaintableSurface on '" + Owner.Path + "': the mesh's UVs overlap, so paint in one place shows in the others");
-        }
-
-        if (_texels.MappedTexels == 0)
-        {
-            Log.Warning("PaintableSurface on '" + Owner.Path + "': the mesh has no UVs to paint on");
-        }
-
         RecountSums();
     }
 

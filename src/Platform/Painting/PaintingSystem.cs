@@ -20,6 +20,7 @@ public sealed class PaintingSystem : RuntimeSystem
     private readonly List<PaintableSurface> _surfaces = new();
     private readonly List<PaintSphere> _spheres = new();
     private readonly List<ChannelCounter> _counters = new();
+    private readonly Dictionary<(Mesh Mesh, int Width, int Height), (int Version, SurfaceTexels Texels)> _bakes = new();
     private PaintSphere[] _sphereSnapshot = [];
     private bool _pointerWasDown;
     private Vector2 _lastPointer;
@@ -74,6 +75,29 @@ public sealed class PaintingSystem : RuntimeSystem
         return any;
     }
 
+    /// <summary>The texel map of a mesh at a size; copies of one template share a single bake (kept for the scene).</summary>
+    internal SurfaceTexels Bake(Mesh mesh, int width, int height)
+    {
+        var key = (mesh, width, height);
+        if (_bakes.TryGetValue(key, out var held) && held.Version == mesh.Version)
+        {
+            return held.Texels;
+        }
+
+        var texels = SurfaceTexels.Bake(mesh, width, height);
+        _bakes[key] = (mesh.Version, texels);
+        if (texels.MappedTexels == 0)
+        {
+            Log.Warning("Mesh '" + mesh.Name + "' has no UVs to paint on");
+        }
+        else if (texels.OverlappingTexels > texels.CountedTexels / 20)
+        {
+            Log.Warning("Mesh '" + mesh.Name + "': its UVs overlap, so paint in one place shows in the others");
+        }
+
+        return texels;
+    }
+
     internal void Add(PaintableSurface surface)
     {
         if (!_surfaces.Contains(surface))
@@ -120,6 +144,7 @@ public sealed class PaintingSystem : RuntimeSystem
 
     protected internal override void OnSceneUnloading()
     {
+        _bakes.Clear();
         _pointerWasDown = false;
         _lastSurface = null;
     }

@@ -288,6 +288,29 @@ public sealed class PaintingTests
         Assert.Equal(Rgba.Blue, corner.GetPixel(8, 8));
         Assert.Equal(Rgba.Blue, corner.GetPixel(15, 15));
         Assert.Equal(Rgba.Clear, corner.GetPixel(7, 7));
+        Assert.Equal((8, 8), corner.TakeChangedRows());
+        Assert.Equal((0, 0), corner.TakeChangedRows());
+    }
+
+    [Fact]
+    public void A_mesh_whose_faces_share_their_uvs_is_reported_once_for_all_its_surfaces()
+    {
+        using var host = new TestHost();
+        PaintableSurface? a = null;
+        PaintableSurface? b = null;
+        host.Build(() =>
+        {
+            a = Surface("Box A", Primitives.Cube, Vector3.Zero, Rgba.Black);
+            b = Surface("Box B", Primitives.Cube, new Vector3(3, 0, 0), Rgba.Black);
+        });
+        host.Step();
+        Assert.Single(host.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("UVs overlap", StringComparison.Ordinal));
+
+        // Both use the one bake, and each still paints its own texture. The first face listed owns the shared texels.
+        Assert.Same(a!.Texels, b!.Texels);
+        Assert.True(a.PaintAt(new Vector3(0.5f, 0, 0), Vector3.UnitX, 1f, new PaintDecal(Rgba.White, 0.2f)));
+        Assert.Equal(1f, Red(a, new Vector2(0.5f, 0.5f)));
+        Assert.Equal(0f, Red(b, new Vector2(0.5f, 0.5f)));
     }
 
     [Fact]
