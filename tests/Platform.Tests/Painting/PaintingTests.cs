@@ -85,6 +85,24 @@ public sealed class PaintingTests
     }
 
     [Fact]
+    public void A_press_that_began_over_the_ui_does_not_paint()
+    {
+        using var host = new TestHost();
+        PaintableSurface? ball = null;
+        host.Build(() =>
+        {
+            Camera();
+            ball = Surface("Ball", Primitives.Sphere, Vector3.Zero, Rgba.Black);
+            ball.PointerPaint = new PaintDecal(Rgba.White, radius: 0.2f);
+            UiFactory.Image("Panel", UiFactory.Canvas().Owner, Vector2.Zero, new Vector2(400, 400), Rgba.Gray);
+        });
+        host.Step();
+        host.PointerDown(host.ScreenOf(new Vector3(0, 0, -0.5f)));
+        host.Step(3);
+        Assert.Equal(0f, Red(ball!, new Vector2(0.5f, 0.5f)), 2);
+    }
+
+    [Fact]
     public void A_fast_drag_leaves_a_connected_stroke()
     {
         using var host = new TestHost();
