@@ -19,8 +19,6 @@ public sealed class PaintableSurface : Component
     private SurfaceTexels? _texels;
     private Mesh? _bakedMesh;
     private int _bakedVersion = -1;
-
-    [NotCopied]
     private Material? _linked;
 
     /// <summary>Texture width in texels; read when the surface initialises (wake or <see cref="Reinitialize"/>).</summary>
@@ -31,7 +29,10 @@ public sealed class PaintableSurface : Component
     /// <summary>The colour every texel starts with, and returns to on <see cref="Reinitialize"/>.</summary>
     public Rgba InitialFill { get; set; } = Rgba.Black;
 
-    /// <summary>Whether the held pointer paints this surface while it is enabled.</summary>
+    /// <summary>
+    /// Whether the held pointer paints this surface while it is enabled (on by default; switch it off for surfaces
+    /// only spheres, decals or particles should paint, such as a body the player aims water at).
+    /// </summary>
     public bool PaintsUnderPointer { get; set; } = true;
 
     /// <summary>What the pointer paints.</summary>
