@@ -1,6 +1,7 @@
 using System.Numerics;
 using Menagerie.DevTools;
 using Menagerie.Platform;
+using Menagerie.Platform.Headless;
 
 namespace Menagerie.Bench;
 
@@ -15,6 +16,14 @@ internal static class BenchScenes
         ["idle"] = () => Objects(0),
         ["motion"] = Motion,
         ["ui300"] = Ui300,
+        ["paint-pointer"] = PaintBench.PointerScene,
+        ["paint-sphere"] = PaintBench.SphereScene,
+    };
+
+    /// <summary>Scripted input for scenes that need it, called before every frame (warm-up included) with its index.</summary>
+    public static readonly Dictionary<string, Action<TestHost, int>> Drivers = new(StringComparer.Ordinal)
+    {
+        ["paint-pointer"] = PaintBench.DrivePointer,
     };
 
     /// <summary>A canvas of 300 widgets (100 buttons, their labels and badges) in a grid, with the pointer held on one.</summary>

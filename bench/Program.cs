@@ -7,10 +7,12 @@ using Menagerie.Platform.Headless;
 // Steps scenes headless on the fixed clock and prints frame-time statistics, per-phase times and allocations.
 // dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --list
 // --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
+// --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
 var tap = false;
+var window = false;
 var scenes = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -30,6 +32,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--tap":
             tap = true;
+            break;
+        case "--window":
+            window = true;
             break;
         case "--all":
             scenes.AddRange(BenchScenes.All.Keys);
@@ -51,9 +56,25 @@ if (scenes.Count == 0)
     scenes.Add("objects200");
 }
 
+if (window)
+{
+    TestHost.BackendFactory = () => new Menagerie.Platform.RaylibBackend.RaylibBackend(new Menagerie.Platform.RaylibBackend.RaylibWindowOptions
+    {
+        Width = 540,
+        Height = 960,
+        TargetFps = 0,
+        Audio = false,
+        Resizable = false,
+    });
+}
+
 foreach (var name in scenes)
 {
     using var host = new TestHost(seed);
+    BenchScenes.Drivers.TryGetValue(name, out var drive);
+    var windowBackend = host.ActiveBackend as Menagerie.Platform.RaylibBackend.RaylibBackend;
+    var uploadSeconds = new double[frames];
+    long uploadBytes = 0;
     if (BenchScenes.All.TryGetValue(name, out var build))
     {
         host.Runtime.Scenes.Register(name, build);
@@ -73,7 +94,12 @@ foreach (var name in scenes)
     }
 
     host.Load(name);
-    host.Step(warmup);
+    for (var f = 0; f < warmup; f++)
+    {
+        drive?.Invoke(host, f);
+        host.Step();
+    }
+
     if (tap)
     {
         host.Tap(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
@@ -85,9 +111,15 @@ foreach (var name in scenes)
     var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     for (var f = 0; f < frames; f++)
     {
+        drive?.Invoke(host, warmup + f);
         var t0 = Stopwatch.GetTimestamp();
         host.Runtime.RunFrame(host.FrameTime);
         times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (windowBackend is not null)
+        {
+            uploadSeconds[f] = windowBackend.LastUploadSeconds * 1000;
+            uploadBytes += windowBackend.LastUploadBytes;
+        }
         var p = host.Runtime.PhaseTimes;
         for (var k = 0; k < phases.Length; k++)
         {
@@ -108,6 +140,12 @@ foreach (var name in scenes)
     }
 
     Console.WriteLine("  phases (ms/frame): " + string.Join(" ", phaseText));
+    if (windowBackend is not null)
+    {
+        Array.Sort(uploadSeconds);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  texture upload in the window: median={uploadSeconds[frames / 2]:0.000}ms p99={uploadSeconds[Math.Min(frames - 1, (int)(0.99 * frames))]:0.000}ms bytes/frame={uploadBytes / (double)frames:0}"));
+    }
 }
 
 return 0;

@@ -52,7 +52,11 @@ public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
         }
     }
 
-    public void Render(Runtime runtime) => FramesRendered++;
+    public void Render(Runtime runtime)
+    {
+        FramesRendered++;
+        FillReadBacks(runtime);
+    }
 
     public void SetScriptedPointer(Vector2 screen, bool down)
     {
@@ -69,6 +73,19 @@ public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
         else
         {
             KeysDown.Remove(key);
+        }
+    }
+
+    /// <summary>Nothing is drawn here, so a target's read-back holds its camera's clear colour.</summary>
+    private static void FillReadBacks(Runtime runtime)
+    {
+        foreach (var camera in RenderRegistry.Of(runtime).Cameras)
+        {
+            if (camera.Target is { ReadBackRequested: true } target)
+            {
+                target.ReadBackRequested = false;
+                target.CpuCopy.Fill(camera.Clear == CameraClear.Color ? camera.Background : Rgba.Clear);
+            }
         }
     }
 }

@@ -87,6 +87,12 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
     /// <summary>Seconds the last frame took on the wall clock, pacing included (the executable's real delta).</summary>
     public float LastFrameSeconds => Raylib.GetFrameTime();
 
+    /// <summary>Bytes of changed textures (paint) the last frame sent to the GPU.</summary>
+    public long LastUploadBytes { get; private set; }
+
+    /// <summary>Seconds the last frame spent sending changed textures to the GPU.</summary>
+    public double LastUploadSeconds { get; private set; }
+
     /// <summary>Draw calls issued by the last frame's 3-D passes.</summary>
     public int LastDrawCalls => _scene.DrawCalls;
 
@@ -173,6 +179,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         var height = ScreenHeight;
         var scale = new Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height);
         _scene.BeginFrame();
+        _textures.ResetUploadStats();
         registry.SortedCameras(_cameras);
 
         // Off-screen cameras first, so the screen's UI can show what they drew this frame.
@@ -201,6 +208,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         }
 
         Raylib.EndDrawing();
+        LastUploadBytes = _textures.UploadedBytes;
+        LastUploadSeconds = _textures.UploadSeconds;
         _meshes.Sweep();
         _textures.Sweep();
     }

@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<WorldQuad> _quads = new();
     private readonly List<Vector3> _points = new();
+    private const string MaskProperty = "_MaskTex";
+    private static readonly Rgba DefaultDirt = new(0.42f, 0.3f, 0.18f);
     private Raylib_cs.Material _material;
     private Texture2D _white;
 
@@ -48,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[1].Texture = _white;
     }
 
     public int DrawCalls { get; private set; }
@@ -260,8 +263,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = texture;
         _material.Maps[0].Color = OverlayRenderer.ToColor(material.Color);
         _shader.SetSurface(new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y), LitAmount(material.Shader));
+        SetMask(material);
         Raylib.DrawMesh(chunk, _material, transform);
         DrawCalls++;
+    }
+
+    /// <summary>The hair and dirt kinds read a painted mask ("_MaskTex"): hair is clipped where it is painted, dirt tints.</summary>
+    private void SetMask(Material material)
+    {
+        var mode = MaskMode.None;
+        if (material.Shader is ShaderKind.HairMask or ShaderKind.DirtMask && material.GetTexture(MaskProperty) is { } mask)
+        {
+            var gpu = _textures.Get(mask);
+            if (gpu.Id != 0)
+            {
+                _material.Maps[1].Texture = gpu;
+                mode = material.Shader == ShaderKind.HairMask ? MaskMode.Clip : MaskMode.Tint;
+            }
+        }
+
+        if (mode == MaskMode.None)
+        {
+            _material.Maps[1].Texture = _white;
+        }
+
+        var tint = material.HasProperty("_DirtColor") ? material.GetColor("_DirtColor") : DefaultDirt;
+        var force = material.HasProperty("_DirtForce") ? material.GetFloat("_DirtForce") : 1f;
+        _shader.SetMask(mode, material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : 0.5f, new Vector4(tint.R, tint.G, tint.B, force));
     }
 
     private static float LitAmount(ShaderKind kind) => kind switch

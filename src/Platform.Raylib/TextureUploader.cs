@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Menagerie.Platform.RaylibBackend;
@@ -13,6 +14,18 @@ internal sealed unsafe class TextureUploader : IDisposable
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
     private int _sweepCountdown = 600;
 
+    /// <summary>Bytes of changed textures sent to the GPU since <see cref="ResetUploadStats"/>.</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>Time spent sending changed textures since <see cref="ResetUploadStats"/> (the driver may finish later).</summary>
+    public double UploadSeconds { get; private set; }
+
+    public void ResetUploadStats()
+    {
+        UploadedBytes = 0;
+        UploadSeconds = 0;
+    }
+
     /// <summary>The GPU texture id to draw <paramref name="texture"/> with (0 when it can't be had).</summary>
     public Texture2D Get(Texture texture)
     {
@@ -24,13 +37,23 @@ internal sealed unsafe class TextureUploader : IDisposable
 
         if (texture.BackendHandle is GpuTexture { Texture.Id: not 0 } old && texture.Pixels is { } px && old.Texture.Width == texture.Width && old.Texture.Height == texture.Height)
         {
+            // Paint changes a band of rows; send only that band (the rows are contiguous in our layout).
+            var started = Stopwatch.GetTimestamp();
+            var (start, count) = texture.TakeChangedRows();
+            if (count <= 0 || start + count > texture.Height)
+            {
+                (start, count) = (0, texture.Height);
+            }
+
             fixed (byte* p = px)
             {
-                Raylib.UpdateTexture(old.Texture, p);
+                Raylib.UpdateTextureRec(old.Texture, new Rectangle(0, start, texture.Width, count), p + start * texture.Width * 4);
             }
 
             texture.BackendVersion = texture.Version;
             ApplyFilter(old, texture.Smooth);
+            UploadedBytes += (long)count * texture.Width * 4;
+            UploadSeconds += Stopwatch.GetElapsedTime(started).TotalSeconds;
             return old.Texture;
         }
 
@@ -41,6 +64,7 @@ internal sealed unsafe class TextureUploader : IDisposable
         }
 
         // A texture that can't be loaded keeps an empty handle, so it is not retried every frame.
+        texture.TakeChangedRows();
         var made = Load(texture) ?? new GpuTexture(texture);
         texture.BackendHandle = made;
         texture.BackendVersion = texture.Version;

@@ -25,6 +25,15 @@ public sealed partial class ParticleEmitter
     /// <summary>Hits recorded and reported per frame; particles past it still bounce, unreported.</summary>
     public int MaxCollisionEventsPerFrame { get; set; } = 32;
 
+    /// <summary>
+    /// When set, every recorded hit paints this decal where the particle struck, facing the surface (on paintable
+    /// surfaces in reach; others are left alone). Bounded by <see cref="MaxCollisionEventsPerFrame"/> like the hits.
+    /// </summary>
+    public PaintDecal? HitPaint { get; set; }
+
+    /// <summary>Pressure of each hit's paint (scales the decal's opacity).</summary>
+    public float HitPaintPressure { get; set; } = 1f;
+
     /// <summary>How many of this frame's recorded hits were on <paramref name="other"/>.</summary>
     public int HitCount(SceneObject other)
     {
@@ -86,6 +95,10 @@ public sealed partial class ParticleEmitter
         if (obj is not null && _hits.Count < MaxCollisionEventsPerFrame)
         {
             _hits.Add(new HitRecord(obj, new ParticleHit(point, normal, impact)));
+            if (HitPaint is { } paint)
+            {
+                PaintingSystem.Of(Owner.Runtime).PaintAt(point, normal, paint.Radius, HitPaintPressure, paint, directional: true);
+            }
             if (!_hitObjects.Contains(obj))
             {
                 _hitObjects.Add(obj);

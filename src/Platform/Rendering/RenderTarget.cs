@@ -2,7 +2,8 @@ namespace Menagerie.Platform;
 
 /// <summary>
 /// An off-screen picture a camera draws into and a UI image shows. <see cref="ReadBack"/> copies its pixels into a
-/// CPU texture (filled by the window backend; headless leaves the background colour).
+/// CPU texture: the window backend copies what the camera drew; headless, which draws nothing, fills it with the
+/// camera's background colour.
 /// </summary>
 public sealed class RenderTarget
 {
@@ -32,6 +33,13 @@ public sealed class RenderTarget
     public object? BackendHandle { get; set; }
 
     public void ReadBack() => ReadBackRequested = true;
+
+    /// <summary>
+    /// Copies a region of the last read-back (<see cref="CpuCopy"/>, x and y from the bottom-left) into a CPU texture;
+    /// ask for the read-back with <see cref="ReadBack"/> a frame before.
+    /// </summary>
+    public void ReadPixels(int x, int y, int width, int height, Texture into, int destX = 0, int destY = 0) =>
+        into?.ReadPixels(CpuCopy, x, y, width, height, destX, destY);
 
     /// <summary>Explicit (re)initialisation: the target is cleared before its next draw.</summary>
     public void Initialize() => ClearRequested = true;

@@ -92,8 +92,100 @@ public sealed class Texture
         MarkChanged();
     }
 
+    /// <summary>First row changed since the backend last took the changes (see <see cref="TakeChangedRows"/>).</summary>
+    public int ChangedRowStart { get; private set; }
+
+    /// <summary>Rows changed since the backend last took the changes; 0 when none.</summary>
+    public int ChangedRowCount { get; private set; }
+
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => MarkRowsChanged(0, Height);
+
+    /// <summary>Call after writing only rows <paramref name="start"/> to start + count − 1, so an upload can skip the rest.</summary>
+    public void MarkRowsChanged(int start, int count)
+    {
+        start = Math.Clamp(start, 0, Height);
+        var end = Math.Clamp(start + count, start, Height);
+        if (end == start)
+        {
+            return;
+        }
+
+        if (ChangedRowCount > 0)
+        {
+            end = Math.Max(end, ChangedRowStart + ChangedRowCount);
+            start = Math.Min(start, ChangedRowStart);
+        }
+
+        ChangedRowStart = start;
+        ChangedRowCount = end - start;
+        Version++;
+    }
+
+    /// <summary>For the backend that keeps the GPU copy: the changed rows since its last call, then forgets them.</summary>
+    public (int Start, int Count) TakeChangedRows()
+    {
+        var rows = (ChangedRowStart, ChangedRowCount);
+        ChangedRowStart = 0;
+        ChangedRowCount = 0;
+        return rows;
+    }
+
+    /// <summary>
+    /// Copies a region of <paramref name="source"/>'s pixels (x, y from its bottom-left) into this texture at
+    /// (<paramref name="destX"/>, <paramref name="destY"/>); the parts outside either texture are left out. A copy:
+    /// later changes of the source don't reach it.
+    /// </summary>
+    public void ReadPixels(Texture source, int x, int y, int width, int height, int destX = 0, int destY = 0)
+    {
+        if (source?.Pixels is not { } from || Pixels is not { } to)
+        {
+            return;
+        }
+
+        // Clip against the source, then the destination.
+        if (x < 0)
+        {
+            width += x;
+            destX -= x;
+            x = 0;
+        }
+
+        if (y < 0)
+        {
+            height += y;
+            destY -= y;
+            y = 0;
+        }
+
+        if (destX < 0)
+        {
+            width += destX;
+            x -= destX;
+            destX = 0;
+        }
+
+        if (destY < 0)
+        {
+            height += destY;
+            y -= destY;
+            destY = 0;
+        }
+
+        width = Math.Min(width, Math.Min(source.Width - x, Width - destX));
+        height = Math.Min(height, Math.Min(source.Height - y, Height - destY));
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        for (var row = 0; row < height; row++)
+        {
+            Array.Copy(from, ((y + row) * source.Width + x) * 4, to, ((destY + row) * Width + destX) * 4, width * 4);
+        }
+
+        MarkRowsChanged(destY, height);
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
