@@ -1,0 +1,116 @@
+using System.Globalization;
+using Menagerie.Platform;
+using Menagerie.Platform.Headless;
+
+namespace Menagerie.Game.Tests.Determinism;
+
+/// <summary>
+/// One headless run of one scene, as a child process runs it: a fresh host with the seed, the scene started as the
+/// game starts it (through the shell unless it is a developer stage), then frames on the fixed clock with scripted
+/// input or a bot, and a fingerprint of every <see cref="Every"/>th frame and of the last one written to a file.
+/// Errors the scene logs are part of the fingerprint, not a failure: this run checks sameness, other tests check
+/// behaviour.
+/// <para>A bot is any code that plays the scene through the host (it may step as many frames as it likes; the
+/// fingerprints are taken from the host's frame hook): register it in <see cref="Bots"/> under the scene's name
+/// and the run uses it instead of the input script, then steps on to <see cref="Frames"/>.</para>
+/// </summary>
+internal sealed class ScriptedRun
+{
+    /// <summary>Scripted players by scene name; a scene without one gets the input script.</summary>
+    public static readonly Dictionary<string, Action<TestHost>> Bots = new(StringComparer.Ordinal);
+
+    public required string Scene { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public int Frames { get; init; } = 400;
+
+    public int Every { get; init; } = 60;
+
+    public string Input { get; init; } = InputScript.Default;
+
+    /// <summary>Command line: --scene NAME [--seed N] [--frames N] [--every N] [--input SCRIPT] --out FILE.</summary>
+    public static int Main(string[] args)
+    {
+        string? scene = null, output = null, input = null;
+        int seed = 1, frames = 400, every = 60;
+        try
+        {
+            for (var i = 0; i < args.Length; i++)
+            {
+                var value = i + 1 < args.Length ? args[i + 1] : throw new FormatException(args[i] + " needs a value");
+                switch (args[i])
+                {
+                    case "--scene": scene = value; break;
+                    case "--out": output = value; break;
+                    case "--input": input = value; break;
+                    case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--every": every = int.Parse(value, CultureInfo.InvariantCulture); break;
+                    default: throw new FormatException("Unknown option " + args[i]);
+                }
+
+                i++;
+            }
+
+            if (scene is null || output is null)
+            {
+                throw new FormatException("--scene and --out are needed");
+            }
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: Menagerie.Game.Tests --scene NAME --out FILE [--seed N] [--frames N] [--every N] [--input SCRIPT]");
+            return 2;
+        }
+
+        var run = new ScriptedRun { Scene = scene, Seed = seed, Frames = frames, Every = every, Input = input ?? InputScript.Default };
+        File.WriteAllText(output, run.Play());
+        return 0;
+    }
+
+    /// <summary>Plays the run in this process and returns its fingerprints.</summary>
+    public string Play()
+    {
+        var script = InputScript.Parse(Input);
+        var fingerprint = new SceneFingerprint();
+        using var host = new TestHost(Seed);
+        GameScenes.RegisterAll();
+        if (!host.Runtime.Scenes.Exists(Scene))
+        {
+            throw new ArgumentException("Unknown scene " + Scene);
+        }
+
+        var start = host.Frame;
+        host.AfterFrame = h =>
+        {
+            if ((h.Frame - start) % Every == 0)
+            {
+                fingerprint.Take(h.Runtime);
+            }
+        };
+
+        if (GameScenes.NeedsShell(Scene))
+        {
+            Shared.GameEntry.StartUp();
+            host.Step();
+        }
+
+        host.Load(Scene);
+        if (Bots.TryGetValue(Scene, out var bot))
+        {
+            bot(host);
+        }
+
+        while (host.Frame - start < Frames)
+        {
+            script.Apply(host, host.Frame - start + 1);
+            host.Step();
+        }
+
+        host.AfterFrame = null;
+        fingerprint.Take(host.Runtime);
+        return fingerprint.Text;
+    }
+}
