@@ -73,6 +73,9 @@ public sealed class SceneFingerprint
         }
     }
 
+    /// <summary>Adds a line of the run's own (e.g. a scripted player's record of an event) to be compared too.</summary>
+    public void Note(long frame, string text) => Line(frame, "note", text);
+
     /// <summary>
     /// The first line where two pictures differ, as "frame F, object O: A | B", or null when they are the same.
     /// </summary>

@@ -5,30 +5,31 @@ namespace Menagerie.Game.Tests.Determinism;
 
 /// <summary>
 /// Same seed, same input, same game, whatever the process: every scene is played headless on the fixed clock with
-/// the same scripted input in two separate processes, and the fingerprints of every 60th frame and of the end must
-/// be the same line for line. A difference names the first frame and object that went apart.
+/// the same scripted input (and every bot its own scene) in two separate processes, and the fingerprints of every
+/// 60th frame and of the end must be the same line for line. A difference names the first frame and object that
+/// went apart.
 /// </summary>
 public sealed class CrossProcessDeterminismTests
 {
-    public static TheoryData<string> Scenes()
+    public static TheoryData<string> Cases()
     {
         var data = new TheoryData<string>();
-        foreach (var scene in CrossProcessRuns.Scenes)
+        foreach (var name in CrossProcessRuns.Cases)
         {
-            data.Add(scene);
+            data.Add(name);
         }
 
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(Scenes))]
-    public async Task Two_processes_play_the_scene_alike(string scene)
+    [MemberData(nameof(Cases))]
+    public async Task Two_processes_play_alike(string name)
     {
-        var (first, second) = await CrossProcessRuns.PairOf(scene);
-        Assert.Contains("@" + CrossProcessRuns.FramesOf(scene) + " frame", first, StringComparison.Ordinal);
+        var (first, second) = await CrossProcessRuns.PairOf(name);
+        Assert.Contains(" frame t=", first, StringComparison.Ordinal);
         var difference = SceneFingerprint.FirstDifference(first, second);
-        Assert.True(difference is null, scene + " went apart between two processes at " + difference);
+        Assert.True(difference is null, name + " went apart between two processes at " + difference);
     }
 
     [Fact]

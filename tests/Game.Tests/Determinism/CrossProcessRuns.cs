@@ -18,29 +18,38 @@ internal static class CrossProcessRuns
     /// <summary>Every registered scene, in name order.</summary>
     public static IReadOnlyList<string> Scenes { get; } = ListScenes();
 
-    /// <summary>Starts the pairs of every scene (once) and returns the pair of <paramref name="scene"/>.</summary>
-    public static Task<(string First, string Second)> PairOf(string scene)
+    /// <summary>What is run in pairs: every bot (they play longest, so they start first), then every scene with the input script.</summary>
+    public static IReadOnlyList<string> Cases { get; } = ScriptedRun.Bots.Keys.Select(b => BotPrefix + b).Concat(Scenes).ToList();
+
+    private const string BotPrefix = "bot:";
+
+    /// <summary>Starts the pairs of every case (once) and returns the pair of <paramref name="name"/>.</summary>
+    public static Task<(string First, string Second)> PairOf(string name)
     {
-        foreach (var name in Scenes)
+        foreach (var other in Cases)
         {
-            Pairs.GetOrAdd(name, static n => RunPair(n));
+            Pairs.GetOrAdd(other, static n => RunPair(n));
         }
 
-        return Pairs.GetOrAdd(scene, static n => RunPair(n));
+        return Pairs.GetOrAdd(name, static n => RunPair(n));
     }
 
     /// <summary>The frames a scene runs: long enough for something to happen, short enough for CI.</summary>
     public static int FramesOf(string scene) => scene.StartsWith("Hippo", StringComparison.Ordinal) ? 900 : 400;
 
-    private static async Task<(string, string)> RunPair(string scene)
+    private static async Task<(string, string)> RunPair(string name)
     {
-        var first = Run(scene);
-        var second = Run(scene);
+        var first = Run(name);
+        var second = Run(name);
         return (await first, await second);
     }
 
-    private static async Task<string> Run(string scene)
+    private static async Task<string> Run(string name)
     {
+        var args = name.StartsWith(BotPrefix, StringComparison.Ordinal)
+            ? new[] { "--bot", name[BotPrefix.Length..] }
+            : new[] { "--scene", name, "--frames", FramesOf(name).ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var scene = name;
         await Slots.WaitAsync();
         var output = Path.Combine(Path.GetTempPath(), "menagerie-determinism-" + Guid.NewGuid().ToString("N") + ".txt");
         try
@@ -52,7 +61,7 @@ internal static class CrossProcessRuns
                 UseShellExecute = false,
             };
             info.ArgumentList.Add(typeof(ScriptedRun).Assembly.Location);
-            foreach (var arg in new[] { "--scene", scene, "--seed", "1", "--frames", FramesOf(scene).ToString(System.Globalization.CultureInfo.InvariantCulture), "--every", "60", "--out", output })
+            foreach (var arg in args.Concat(new[] { "--seed", "1", "--every", "60", "--out", output }))
             {
                 info.ArgumentList.Add(arg);
             }

@@ -11,13 +11,20 @@ namespace Menagerie.Game.Tests.Determinism;
 /// Errors the scene logs are part of the fingerprint, not a failure: this run checks sameness, other tests check
 /// behaviour.
 /// <para>A bot is any code that plays the scene through the host (it may step as many frames as it likes; the
-/// fingerprints are taken from the host's frame hook): register it in <see cref="Bots"/> under the scene's name
-/// and the run uses it instead of the input script, then steps on to <see cref="Frames"/>.</para>
+/// fingerprints are taken from the host's frame hook, and it may add notes of its own): register it in
+/// <see cref="Bots"/> and name it with <see cref="Bot"/> (<c>--bot NAME</c>); the run plays it instead of the
+/// input script, then steps on to <see cref="Frames"/>.</para>
 /// </summary>
 internal sealed class ScriptedRun
 {
-    /// <summary>Scripted players by scene name; a scene without one gets the input script.</summary>
-    public static readonly Dictionary<string, Action<TestHost>> Bots = new(StringComparer.Ordinal);
+    /// <summary>Scripted players by name, each with the scene it plays.</summary>
+    public static readonly Dictionary<string, (string Scene, Action<TestHost, SceneFingerprint> Play)> Bots = new(StringComparer.Ordinal)
+    {
+        [HippoNoseBumps.Name] = ("HippoFeeding", HippoNoseBumps.Play),
+    };
+
+    /// <summary>The bot that plays instead of <see cref="Input"/>, or null.</summary>
+    public string? Bot { get; init; }
 
     public required string Scene { get; init; }
 
@@ -29,10 +36,10 @@ internal sealed class ScriptedRun
 
     public string Input { get; init; } = InputScript.Default;
 
-    /// <summary>Command line: --scene NAME [--seed N] [--frames N] [--every N] [--input SCRIPT] --out FILE.</summary>
+    /// <summary>Command line: --scene NAME [--seed N] [--frames N] [--every N] [--input SCRIPT | --bot NAME] --out FILE.</summary>
     public static int Main(string[] args)
     {
-        string? scene = null, output = null, input = null;
+        string? scene = null, output = null, input = null, bot = null;
         int seed = 1, frames = 400, every = 60;
         try
         {
@@ -44,6 +51,7 @@ internal sealed class ScriptedRun
                     case "--scene": scene = value; break;
                     case "--out": output = value; break;
                     case "--input": input = value; break;
+                    case "--bot": bot = value; break;
                     case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--every": every = int.Parse(value, CultureInfo.InvariantCulture); break;
@@ -53,19 +61,24 @@ internal sealed class ScriptedRun
                 i++;
             }
 
+            if (bot is not null)
+            {
+                scene ??= Bots.TryGetValue(bot, out var known) ? known.Scene : throw new FormatException("Unknown bot " + bot);
+            }
+
             if (scene is null || output is null)
             {
-                throw new FormatException("--scene and --out are needed");
+                throw new FormatException("--scene (or --bot) and --out are needed");
             }
         }
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Menagerie.Game.Tests --scene NAME --out FILE [--seed N] [--frames N] [--every N] [--input SCRIPT]");
+            Console.Error.WriteLine("Usage: Menagerie.Game.Tests --scene NAME --out FILE [--seed N] [--frames N] [--every N] [--input SCRIPT | --bot NAME]");
             return 2;
         }
 
-        var run = new ScriptedRun { Scene = scene, Seed = seed, Frames = frames, Every = every, Input = input ?? InputScript.Default };
+        var run = new ScriptedRun { Scene = scene, Seed = seed, Frames = frames, Every = every, Input = input ?? InputScript.Default, Bot = bot };
         File.WriteAllText(output, run.Play());
         return 0;
     }
@@ -73,7 +86,7 @@ internal sealed class ScriptedRun
     /// <summary>Plays the run in this process and returns its fingerprints.</summary>
     public string Play()
     {
-        var script = InputScript.Parse(Input);
+        var script = InputScript.Parse(Bot is null ? Input : string.Empty);
         var fingerprint = new SceneFingerprint();
         using var host = new TestHost(Seed);
         GameScenes.RegisterAll();
@@ -98,9 +111,10 @@ internal sealed class ScriptedRun
         }
 
         host.Load(Scene);
-        if (Bots.TryGetValue(Scene, out var bot))
+        if (Bot is not null)
         {
-            bot(host);
+            var bot = Bots.TryGetValue(Bot, out var known) && known.Scene == Scene ? known.Play : throw new ArgumentException("No bot " + Bot + " for " + Scene);
+            bot(host, fingerprint);
         }
 
         while (host.Frame - start < Frames)
