@@ -42,4 +42,17 @@ public sealed class CrossProcessDeterminismTests
         var difference = SceneFingerprint.FirstDifference(first, second);
         Assert.True(difference is null, "The second run in the same process went apart at " + difference);
     }
+
+    [Theory]
+    [InlineData(2, InputScript.Default)]
+    [InlineData(1, "")]
+    public void Another_seed_or_other_input_shows_in_the_fingerprint_with_its_frame_and_object(int seed, string input)
+    {
+        // Otherwise the check above could pass by seeing nothing.
+        var reference = new ScriptedRun { Scene = "HippoFeeding", Frames = 300 }.Play();
+        var other = new ScriptedRun { Scene = "HippoFeeding", Frames = 300, Seed = seed, Input = input }.Play();
+        var difference = SceneFingerprint.FirstDifference(reference, other);
+        Assert.NotNull(difference);
+        Assert.Matches(@"^frame \d+, (obj|body|anim|call|log|pref|note) \S+", difference);
+    }
 }

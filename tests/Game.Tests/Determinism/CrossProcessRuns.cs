@@ -56,6 +56,7 @@ internal static class CrossProcessRuns
         {
             var info = new ProcessStartInfo(DotnetHost())
             {
+                WorkingDirectory = Path.GetDirectoryName(typeof(ScriptedRun).Assembly.Location)!,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,

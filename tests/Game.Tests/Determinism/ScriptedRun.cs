@@ -48,14 +48,29 @@ internal sealed class ScriptedRun
                 var value = i + 1 < args.Length ? args[i + 1] : throw new FormatException(args[i] + " needs a value");
                 switch (args[i])
                 {
-                    case "--scene": scene = value; break;
-                    case "--out": output = value; break;
-                    case "--input": input = value; break;
-                    case "--bot": bot = value; break;
-                    case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
-                    case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
-                    case "--every": every = int.Parse(value, CultureInfo.InvariantCulture); break;
-                    default: throw new FormatException("Unknown option " + args[i]);
+                    case "--scene":
+                        scene = value;
+                        break;
+                    case "--out":
+                        output = value;
+                        break;
+                    case "--input":
+                        input = value;
+                        break;
+                    case "--bot":
+                        bot = value;
+                        break;
+                    case "--seed":
+                        seed = Number(args[i], value, allowZero: true);
+                        break;
+                    case "--frames":
+                        frames = Number(args[i], value, allowZero: false);
+                        break;
+                    case "--every":
+                        every = Number(args[i], value, allowZero: false);
+                        break;
+                    default:
+                        throw new FormatException("Unknown option " + args[i]);
                 }
 
                 i++;
@@ -83,6 +98,11 @@ internal sealed class ScriptedRun
         return 0;
     }
 
+    private static int Number(string option, string text, bool allowZero) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && (allowZero || v > 0)
+            ? v
+            : throw new FormatException(option + " wants a whole number" + (allowZero ? string.Empty : " above 0") + ", not '" + text + "'");
+
     /// <summary>Plays the run in this process and returns its fingerprints.</summary>
     public string Play()
     {
@@ -96,11 +116,13 @@ internal sealed class ScriptedRun
         }
 
         var start = host.Frame;
+        var taken = -1L;
         host.AfterFrame = h =>
         {
             if ((h.Frame - start) % Every == 0)
             {
                 fingerprint.Take(h.Runtime);
+                taken = h.Frame;
             }
         };
 
@@ -124,7 +146,11 @@ internal sealed class ScriptedRun
         }
 
         host.AfterFrame = null;
-        fingerprint.Take(host.Runtime);
+        if (taken != host.Frame)
+        {
+            fingerprint.Take(host.Runtime);
+        }
+
         return fingerprint.Text;
     }
 }
