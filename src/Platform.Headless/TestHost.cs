@@ -68,12 +68,18 @@ public sealed class TestHost : IDisposable
 
     private bool OwnsFolder { get; }
 
+    /// <summary>
+    /// Called after every frame the host steps (whoever asks for the frames: a test, a helper or a scripted player),
+    /// e.g. to take a fingerprint of every 60th frame.
+    /// </summary>
+    public Action<TestHost>? AfterFrame { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.RunFrame(FrameTime);
+            RunOne();
         }
     }
 
@@ -90,7 +96,7 @@ public sealed class TestHost : IDisposable
                 return i;
             }
 
-            Runtime.RunFrame(FrameTime);
+            RunOne();
         }
 
         if (condition())
@@ -99,6 +105,12 @@ public sealed class TestHost : IDisposable
         }
 
         throw new TimeoutException($"'{what ?? "condition"}' did not happen within {maxFrames} frames (now at frame {Frame})");
+    }
+
+    private void RunOne()
+    {
+        Runtime.RunFrame(FrameTime);
+        AfterFrame?.Invoke(this);
     }
 
     /// <summary>Builds and wakes a scene at once.</summary>

@@ -11,6 +11,6 @@ public static class Program
     public static int Main(string[] args) => args switch
     {
         [LevelEndChild.Command, var dataFolder] => LevelEndChild.Run(dataFolder),
-        _ => 2,
+        _ => Menagerie.Game.Tests.Determinism.ScriptedRun.Run(args),
     };
 }

@@ -37,9 +37,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     public PhysicsWorld()
     {
+        // The deterministic solver orders contacts by their shape ids. The regular one sorts them by where the bodies'
+        // records lie in unmanaged memory (for cache locality), which differs from process to process, so a pile of
+        // touching bodies (chewed food, tumbling props) was solved in another order, and came out elsewhere, in some
+        // fresh processes and not in others, from the same seed and input.
         _world = new World
         {
             AllowDeactivation = true,
+            SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.BroadPhaseFilter = new SolverFilter(this);

@@ -122,6 +122,28 @@ public sealed partial class PreferenceStore
         }
     }
 
+    /// <summary>Every stored key with its value as text (invariant culture), in ordinal key order.</summary>
+    public List<(string Key, string Value)> Entries()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        var list = new List<(string, string)>(keys.Length);
+        foreach (var key in keys)
+        {
+            var entry = _values[key];
+            var text = entry.Kind switch
+            {
+                Kind.Int => "i:" + entry.Int.ToString(CultureInfo.InvariantCulture),
+                Kind.Float => "f:" + entry.Float.ToString("R", CultureInfo.InvariantCulture),
+                _ => "s:" + entry.Text,
+            };
+            list.Add((key, text));
+        }
+
+        return list;
+    }
+
     /// <summary>Writes unwritten changes (after a failed write); does nothing when everything is on disk or a batch is open.</summary>
     public void Save()
     {
