@@ -44,24 +44,13 @@ internal static partial class MeshSlicer
             extent = MathF.Max(extent, MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
         }
 
-        // One id per distinct position: meshes repeat a corner for each face's normal or UV, and the cut must treat
-        // those copies as one point or the cross-section would not close.
-        var canon = new int[positions.Length];
-        var byPosition = new Dictionary<Vector3, int>(positions.Length);
-        var canonPositions = new List<Vector3>(positions.Length);
-        for (var i = 0; i < positions.Length; i++)
-        {
-            if (!byPosition.TryGetValue(positions[i], out var c))
-            {
-                c = canonPositions.Count;
-                byPosition.Add(positions[i], c);
-                canonPositions.Add(positions[i]);
-            }
-
-            canon[i] = c;
-        }
-
+        // One id per distinct position: meshes repeat a corner for each face's normal or UV (and a seam may differ by
+        // a rounding error), and the cut must treat those copies as one point or the cross-section would not close.
         var epsilon = MathF.Max(extent, 1e-6f) * 1e-5f;
+        var canon = new int[positions.Length];
+        var canonPositions = new List<Vector3>(positions.Length);
+        Weld(positions, epsilon, canon, canonPositions);
+
         var dist = new float[canonPositions.Count];
         var side = new sbyte[canonPositions.Count];
         for (var c = 0; c < dist.Length; c++)
@@ -159,6 +148,58 @@ internal static partial class MeshSlicer
         negative = neg.Build(normal, capSubMesh);
         positive = pos.Build(-normal, capSubMesh);
         return Outcome.Cut;
+    }
+
+    /// <summary>Gives points closer than <paramref name="tolerance"/> one id (a grid of tolerance-sized cells, searching the cells around).</summary>
+    private static void Weld(Vector3[] positions, float tolerance, int[] canon, List<Vector3> canonPositions)
+    {
+        var cells = new Dictionary<(int, int, int), List<int>>(positions.Length);
+        var inv = 1f / tolerance;
+        var tolSq = tolerance * tolerance;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i];
+            var cx = (int)MathF.Floor(p.X * inv);
+            var cy = (int)MathF.Floor(p.Y * inv);
+            var cz = (int)MathF.Floor(p.Z * inv);
+            var found = -1;
+            for (var dx = -1; dx <= 1 && found < 0; dx++)
+            {
+                for (var dy = -1; dy <= 1 && found < 0; dy++)
+                {
+                    for (var dz = -1; dz <= 1 && found < 0; dz++)
+                    {
+                        if (!cells.TryGetValue((cx + dx, cy + dy, cz + dz), out var list))
+                        {
+                            continue;
+                        }
+
+                        foreach (var c in list)
+                        {
+                            if (Vector3.DistanceSquared(canonPositions[c], p) <= tolSq)
+                            {
+                                found = c;
+                                break;
+                            }
+                        }
+                    }
+                }
+            }
+
+            if (found < 0)
+            {
+                found = canonPositions.Count;
+                canonPositions.Add(p);
+                if (!cells.TryGetValue((cx, cy, cz), out var cell))
+                {
+                    cells[(cx, cy, cz)] = cell = new List<int>(1);
+                }
+
+                cell.Add(found);
+            }
+
+            canon[i] = found;
+        }
     }
 
     /// <summary>Clips a triangle with vertices on both sides into a piece for each side.</summary>
