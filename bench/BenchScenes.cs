@@ -15,6 +15,7 @@ internal static class BenchScenes
         ["idle"] = () => Objects(0),
         ["motion"] = Motion,
         ["ui300"] = Ui300,
+        [SliceBench.ThrownScene] = SliceBench.Thrown,
     };
 
     /// <summary>A canvas of 300 widgets (100 buttons, their labels and badges) in a grid, with the pointer held on one.</summary>

@@ -8,7 +8,7 @@ namespace Menagerie.Platform;
 /// </summary>
 internal static class HullPoints
 {
-    private static readonly Vector3[] Directions = MakeDirections(58);
+    private static readonly Vector3[] Directions = MakeDirections(26);
 
     /// <summary>The extreme points, or an empty array when the points span no volume.</summary>
     public static Vector3[] Pick(List<Vector3> points)
