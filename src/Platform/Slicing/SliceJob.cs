@@ -189,27 +189,41 @@ internal sealed class SliceJob
             marker.Destroy();
         }
 
+        // Match parts by their place in the hierarchy now: the copy mirrors the object as it is, not as it was when
+        // a background cut started (a part removed meanwhile is simply skipped).
+        var originalViews = original.AllInChildren<MeshView>(includeInactive: true);
         var copyViews = copy.AllInChildren<MeshView>(includeInactive: true);
         var copyColliders = copy.AllInChildren<Collider>(includeInactive: true);
         var originalColliders = original.AllInChildren<Collider>(includeInactive: true);
         var cutMaterial = Sliceable.CutMaterial;
-        for (var i = 0; i < _views.Length && i < copyViews.Count; i++)
+        for (var i = 0; i < _views.Length; i++)
         {
-            if (_outcomes[i] == MeshSlicer.Outcome.Skipped)
+            var index = originalViews.IndexOf(_views[i]);
+            if (index < 0 || index >= copyViews.Count)
             {
-                copyViews[i].Mesh = SliceMeshData.Empty.ToMesh(_views[i].Mesh?.Name ?? "Mesh");
                 continue;
             }
 
             var name = _views[i].Mesh?.Name ?? "Mesh";
+            if (_outcomes[i] == MeshSlicer.Outcome.Skipped)
+            {
+                copyViews[index].Mesh = SliceMeshData.Empty.ToMesh(name);
+                continue;
+            }
+
             var material = cutMaterial ?? _views[i].Material;
             Assign(_views[i], _negative[i], name, _capSubs[i], material, _outcomes[i]);
-            Assign(copyViews[i], _positive[i], name, _capSubs[i], material, _outcomes[i]);
+            Assign(copyViews[index], _positive[i], name, _capSubs[i], material, _outcomes[i]);
         }
 
         for (var c = 0; c < _colliders.Length; c++)
         {
             var index = originalColliders.IndexOf(_colliders[c]);
+            if (index < 0)
+            {
+                continue;
+            }
+
             Rebuild(_colliders[c], _negativeHulls[c]);
             if (index >= 0 && index < copyColliders.Count)
             {

@@ -116,6 +116,12 @@ public sealed class SlicingSystem : RuntimeSystem
             {
                 // Compute keeps its own failures; nothing else can come out of the task.
             }
+
+            // An object kept across the scene change must not stay marked by a cut that will never land.
+            if (!job.Sliceable.Owner.IsDestroyed)
+            {
+                job.Sliceable.Owner.Get<SliceInProgress>()?.Destroy();
+            }
         }
 
         _pending.Clear();
