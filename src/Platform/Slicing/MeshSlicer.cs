@@ -150,38 +150,43 @@ internal static partial class MeshSlicer
         return Outcome.Cut;
     }
 
-    /// <summary>Gives points closer than <paramref name="tolerance"/> one id (a grid of tolerance-sized cells, searching the cells around).</summary>
+    /// <summary>
+    /// Gives points closer than <paramref name="tolerance"/> one id. Cells are twice the tolerance wide, so a close
+    /// point lies in the point's own cell or the neighbour on the nearer side along each axis: eight cells to look in.
+    /// </summary>
     private static void Weld(Vector3[] positions, float tolerance, int[] canon, List<Vector3> canonPositions)
     {
-        var cells = new Dictionary<(int, int, int), List<int>>(positions.Length);
-        var inv = 1f / tolerance;
+        var heads = new Dictionary<long, int>(positions.Length);
+        var next = new List<int>(positions.Length);
+        var inv = 0.5f / tolerance;
         var tolSq = tolerance * tolerance;
         for (var i = 0; i < positions.Length; i++)
         {
             var p = positions[i];
-            var cx = (int)MathF.Floor(p.X * inv);
-            var cy = (int)MathF.Floor(p.Y * inv);
-            var cz = (int)MathF.Floor(p.Z * inv);
+            var fx = p.X * inv;
+            var fy = p.Y * inv;
+            var fz = p.Z * inv;
+            var cx = (int)MathF.Floor(fx);
+            var cy = (int)MathF.Floor(fy);
+            var cz = (int)MathF.Floor(fz);
+            var sx = fx - cx < 0.5f ? -1 : 1;
+            var sy = fy - cy < 0.5f ? -1 : 1;
+            var sz = fz - cz < 0.5f ? -1 : 1;
             var found = -1;
-            for (var dx = -1; dx <= 1 && found < 0; dx++)
+            for (var k = 0; k < 8 && found < 0; k++)
             {
-                for (var dy = -1; dy <= 1 && found < 0; dy++)
+                var key = CellKey(cx + ((k & 1) != 0 ? sx : 0), cy + ((k & 2) != 0 ? sy : 0), cz + ((k & 4) != 0 ? sz : 0));
+                if (!heads.TryGetValue(key, out var c))
                 {
-                    for (var dz = -1; dz <= 1 && found < 0; dz++)
-                    {
-                        if (!cells.TryGetValue((cx + dx, cy + dy, cz + dz), out var list))
-                        {
-                            continue;
-                        }
+                    continue;
+                }
 
-                        foreach (var c in list)
-                        {
-                            if (Vector3.DistanceSquared(canonPositions[c], p) <= tolSq)
-                            {
-                                found = c;
-                                break;
-                            }
-                        }
+                for (; c >= 0; c = next[c])
+                {
+                    if (Vector3.DistanceSquared(canonPositions[c], p) <= tolSq)
+                    {
+                        found = c;
+                        break;
                     }
                 }
             }
@@ -190,17 +195,16 @@ internal static partial class MeshSlicer
             {
                 found = canonPositions.Count;
                 canonPositions.Add(p);
-                if (!cells.TryGetValue((cx, cy, cz), out var cell))
-                {
-                    cells[(cx, cy, cz)] = cell = new List<int>(1);
-                }
-
-                cell.Add(found);
+                var own = CellKey(cx, cy, cz);
+                next.Add(heads.TryGetValue(own, out var head) ? head : -1);
+                heads[own] = found;
             }
 
             canon[i] = found;
         }
     }
+
+    private static long CellKey(int x, int y, int z) => ((long)(x & 0x1fffff) << 42) | ((long)(y & 0x1fffff) << 21) | (uint)(z & 0x1fffff);
 
     /// <summary>Clips a triangle with vertices on both sides into a piece for each side.</summary>
     private static void ClipTriangle(Context ctx, int sub, int a, int b, int c, HalfBuilder neg, HalfBuilder pos)
@@ -320,12 +324,15 @@ internal static partial class MeshSlicer
         private readonly List<Vector2> _uvs = new();
         private readonly List<Rgba> _colors = new();
         private readonly List<int>[] _subs;
-        private readonly Dictionary<long, int> _vertexOf = new();
+        private readonly Dictionary<long, int> _vertexOfEdge = new();
+        private readonly int[] _vertexOfOriginal;
         private readonly Dictionary<long, int> _planeEdges = new();
 
         public HalfBuilder(Context ctx, int subCount)
         {
             _ctx = ctx;
+            _vertexOfOriginal = new int[ctx.Mesh.Positions.Length];
+            Array.Fill(_vertexOfOriginal, -1);
             _subs = new List<int>[subCount];
             for (var i = 0; i < subCount; i++)
             {
@@ -498,9 +505,9 @@ internal static partial class MeshSlicer
 
         private int VertexOf(long entry)
         {
-            if (_vertexOf.TryGetValue(entry, out var index))
+            if (entry >= 0 ? _vertexOfOriginal[entry] is var known && known >= 0 : _vertexOfEdge.TryGetValue(entry, out known))
             {
-                return index;
+                return known;
             }
 
             var m = _ctx.Mesh;
@@ -536,12 +543,20 @@ internal static partial class MeshSlicer
                     : Rgba.White;
             }
 
-            index = _positions.Count;
+            var index = _positions.Count;
             _positions.Add(position);
             _normals.Add(normal);
             _uvs.Add(uv);
             _colors.Add(color);
-            _vertexOf.Add(entry, index);
+            if (entry >= 0)
+            {
+                _vertexOfOriginal[entry] = index;
+            }
+            else
+            {
+                _vertexOfEdge.Add(entry, index);
+            }
+
             return index;
         }
     }
