@@ -1,3 +1,4 @@
+using System.Numerics;
 using Menagerie.Platform;
 
 namespace Menagerie.DevTools;
@@ -14,7 +15,7 @@ public sealed class CutFood : SliceableBase
     public float TurnSpeed = 2.5f;
 
     /// <summary>Direction the viewer looks along, for turning the cut faces into view (zero: no turn).</summary>
-    public System.Numerics.Vector3 ViewDirection;
+    public Vector3 ViewDirection;
 
     protected override void OnSliceFinished(SliceResult result)
     {
@@ -25,7 +26,7 @@ public sealed class CutFood : SliceableBase
 
         Cuts++;
         var n = result.Plane.Normal;
-        var turn = System.Numerics.Vector3.Cross(ViewDirection, n) * TurnSpeed;
+        var turn = Vector3.Cross(ViewDirection, n) * TurnSpeed;
         Push(result.NegativeHalf, -n, turn);
         Push(result.PositiveHalf, n, -turn);
         if (result.PositiveHalf?.Get<CutFood>() is { } twin)
@@ -34,7 +35,7 @@ public sealed class CutFood : SliceableBase
         }
     }
 
-    private void Push(SceneObject? half, System.Numerics.Vector3 away, System.Numerics.Vector3 spin)
+    private void Push(SceneObject? half, Vector3 away, Vector3 spin)
     {
         if (Obj.Alive(half) && half!.Get<Body>() is { IsKinematic: false } body)
         {
