@@ -130,6 +130,28 @@ public sealed class MeshSliceTests
         }
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere, 0f, 1f, 0f, 0f)]
+    [InlineData(PrimitiveShape.Cylinder, 1f, 0f, 0f, 0f)]
+    [InlineData(PrimitiveShape.Cylinder, 0f, 1f, 0f, 1f)]
+    public void Planes_through_whole_rows_of_vertices_split_into_closed_halves(PrimitiveShape shape, float nx, float ny, float nz, float through)
+    {
+        // The sphere's equator ring, the cylinder's seam and far side, and its rim where side meets caps all lie in the plane.
+        using var host = new TestHost();
+        var food = Food(Primitives.Get(shape));
+        var whole = Volume(MeshOf(food.Owner));
+        var normal = new Vector3(nx, ny, nz);
+        var result = Cut(food, new Plane3(normal, normal * through));
+
+        Assert.Equal(through == 0f, result.WasCut);
+        if (result.WasCut)
+        {
+            AssertClosed(MeshOf(result.NegativeHalf!), shape + " negative");
+            AssertClosed(MeshOf(result.PositiveHalf!), shape + " positive");
+            Assert.Equal(whole * 0.5f, Volume(MeshOf(result.NegativeHalf!)), whole * 1e-3f);
+        }
+    }
+
     [Fact]
     public void Cut_points_interpolate_normals_uvs_and_colours_and_caps_get_their_own()
     {
