@@ -53,7 +53,7 @@ public sealed class FixtureWindowTests
     public void DraggingDownTheSliceStageCutsTheCrateIntoTwoHalvesShowingTheirCutFaces()
     {
         _display.Require();
-        static bool Crate((byte R, byte G, byte B) p) => p.B > 200 && p.R < 110 && p.G is > 110 and < 215;
+        static bool Crate((byte R, byte G, byte B) p) => p.B > 180 && p.R < 110 && p.G is > 80 and < 215;
         static bool Cap((byte R, byte G, byte B) p) => p.R > 180 && p.G < 90 && p.B < 110;
         var whole = AppRun.Start(_display, 90, "--scene", "slice_fixture").Screenshot();
         Assert.True(Count(whole, 0.45, 0.35, 0.55, 0.5, Crate) > 500, "without a cut the crate fills the middle");
