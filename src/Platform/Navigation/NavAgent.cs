@@ -149,10 +149,12 @@ public sealed class NavAgent : Component
         var target = Halted ? 0f : Math.Max(0f, Speed);
         if (Acceleration > 0f)
         {
-            // Never faster than a stop at the braking rate allows.
-            target = Math.Min(target, MathF.Sqrt(2f * Acceleration * toStop));
+            // Never faster than a stop at the braking rate allows: on that curve the speed falls by about the
+            // acceleration per second, so following it is braking at that rate.
+            var brake = MathF.Sqrt(2f * Acceleration * toStop);
             var change = Acceleration * delta;
             _speed = _speed < target ? Math.Min(target, _speed + change) : Math.Max(target, _speed - change);
+            _speed = Math.Min(_speed, brake);
         }
         else
         {

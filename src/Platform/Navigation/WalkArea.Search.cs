@@ -110,6 +110,19 @@ public sealed partial class WalkArea
             return false;
         }
 
+        // On a free cell already: the point itself, dropped onto the ground.
+        var own = CellAt(p.X, p.Z);
+        if (own >= 0 && _state[own] == Free && (component < 0 || _component[own] == component))
+        {
+            var height = HeightAt(p.X, p.Z);
+            if (MathF.Abs(p.Y - height) <= maxDistance)
+            {
+                found = own;
+                point = new Vector3(p.X, height, p.Z);
+                return true;
+            }
+        }
+
         var cx = Math.Clamp((int)MathF.Floor((p.X - _originX) * _invCell), 0, _width - 1);
         var cz = Math.Clamp((int)MathF.Floor((p.Z - _originZ) * _invCell), 0, _depth - 1);
         var bestSq = maxDistance * maxDistance;
