@@ -15,6 +15,8 @@ internal static class BenchScenes
         ["idle"] = () => Objects(0),
         ["motion"] = Motion,
         ["ui300"] = Ui300,
+        ["nav-query"] = NavBench.Query,
+        ["nav-agents20"] = () => NavBench.Agents(20),
     };
 
     /// <summary>A canvas of 300 widgets (100 buttons, their labels and badges) in a grid, with the pointer held on one.</summary>

@@ -47,13 +47,17 @@ public sealed partial class WalkArea
         var dz = (b.Z - _originZ) * _invCell - fz;
         var cx = (int)MathF.Floor(fx);
         var cz = (int)MathF.Floor(fz);
-        if (!IsFreeCell(cx, cz))
+
+        // Both ends on free cells keeps every cell in between (and beside a crossed corner) inside the grid.
+        if (!IsFreeCell(cx, cz) || !IsFreeCell((int)MathF.Floor(fx + dx), (int)MathF.Floor(fz + dz)))
         {
             return false;
         }
 
+        var state = _state;
+        var index = cz * _width + cx;
         var stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
-        var stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        var stepZ = dz > 0f ? _width : dz < 0f ? -_width : 0;
         var deltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
         var deltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         var tx = stepX > 0 ? (cx + 1 - fx) * deltaX : stepX < 0 ? (fx - cx) * deltaX : float.PositiveInfinity;
@@ -61,36 +65,34 @@ public sealed partial class WalkArea
         const float Corner = 1e-5f;
         while (true)
         {
-            var t = Math.Min(tx, tz);
-            if (t > 1f)
+            if (tx > 1f && tz > 1f)
             {
                 return true;
             }
 
             if (MathF.Abs(tx - tz) < Corner)
             {
-                if (!IsFreeCell(cx + stepX, cz) || !IsFreeCell(cx, cz + stepZ))
+                if (state[index + stepX] != Free || state[index + stepZ] != Free)
                 {
                     return false;
                 }
 
-                cx += stepX;
-                cz += stepZ;
+                index += stepX + stepZ;
                 tx += deltaX;
                 tz += deltaZ;
             }
             else if (tx < tz)
             {
-                cx += stepX;
+                index += stepX;
                 tx += deltaX;
             }
             else
             {
-                cz += stepZ;
+                index += stepZ;
                 tz += deltaZ;
             }
 
-            if (!IsFreeCell(cx, cz))
+            if (state[index] != Free)
             {
                 return false;
             }
@@ -185,16 +187,61 @@ public sealed partial class WalkArea
         return true;
     }
 
-    /// <summary>Shortest path over the corner graph; appends the corners between start and goal.</summary>
+    /// <summary>
+    /// Shortest path over the corner graph; appends the corners between start and goal. The legs from the start and
+    /// to the goal are only tried (a line-of-sight test each) when the search reaches them: they go on the heap as
+    /// candidates with the cost they would have, so only corners about as good as the best path are ever tested.
+    /// Between corners only legs passing both corners tangentially were joined; the legs from an arbitrary start or
+    /// to an arbitrary goal are not pruned that way, as a corner's cell centre is half a cell off its true corner.
+    /// </summary>
     private bool SearchCorners(Vector3 start, Vector3 goal, int component, List<Vector3> corners)
     {
-        var startNode = _subgoalCount;
-        var goalNode = _subgoalCount + 1;
+        var count = _subgoalCount;
+        var startNode = count;
+        var goalNode = count + 1;
+        var fromStart = count + 2;
+        var toGoal = 2 * count + 2;
         NewSearch();
-        Open(startNode, -1, 0f, Flat(start, goal));
+        _seen[startNode] = _search;
+        _g[startNode] = 0f;
+        _parent[startNode] = -1;
+        _closed[startNode] = _search;
+        for (var s = 0; s < count; s++)
+        {
+            var ps = _subgoalPoint[s];
+            if (_component[_subgoalCell[s]] == component)
+            {
+                _heap.Push(fromStart + s, Flat(start, ps) + Flat(ps, goal));
+            }
+        }
+
         while (_heap.Count > 0)
         {
             var u = _heap.Pop();
+            if (u >= toGoal)
+            {
+                var from = u - toGoal;
+                var pf = _subgoalPoint[from];
+                if (_closed[goalNode] != _search && LineOfSight(pf, goal))
+                {
+                    Open(goalNode, from, _g[from] + Flat(pf, goal), 0f);
+                }
+
+                continue;
+            }
+
+            if (u >= fromStart)
+            {
+                var s = u - fromStart;
+                var ps = _subgoalPoint[s];
+                if (_closed[s] != _search && LineOfSight(start, ps))
+                {
+                    Open(s, startNode, Flat(start, ps), Flat(ps, goal));
+                }
+
+                continue;
+            }
+
             if (_closed[u] == _search)
             {
                 continue;
@@ -208,26 +255,8 @@ public sealed partial class WalkArea
             }
 
             var g = _g[u];
-            if (u == startNode)
-            {
-                for (var s = 0; s < _subgoalCount; s++)
-                {
-                    var ps = _subgoalPoint[s];
-                    if (_component[_subgoalCell[s]] == component && Tangent(_subgoalMask[s], ps.X - start.X, ps.Z - start.Z)
-                        && LineOfSight(start, ps))
-                    {
-                        Open(s, u, g + Flat(start, ps), Flat(ps, goal));
-                    }
-                }
-
-                continue;
-            }
-
             var pu = _subgoalPoint[u];
-            if (Tangent(_subgoalMask[u], goal.X - pu.X, goal.Z - pu.Z) && LineOfSight(pu, goal))
-            {
-                Open(goalNode, u, g + Flat(pu, goal), 0f);
-            }
+            _heap.Push(toGoal + u, g + Flat(pu, goal));
 
             for (var e = _edgeStart[u]; e < _edgeStart[u + 1]; e++)
             {

@@ -46,6 +46,9 @@ public sealed partial class WalkArea
     /// <summary>Cells along x and z, and how many of them are walkable (for tests and the developer stage).</summary>
     public (int Width, int Depth, int Free) GridSize => (_width, _depth, _freeCount);
 
+    /// <summary>Path queries that needed the cell-by-cell search because the corner search found no way.</summary>
+    internal int CellSearches { get; private set; }
+
     /// <summary>How many obstacle corners the path search can bend around.</summary>
     public int CornerCount => _subgoalCount;
 
@@ -123,6 +126,7 @@ public sealed partial class WalkArea
         if (goalCell != startCell && !LineOfSight(start, goal)
             && !SearchCorners(start, goal, component, corners))
         {
+            CellSearches++;
             SearchCells(startCell, goalCell, start, goal, corners);
         }
 

@@ -244,5 +244,6 @@ public sealed class WalkAreaTests
         }
 
         Assert.True(complete > 150, "most random queries should be reachable, got " + complete);
+        Assert.Equal(0, area.CellSearches);
     }
 }
