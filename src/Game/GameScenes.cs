@@ -23,9 +23,10 @@ public static class GameScenes
         ShowcaseScene.Register();
         MotionFixture.Register();
         UiFixture.Register();
+        NavFixture.Register();
     }
 
     /// <summary>Developer stages run on the platform alone; every other scene needs the shell started first.</summary>
     public static bool NeedsShell(string scene) =>
-        scene is not (ShowcaseScene.Name or ShowcaseScene.BusyName or MotionFixture.Name or UiFixture.SceneName or Kit.KitFixture.Name);
+        scene is not (ShowcaseScene.Name or ShowcaseScene.BusyName or MotionFixture.Name or UiFixture.SceneName or Kit.KitFixture.Name or NavFixture.Name);
 }

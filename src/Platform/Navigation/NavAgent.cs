@@ -139,6 +139,7 @@ public sealed class NavAgent : Component
             return;
         }
 
+        SkipCorner();
         var toStop = DistanceLeftFrom(_start) - StoppingDistance;
         if (toStop <= 1e-4f)
         {
@@ -250,6 +251,23 @@ public sealed class NavAgent : Component
         }
 
         return true;
+    }
+
+    // Crowded agents seldom hit a corner exactly: one that is pushed past it, or can already see the corner after it,
+    // or stands close to it goes on to the next, instead of all of them circling round their own corner points.
+    private void SkipCorner()
+    {
+        if (_next >= _corners.Count - 1)
+        {
+            return;
+        }
+
+        var corner = _corners[_next];
+        if (FlatDistance(_start, corner) < Radius * 0.5f
+            || (CurrentArea is { } area && FlatDistance(_start, corner) < 4f * Radius + 1f && area.LineOfSight(_start, _corners[_next + 1])))
+        {
+            _next++;
+        }
     }
 
     private void Arrive()

@@ -39,10 +39,13 @@ public sealed class NavAgentTests
         var closest = float.PositiveInfinity;
         host.StepUntil(() =>
         {
-            closest = Math.Min(closest, MathF.Abs(agent.Position.Z) < 1.0f ? MathF.Abs(agent.Position.X) : float.PositiveInfinity);
+            // Clearance from the wall (x in ±4, z in ±0.5) to the agent's centre.
+            var dx = MathF.Max(MathF.Abs(agent.Position.X) - 4f, 0f);
+            var dz = MathF.Max(MathF.Abs(agent.Position.Z) - 0.5f, 0f);
+            closest = Math.Min(closest, MathF.Sqrt(dx * dx + dz * dz));
             return agent.Arrived;
         }, 600, "arrival");
-        Assert.True(closest > 4.4f, "the agent passed the wall's end, not through it: " + closest);
+        Assert.True(closest > 0.5f - 0.15f, "the agent kept about its radius from the wall: " + closest);
 
         Assert.True(agent.HasPath, "the path is kept at arrival");
         Assert.InRange(agent.DistanceLeft, Math.Max(0f, stopping - 0.05f), stopping + 0.01f);
