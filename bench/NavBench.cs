@@ -61,7 +61,10 @@ internal static class NavBench
             obstacle.Add<NavObstacle>();
         }
 
-        Navigation.BuildArea(new WalkAreaSettings { AgentRadius = 0.4f });
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var area = Navigation.BuildArea(new WalkAreaSettings { AgentRadius = 0.4f });
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  walk area built in {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0}ms: {area.CornerCount} corners"));
     }
 
     /// <summary>One path query per frame, from near the west edge to near the east edge, alternating direction.</summary>

@@ -176,6 +176,27 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_walking_agent_finds_its_way_again_when_the_area_is_rebuilt_round_a_new_obstacle()
+    {
+        using var host = new TestHost();
+        SceneObject? wall = null;
+        var agent = OpenGround(host, new Vector3(0, 0, -8));
+        host.Build(() => wall = NavScene.Obstacle(new Vector3(0, 0, 30), new Vector3(10, 2, 1)));
+        agent.GoTo(new Vector3(0, 0, 8));
+        host.StepSeconds(1f);
+        Assert.Equal(2, agent.Corners.Count);
+
+        // The wall is put across the way and the area rebuilt: the agent turns off toward the wall's end.
+        wall!.Position = new Vector3(0, 1, 0);
+        Navigation.Area!.Rebuild();
+        host.Step();
+        Assert.True(agent.Corners.Count > 2);
+        Assert.Equal(new Vector3(0, 0, 8), agent.Destination);
+        host.StepUntil(() => agent.Arrived, 900, "arrival round the new wall");
+        Assert.Equal(8f, agent.Position.Z, 2);
+    }
+
+    [Fact]
     public void Without_an_area_an_agent_finds_no_path_and_says_so()
     {
         using var host = new TestHost();
