@@ -92,6 +92,28 @@ internal static class NavBench
             var (width, depth, free) = Navigation.Area?.GridSize ?? default;
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"  path query: {n} queries, median={times[n / 2]:0.0000}ms p99={times[(int)(n * 0.99)]:0.0000}ms max={times[^1]:0.0000}ms (grid {width}x{depth}, {free} free cells)"));
+
+            // On a busy machine the tail is mostly the thread being put aside; the best of five runs of each query
+            // shows what the queries themselves cost.
+            var rng = new Rng(31);
+            var best = new double[Math.Min(n, 3000)];
+            for (var q = 0; q < best.Length; q++)
+            {
+                var west = new Vector3(-Half + 1, 0, rng.Range(-Half + 1, Half - 1));
+                var east = new Vector3(Half - 1, 0, rng.Range(-Half + 1, Half - 1));
+                var flip = (q & 1) == 0;
+                best[q] = double.MaxValue;
+                for (var k = 0; k < 5; k++)
+                {
+                    var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    Navigation.Area!.FindPath(flip ? west : east, flip ? east : west, _path);
+                    best[q] = Math.Min(best[q], System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+            }
+
+            Array.Sort(best);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  path query, best of 5 runs each: {best.Length} queries, median={best[best.Length / 2]:0.0000}ms p99={best[(int)(best.Length * 0.99)]:0.0000}ms max={best[^1]:0.0000}ms"));
         }
 
         protected override void OnWake() => _rng = new Rng(31);

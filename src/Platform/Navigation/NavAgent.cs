@@ -21,8 +21,8 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> _corners = new();
-    private float[] _remaining = new float[8];
+    private readonly List<Vector3> _corners = new(16);
+    private float[] _remaining = new float[16];
     private int _next;
     private bool _hasPath;
     private bool _arrived;

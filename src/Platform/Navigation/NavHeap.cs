@@ -11,6 +11,16 @@ internal sealed class NavHeap
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="capacity"/> entries up front, so searches do not grow the arrays.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > _keys.Length)
+        {
+            Array.Resize(ref _keys, capacity);
+            Array.Resize(ref _nodes, capacity);
+        }
+    }
+
     public void Push(int node, float key)
     {
         if (Count == _keys.Length)

@@ -22,6 +22,9 @@ public sealed partial class WalkArea
         _closed = new int[nodes];
         _trail = new int[nodes];
         _search = 0;
+
+        // A corner search holds every start candidate, a goal candidate per corner reached and the corners themselves.
+        _heap.Reserve(4 * _subgoalCount + 256);
     }
 
     private void NewSearch()
