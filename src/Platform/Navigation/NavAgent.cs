@@ -105,6 +105,13 @@ public sealed class NavAgent : Component
             return false;
         }
 
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
+        {
+            Log.Warning("NavAgent on '" + Owner.Path + "': destination " + point + " is not a point");
+            ClearPath();
+            return false;
+        }
+
         _requested = point;
         return Plan(area, Owner.Position);
     }

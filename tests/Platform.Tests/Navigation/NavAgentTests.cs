@@ -197,7 +197,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void Without_an_area_an_agent_finds_no_path_and_says_so()
+    public void Without_an_area_or_with_a_destination_that_is_no_point_an_agent_finds_no_path_and_says_so()
     {
         using var host = new TestHost();
         NavAgent? agent = null;
@@ -208,6 +208,12 @@ public sealed class NavAgentTests
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("no walk area"));
         host.Step(3);
         Assert.Equal(Vector3.Zero, agent.Position);
+
+        host.Build(() => NavScene.Ground(10, 10));
+        Navigation.BuildArea();
+        Assert.False(agent.GoTo(new Vector3(float.NaN, 0, 1)));
+        Assert.False(agent.HasPath);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("is not a point"));
     }
 
     [Fact]
