@@ -25,9 +25,10 @@ public static class GameScenes
         UiFixture.Register();
         PaintFixture.Register();
         SliceFixture.Register();
+        NavFixture.Register();
     }
 
     /// <summary>Developer stages run on the platform alone; every other scene needs the shell started first.</summary>
     public static bool NeedsShell(string scene) =>
-        scene is not (ShowcaseScene.Name or ShowcaseScene.BusyName or MotionFixture.Name or UiFixture.SceneName or Kit.KitFixture.Name or PaintFixture.Name or SliceFixture.Name);
+        scene is not (ShowcaseScene.Name or ShowcaseScene.BusyName or MotionFixture.Name or UiFixture.SceneName or Kit.KitFixture.Name or PaintFixture.Name or SliceFixture.Name or NavFixture.Name);
 }
