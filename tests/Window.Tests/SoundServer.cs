@@ -34,10 +34,14 @@ public sealed class SoundServer : IDisposable
         }
 
         _runtimeDir = Directory.CreateTempSubdirectory("menagerie-sound-").FullName;
+        var clientConfig = Path.Combine(_runtimeDir, "client.conf");
+        File.WriteAllText(clientConfig, "autospawn = no\n");
         Environment = new Dictionary<string, string?>
         {
-            // The client library finds the server's socket in the runtime folder; nothing else may point elsewhere.
+            // The client library finds the server's socket in the runtime folder; nothing else may point elsewhere,
+            // and no other server is started on demand should this one be gone.
             ["XDG_RUNTIME_DIR"] = _runtimeDir,
+            ["PULSE_CLIENTCONFIG"] = clientConfig,
             ["PULSE_SERVER"] = null,
             ["PULSE_SINK"] = null,
         };

@@ -100,6 +100,29 @@ public sealed class SoundWindowTests : IClassFixture<SoundServer>
         Assert.True(late.Count == 0, "Effects should be heard within 100 ms of the frame that plays them:\n" + string.Join("\n", late) + run.Files);
     }
 
+    [SkippableFact]
+    public void Without_a_sound_device_the_game_runs_silently_and_its_log_says_why()
+    {
+        _display.Require();
+        Skip.If(Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any(), "This machine has a sound card, so the game finds a device without a sound server");
+
+        // A runtime folder with no server in it, and no server started on demand: neither a sound server nor a card.
+        var nowhere = Directory.CreateTempSubdirectory("menagerie-no-sound-").FullName;
+        var config = Path.Combine(nowhere, "client.conf");
+        File.WriteAllText(config, "autospawn = no\n");
+        var run = AppRun.Start(_display, 30, start =>
+        {
+            start.Environment["XDG_RUNTIME_DIR"] = nowhere;
+            start.Environment["PULSE_CLIENTCONFIG"] = config;
+            start.Environment.Remove("PULSE_SERVER");
+        });
+
+        Assert.True(run.ExitCode == 0, "The game should run on without sound. Output:\n" + run.Output);
+        var line = run.LogText.Split('\n').FirstOrDefault(l => l.Contains("No audio device could be opened", StringComparison.Ordinal));
+        Assert.True(line is not null, "The log file should say that no audio device could be opened. Log:\n" + run.LogText);
+        Assert.Contains("no sound server is running", line, StringComparison.Ordinal);
+    }
+
     internal static string[] Click((int X, int Y) at, int frame, int? last = null) =>
         ["--click", at.X + "," + at.Y + "@" + frame + (last is { } l ? "-" + l : string.Empty)];
 
