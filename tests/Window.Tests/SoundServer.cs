@@ -48,20 +48,22 @@ public sealed class SoundServer : IDisposable
 
         var start = new ProcessStartInfo(pulseaudio)
         {
-            // No configuration script (-n): just the silent output and the local socket. Anonymous clients, so no
-            // cookie in the home folder is needed; no shared memory, so nothing outlives the server in /dev/shm.
+            // No configuration script (-n): just the silent output and the local socket. Anonymous clients and its
+            // state in the runtime folder, so the home folder is never needed (CI's may not be writable); no shared
+            // memory, so nothing outlives the server in /dev/shm.
             ArgumentList =
             {
                 "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "-n",
                 "--log-target=stderr",
                 $"--load=module-null-sink sink_name={Sink} rate={SampleRate} channels=2",
-                "--load=module-native-protocol-unix auth-anonymous=1",
+                "--load=module-native-protocol-unix auth-anonymous=1 auth-cookie-enabled=0",
             },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         Apply(start);
+        start.Environment["PULSE_STATE_PATH"] = Path.Combine(_runtimeDir, "state");
         var log = new System.Text.StringBuilder();
         _server = Process.Start(start);
         if (_server is null)
