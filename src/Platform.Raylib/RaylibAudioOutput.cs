@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = new AudioVoice { Id = _nextId++, Sound = sound, OwnsSound = owns, Clip = clip.Name, Volume = 0f };
         Raylib.PlaySound(sound);
         _voices.Add(voice);
-        _timeline?.Play(clip.Name, 0f);
+        _timeline?.Play(clip.Name);
         return voice.Id;
     }
 

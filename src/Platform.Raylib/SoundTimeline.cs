@@ -8,7 +8,7 @@ namespace Menagerie.Platform.RaylibBackend;
 /// A developer's record of what the sound device was told, frame by frame: when each frame began and was shown, and
 /// when each voice started, changed its level or stopped. Times are seconds on the system's monotonic clock (the one
 /// <see cref="Stopwatch"/> reads), so a recording made by another program on the same machine can be laid beside it.
-/// One line per event: <c>frame seconds event [clip gain]</c>, with the events <c>frame</c> (its input was read),
+/// One line per event: <c>frame seconds event [clip [gain]]</c>, with the events <c>frame</c> (its input was read),
 /// <c>shown</c>, <c>play</c>, <c>gain</c> and <c>stop</c>; a gain is linear, mixer included.
 /// </summary>
 internal sealed class SoundTimeline : IDisposable
@@ -29,7 +29,7 @@ internal sealed class SoundTimeline : IDisposable
             }
 
             var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
-            writer.WriteLine("# frame seconds event [clip gain]; seconds on the monotonic clock");
+            writer.WriteLine("# frame seconds event [clip [gain]]; seconds on the monotonic clock");
             return new SoundTimeline(writer);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,7 +46,7 @@ internal sealed class SoundTimeline : IDisposable
     /// <summary>The frame was handed to the screen: sounds it starts go to the device just after this.</summary>
     public void Shown(long frame) => Write(frame, Now, "shown", null, null);
 
-    public void Play(string clip, float gain) => Write(CurrentFrame, Now, "play", clip, gain);
+    public void Play(string clip) => Write(CurrentFrame, Now, "play", clip, null);
 
     public void Gain(string clip, float gain) => Write(CurrentFrame, Now, "gain", clip, gain);
 
