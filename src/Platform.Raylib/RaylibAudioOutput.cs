@@ -237,13 +237,24 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
             || (!string.IsNullOrEmpty(runtimeDir)
                 && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
-        var card = Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
-        return (server, card) switch
+        return (server, HasPlaybackCard()) switch
         {
             (false, false) => "no sound server is running (no PulseAudio or PipeWire socket in XDG_RUNTIME_DIR) and /dev/snd has no playback device",
             (true, false) => "the sound server refused a playback stream and there is no sound card",
             _ => "the sound card or server refused the playback device (busy, or no permission)",
         };
+    }
+
+    private static bool HasPlaybackCard()
+    {
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static Sound LoadSound(SoundClip clip, int startFrame)
