@@ -17,14 +17,25 @@ internal static class OperationInvoker
     public static Action<object, OperationArg>? Resolve(Type type, string name, OperationArgKind kind)
     {
         var key = (type, name, kind);
-        if (Cache.TryGetValue(key, out var cached))
+        lock (Cache)
         {
-            return cached;
+            if (Cache.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
         }
 
         var method = Choose(type, name, kind);
         var call = method is null ? null : Compile(type, method);
-        Cache[key] = call;
+        lock (Cache)
+        {
+            // Runtimes side by side may compile the same call; the first one kept wins.
+            if (!Cache.TryAdd(key, call))
+            {
+                call = Cache[key];
+            }
+        }
+
         return call;
     }
 

@@ -22,6 +22,7 @@ public sealed class CrocodileTutorial : CrocodileTutorialBase
     static CrocodileTutorial() => StaticReset.Register(() => HasSawHint = null);
 
     /// <summary>The player let go after a release hint.</summary>
+    [field: ThreadStatic]
     public static event Action? HasSawHint;
 
     /// <summary>Counts a fail, at most one per <see cref="FailInterval"/>.</summary>
