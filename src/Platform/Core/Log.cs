@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 
@@ -9,6 +10,7 @@ namespace Menagerie.Platform;
 /// in-memory capture that tests read and clear. The capture, the stamps and <see cref="Written"/> belong to the calling
 /// thread (each runtime's thread), so tests running side by side read only their own lines.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is the one writer to the console.")]
 public static class Log
 {
     private static readonly object Gate = new();
