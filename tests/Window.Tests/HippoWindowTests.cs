@@ -1,5 +1,3 @@
-using HippoFeeding;
-
 namespace Menagerie.Window.Tests;
 
 /// <summary>The hippo's headless playthroughs, both ways of feeding, replayed in a real window.</summary>

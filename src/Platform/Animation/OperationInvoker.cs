@@ -42,12 +42,12 @@ internal static class OperationInvoker
     private static MethodInfo? Choose(Type type, string name, OperationArgKind kind)
     {
         MethodInfo? exact = null, convertible = null, parameterless = null;
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
         // Most-derived declarations win, like an override hiding its base.
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags))
+            foreach (var m in t.GetMethods(flags))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition)
                 {

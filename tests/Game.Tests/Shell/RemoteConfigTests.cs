@@ -1,4 +1,3 @@
-using Menagerie.Platform;
 using Shared;
 using Shared.FastFinishPart;
 using Xunit;

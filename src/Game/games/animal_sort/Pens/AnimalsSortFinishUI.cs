@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using AnimalsSort;
 using HippoFeeding;
-using Kit;
 using Menagerie.Platform;
 using Shared.UI;
 

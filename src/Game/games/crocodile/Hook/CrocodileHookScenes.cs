@@ -1,8 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
-using Shared;
 using Shared.SoundPart;
-using Shared.UI;
 
 namespace CrocodileFeeding;
 
