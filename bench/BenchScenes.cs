@@ -21,6 +21,9 @@ internal static class BenchScenes
         [SliceBench.ThrownScene] = SliceBench.Thrown,
         ["nav-query"] = NavBench.Query,
         ["nav-agents20"] = () => NavBench.Agents(20),
+        ["churn"] = () => Churn(usePool: true, colliders: false),
+        ["churn-colliders"] = () => Churn(usePool: true, colliders: true),
+        ["churn-instantiate"] = () => Churn(usePool: false, colliders: false),
     };
 
     /// <summary>Scripted input for scenes that need it, called before every frame (warm-up included) with its index.</summary>
@@ -28,6 +31,33 @@ internal static class BenchScenes
     {
         ["paint-pointer"] = PaintBench.DrivePointer,
     };
+
+    /// <summary>
+    /// 50 objects a second made and removed (see <see cref="Churner"/>): spinning cubes through the shell's pool, the
+    /// same with a trigger collider each (joining and leaving physics), or instantiated and destroyed.
+    /// </summary>
+    private static void Churn(bool usePool, bool colliders)
+    {
+        Objects(0);
+        var template = new SceneObject("Churned");
+        template.Add<MeshView>(v =>
+        {
+            v.Mesh = Primitives.Cube;
+            v.Material = ModelBuilder.MaterialFor(Rgba.Green);
+        });
+        if (colliders)
+        {
+            template.Add<BoxCollider>(c => c.IsTrigger = true);
+        }
+
+        template.Add<Spinner>();
+        template.SetActive(false);
+        new SceneObject("Churner").Add<Churner>(c =>
+        {
+            c.Template = template;
+            c.UsePool = usePool;
+        });
+    }
 
     /// <summary>A canvas of 300 widgets (100 buttons, their labels and badges) in a grid, with the pointer held on one.</summary>
     private static void Ui300()

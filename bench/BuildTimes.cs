@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 using Shared;
 

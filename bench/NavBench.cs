@@ -80,14 +80,14 @@ internal static class NavBench
         protected override void OnDestroyed()
         {
             // The first queries (the benchmark's warm-up) carry the compiler's first runs.
-            const int Skip = 200;
-            var n = Math.Min(_count, _times.Length) - Skip;
+            const int skip = 200;
+            var n = Math.Min(_count, _times.Length) - skip;
             if (n <= 0)
             {
                 return;
             }
 
-            var times = _times[Skip..(Skip + n)];
+            var times = _times[skip..(skip + n)];
             Array.Sort(times);
             var (width, depth, free) = Navigation.Area?.GridSize ?? default;
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,

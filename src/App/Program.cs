@@ -1,4 +1,3 @@
-using Menagerie.DevTools;
 using Menagerie.Platform;
 using Menagerie.Platform.RaylibBackend;
 

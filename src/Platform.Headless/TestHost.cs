@@ -38,8 +38,10 @@ public sealed class TestHost : IDisposable
 
     /// <summary>
     /// Makes every new host run on another backend (a real window, for window tests that reuse headless scripts);
-    /// its pointer and keys are driven through <see cref="IScriptedInput"/>. Null: headless.
+    /// its pointer and keys are driven through <see cref="IScriptedInput"/>. Null: headless. Set per thread, so headless
+    /// tests running beside a window test stay headless.
     /// </summary>
+    [field: ThreadStatic]
     public static Func<IPlatformBackend>? BackendFactory { get; set; }
 
     /// <summary>The backend frames actually run on.</summary>

@@ -15,6 +15,7 @@ public static class ShellFixtures
     public static readonly string[] Games = { "A1", "T1", "A2", "A3", "B1", "B2", "C1", "X1", "X2", "Y1" };
 
     /// <summary>When set, every fixture level also holds a rate-us popup.</summary>
+    [field: ThreadStatic]
     public static bool PlaceRateUs { get; set; }
 
     static ShellFixtures() => StaticReset.Register(() => PlaceRateUs = false);

@@ -1,4 +1,5 @@
 using Xunit;
 
-// Only one platform runtime may run at a time, and the static faces point at it.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, each test on one thread with a runtime of its own: the runtime, the static faces
+// and the game's statics are per thread (see Runtime and StaticReset).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -109,7 +109,7 @@ public sealed class AppRun
         }
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         // The SDK tells test hosts which dotnet runs them; the same one runs the game.
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

@@ -1,5 +1,4 @@
 using CrocodileFeeding;
-using Menagerie.Game.Tests.CrocodileBalance;
 
 namespace Menagerie.Window.Tests;
 
@@ -7,8 +6,7 @@ namespace Menagerie.Window.Tests;
 /// The balance walk's headless playthrough replayed in a real window: the bot keeps the walker up across the beam to
 /// the monkey while the window draws it, and the pictures of the scene and of the finish screen are checked.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class BalanceWindowTests
+public sealed class BalanceWindowTests : IClassFixture<VirtualDisplay>
 {
     private readonly VirtualDisplay _display;
 
@@ -18,9 +16,7 @@ public sealed class BalanceWindowTests
     public void The_lesson_level_plays_to_its_finish_in_the_window()
     {
         _display.Require();
-        using var play = WindowPlay.Begin(_display, "balance");
-        new BalanceWalkTests().A_player_who_swipes_against_every_tilt_catches_the_monkey_and_the_finish_opens_once(BalanceScenes.Balance);
-
+        var play = PlayedWindow.Run(_display, "balance");
         Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
         AssertDrawn(play.Last("finish:" + BalanceScenes.Balance), "finish screen");
         var scene = play.Last("scene:" + BalanceScenes.Balance);

@@ -3,8 +3,7 @@ using System.Globalization;
 namespace Menagerie.Window.Tests;
 
 /// <summary>The UI, motion, slicing, kit and navigation stages in a real window, checked by colour regions.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class FixtureWindowTests
+public sealed class FixtureWindowTests : IClassFixture<VirtualDisplay>
 {
     private readonly VirtualDisplay _display;
 

@@ -1,5 +1,4 @@
 using CrocodileFeeding;
-using Menagerie.Game.Tests.CrocodileHook;
 
 namespace Menagerie.Window.Tests;
 
@@ -7,8 +6,7 @@ namespace Menagerie.Window.Tests;
 /// The hook levels' headless playthroughs replayed in a real window: a stick level and a button level are played to
 /// their finish while the window draws them, and the screenshots of the scene and of the finish screen are checked.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class HookWindowTests
+public sealed class HookWindowTests : IClassFixture<VirtualDisplay>
 {
     private readonly VirtualDisplay _display;
 
@@ -20,17 +18,7 @@ public sealed class HookWindowTests
     public void A_hook_level_plays_to_its_finish_in_the_window(string scene)
     {
         _display.Require();
-        using var play = WindowPlay.Begin(_display, scene);
-        var game = new CrocodileHookTests();
-        if (scene == CrocodileHookScenes.Hook)
-        {
-            game.A_stick_level_is_won_by_steering_the_hook_over_each_sleeping_crocodile(scene);
-        }
-        else
-        {
-            game.A_button_level_is_won_in_three_runs_each_taken_by_a_leaping_crocodile(scene);
-        }
-
+        var play = PlayedWindow.Run(_display, scene);
         Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
         var level = play.Last("scene:" + scene);
         AssertDrawn(level, "the hook scene");

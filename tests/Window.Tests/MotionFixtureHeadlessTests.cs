@@ -5,7 +5,6 @@ using Menagerie.Platform.Headless;
 namespace Menagerie.Window.Tests;
 
 /// <summary>The motion stage without a window: bodies settle, the pad sees the crate, the crocodile chomps, the camera blends.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MotionFixtureHeadlessTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Menagerie.Platform.Headless;
 namespace Menagerie.Window.Tests;
 
 /// <summary>The navigation stage without a window: a click beyond the wall brings every walker round it to the marker.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class NavFixtureHeadlessTests
 {
     [Fact]

@@ -6,18 +6,15 @@ using Menagerie.Platform.Headless;
 namespace Menagerie.Window.Tests;
 
 /// <summary>The painting stage in a real window: a scripted drag washes a band across the dirty ball.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class PaintFixtureWindowTests
+public sealed class PaintFixtureWindowTests : IClassFixture<VirtualDisplay>
 {
     private readonly VirtualDisplay _display;
 
     public PaintFixtureWindowTests(VirtualDisplay display) => _display = display;
 
-    [SkippableFact]
-    public void DraggingOverTheBallWashesABandOfItsDirtOffOnScreen()
+    /// <summary>The play itself, in the window process (see <see cref="WindowPlays"/>): washes a band across the ball and shaves the box.</summary>
+    internal static void Play()
     {
-        _display.Require();
-        using var play = WindowPlay.Begin(_display, PaintFixture.Name);
         using var host = new TestHost();
         host.Runtime.Scenes.Register(PaintFixture.Name, PaintFixture.Build);
         host.Load(PaintFixture.Name);
@@ -31,6 +28,20 @@ public sealed class PaintFixtureWindowTests
         Assert.InRange(ratio, 0.5f, 0.98f);
         host.Step(60);
         host.AssertNoErrors();
+    }
+
+    [SkippableFact]
+    public void DraggingOverTheBallWashesABandOfItsDirtOffOnScreen()
+    {
+        _display.Require();
+        var play = PlayedWindow.Run(_display, PaintFixture.Name);
+
+        // Where things are on screen, from the same stage built headless (the window's shape is the host's).
+        using var host = new TestHost();
+        host.Runtime.Scenes.Register(PaintFixture.Name, PaintFixture.Build);
+        host.Load(PaintFixture.Name);
+        host.Step();
+        var boxFront = PaintFixture.BoxCentre + new Vector3(0f, 0f, -0.5f);
 
         // The band through the ball's middle shows the clean blue; the ball's top stays brown with dirt.
         var shot = play.Last("scene:" + PaintFixture.Name);

@@ -1,84 +1,26 @@
-using GameTests.Boards;
-using GameTests.Crocodile;
-using GameTests.Finish;
-using GameTests.Sorting;
-using HippoFeeding;
-using Menagerie.Game.Tests.Hippo;
-using Shared.UI.FinishPart;
-
 namespace Menagerie.Window.Tests;
 
 /// <summary>
-/// The headless playthroughs, replayed in a real window: the same bots play each level to its finish through the real
-/// shell while the window draws it, and the screenshots of the finish screen and of the following scene are checked.
+/// The shell's headless playthroughs, replayed in a real window: the same bots play each level to its finish through
+/// the real shell while the window draws it, and the screenshots of the finish screen and of the following scene are
+/// checked. Each game's own plays are in a class of their own, so they run side by side, each class on its own screen.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class PlaythroughWindowTests
+public sealed class PlaythroughWindowTests : IClassFixture<VirtualDisplay>
 {
     private readonly VirtualDisplay _display;
 
     public PlaythroughWindowTests(VirtualDisplay display) => _display = display;
 
-    public static TheoryData<string> Games => new() { "finish", "crocodile", "crocodile-bite", "hippo", "hippo-vertical", "sorting", "boards", "miner-field", "game-groups-road", "miner-field-road" };
+    public static TheoryData<string> Games => new() { "finish", "boards", "miner-field", "game-groups-road", "miner-field-road" };
 
     [SkippableTheory]
     [MemberData(nameof(Games))]
     public void A_level_plays_to_its_finish_in_the_window(string game)
     {
         _display.Require();
-        using var play = WindowPlay.Begin(_display, game);
-        switch (game)
-        {
-            case "finish":
-                new FinishSequenceTests().A_won_level_runs_effects_pill_skip_sound_back_box_and_layer_in_order_then_Next_loads_the_next_level();
-                break;
-            case "crocodile":
-                new HoldReleaseTests().Releasing_in_the_window_scores_and_the_target_finishes_through_the_finish_screen_once(1.0 / 60);
-                break;
-            case "crocodile-bite":
-                new HoldReleaseTests().Holding_past_the_window_lets_the_crocodile_eat_the_arm_reported_once_and_a_new_arm_comes();
-                var bite = play.Shots.FindLast(s => s.Moment.StartsWith("bite:", StringComparison.Ordinal));
-                Assert.False(bite.Path is null, "a screenshot of the crocodile mid-bite; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
-                var shot = PngImage.Read(bite.Path);
-                AssertDrawn(shot, "the crocodile mid-bite");
-                Assert.True(Count(shot, p => p.G > p.R + 40 && p.G > p.B + 40, step: 2) > 2000, "the green crocodile should fill the bite picture");
-                return;
-            case "hippo":
-                new HippoPlaythroughTests().A_horizontal_level_is_won_by_turning_the_head_towards_the_food(HippoScenes.HippoFeeding);
-                break;
-            case "hippo-vertical":
-                new HippoPlaythroughTests().A_vertical_level_is_won_by_flicking_the_food_at_the_hippos(HippoScenes.HippoVertical);
-                break;
-            case "sorting":
-                new SortPlaythroughTests().A_player_who_routes_every_animal_right_wins_without_a_failure("AnimalsSort");
-                break;
-            case "boards":
-                new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.GameGroupsScene);
-                break;
-            case "miner-field":
-                new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.MinerFieldScene);
-                break;
-            case "game-groups-road":
-                new BoardPlaythroughTests().In_game_groups_mode_the_finish_board_and_the_games_button_choose_every_next_level();
-                break;
-            case "miner-field-road":
-                new BoardPlaythroughTests().In_miner_field_mode_each_finish_plays_out_the_card_chosen_before_it();
-                break;
-        }
+        var play = PlayedWindow.Run(_display, game);
 
-        if (game is not ("boards" or "miner-field"))
-        {
-            Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
-            var finish = play.Shots.FindLast(s => s.Moment.StartsWith("finish:", StringComparison.Ordinal));
-            Assert.False(finish.Path is null, "a screenshot of the finish screen; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
-            AssertDrawn(PngImage.Read(finish.Path), "finish screen");
-        }
-
-        var scenes = play.Shots.Where(s => s.Moment.StartsWith("scene:", StringComparison.Ordinal)).ToList();
-        Assert.True(scenes.Count >= 1, "a screenshot of a scene; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
-        foreach (var (moment, path) in scenes)
-        {
-            AssertDrawn(PngImage.Read(path), moment);
-        }
+        // Opening a board plays a card but finishes no level.
+        play.AssertDrawnThrough(finishes: game is not ("boards" or "miner-field"));
     }
 }

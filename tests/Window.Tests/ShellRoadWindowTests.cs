@@ -1,8 +1,7 @@
 namespace Menagerie.Window.Tests;
 
 /// <summary>The game's own start in a real window: the loading screen covers the start, then the first level shows.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShellRoadWindowTests
+public sealed class ShellRoadWindowTests : IClassFixture<VirtualDisplay>
 {
     // The loading screen's warm backdrop as the screen shows it (drawn unlit).
     private static readonly (int R, int G, int B) LoadingBackdrop = (252, 214, 115);

@@ -5,7 +5,6 @@ using Menagerie.Platform.Headless;
 namespace Menagerie.Window.Tests;
 
 /// <summary>The showcase without a window, as the benchmark runs it: it must keep moving and log no errors.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ShowcaseHeadlessTests
 {
     [Theory]

@@ -6,8 +6,7 @@ namespace Menagerie.Window.Tests;
 /// The showcase in a real window: the picture is checked by colour regions with tolerances (sky above, ground below,
 /// props on the correct sides, the screen button in its colour), never against a golden image.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShowcaseWindowTests
+public sealed class ShowcaseWindowTests : IClassFixture<VirtualDisplay>
 {
     private const int Frames = 150;
 

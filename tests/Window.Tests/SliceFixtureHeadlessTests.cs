@@ -6,7 +6,6 @@ using Menagerie.Platform.Headless;
 namespace Menagerie.Window.Tests;
 
 /// <summary>The slicing stage without a window: a drag across the crate cuts it and the halves fly apart, and pieces can be cut again.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SliceFixtureHeadlessTests
 {
     [Fact]

@@ -9,8 +9,7 @@ namespace Menagerie.Window.Tests;
 /// silenced and a tap's click with the music silenced, so each recording holds the one sound being measured; with
 /// the same seed the same track plays, and each measurement starts at the sound's first sample.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundLevelWindowTests : IClassFixture<SoundServer>
+public sealed class SoundLevelWindowTests : IClassFixture<VirtualDisplay>, IClassFixture<SoundServer>
 {
     /// <summary>The levels the game ships with: music at half volume in its sound settings, the rest at full.</summary>
     private static readonly Dictionary<string, double> Shipped = new()

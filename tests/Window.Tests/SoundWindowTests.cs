@@ -7,8 +7,7 @@ namespace Menagerie.Window.Tests;
 /// The real game played into a private sound server and recorded: the music from the first level on and its switch
 /// in the settings panel, and the moments a tap and a feeding are heard, each found in the recording by numbers.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundWindowTests : IClassFixture<SoundServer>
+public sealed class SoundWindowTests : IClassFixture<VirtualDisplay>, IClassFixture<SoundServer>
 {
     /// <summary>A level sound is well above this RMS; the output records exact zeros while nothing plays.</summary>
     private const double Heard = 0.003;

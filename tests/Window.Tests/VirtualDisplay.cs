@@ -4,14 +4,19 @@ using System.Runtime.InteropServices;
 namespace Menagerie.Window.Tests;
 
 /// <summary>
-/// An X display for the window tests: the desktop's own when DISPLAY is set, else an Xvfb server started here (and
-/// stopped when the tests end). Without either the window tests are skipped, except in CI (CI=true), where a missing
-/// virtual screen is a failure.
+/// An X display for one class of window tests: the desktop's own when DISPLAY is set, else an Xvfb server started here
+/// (and stopped when the class's tests end), one per class, so classes run side by side each on a screen of its own.
+/// Without either the window tests are skipped, except in CI (CI=true), where a missing virtual screen is a failure.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private const string ScreenGeometry = "1280x1024x24";
+
+    // Display numbers this process has taken or is trying, so two classes starting together never race for one.
+    private static readonly HashSet<int> Claimed = new();
+
     private readonly Process? _server;
+    private readonly int _number = -1;
 
     public VirtualDisplay()
     {
@@ -37,9 +42,14 @@ public sealed class VirtualDisplay : IDisposable
 
         for (var n = 91; n < 140 && Name is null; n++)
         {
-            if (InUse(n))
+            lock (Claimed)
             {
-                continue;
+                if (Claimed.Contains(n) || InUse(n))
+                {
+                    continue;
+                }
+
+                Claimed.Add(n);
             }
 
             var server = Process.Start(new ProcessStartInfo(xvfb)
@@ -51,6 +61,7 @@ public sealed class VirtualDisplay : IDisposable
             });
             if (server is null)
             {
+                Release(n);
                 continue;
             }
 
@@ -61,11 +72,13 @@ public sealed class VirtualDisplay : IDisposable
             if (WaitForSocket(server, n))
             {
                 _server = server;
+                _number = n;
                 Name = ":" + n;
             }
             else
             {
                 Stop(server);
+                Release(n);
             }
         }
 
@@ -101,16 +114,26 @@ public sealed class VirtualDisplay : IDisposable
         if (_server is not null)
         {
             Stop(_server);
+            Release(_number);
+        }
+    }
+
+    private static void Release(int n)
+    {
+        lock (Claimed)
+        {
+            Claimed.Remove(n);
         }
     }
 
     private static bool WaitForSocket(Process server, int display)
     {
-        // The server is ready once its socket exists; give it a few seconds, checking that it is still alive.
+        // The server is ready once its socket exists and its lock names it (another process's server may have taken
+        // the number meanwhile; then this one exits); give it a few seconds, checking that it is still alive.
         var socket = $"/tmp/.X11-unix/X{display}";
         for (var i = 0; i < 200; i++)
         {
-            if (File.Exists(socket))
+            if (File.Exists(socket) && LockOwner(display) == server.Id)
             {
                 return true;
             }
@@ -124,6 +147,18 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         return false;
+    }
+
+    private static int LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
     }
 
     /// <summary>Whether an X server holds display <paramref name="n"/> (a lock left by a dead server doesn't count; Xvfb replaces it).</summary>

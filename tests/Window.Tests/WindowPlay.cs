@@ -6,25 +6,21 @@ using Shared.UI;
 namespace Menagerie.Window.Tests;
 
 /// <summary>
-/// Runs headless playthroughs in a real window: every test host made while it is active opens a Raylib window
-/// (540 x 960, no frame cap, no sound) instead of the headless backend. It watches the frames and saves screenshots
-/// of the moments that matter: a second after the finish screen opened, and a second and a half into every new scene.
+/// Records a headless playthrough in a real window, inside the play's own process (see <see cref="PlayProgram"/>):
+/// every test host made while it is active opens a Raylib window (540 x 960, no frame cap, no sound, and no
+/// multisampling: the software renderer would spend two thirds of the play on smoothing edges, which the tests of the
+/// real executable still draw) instead of the headless backend. It watches the frames and saves screenshots of the moments that matter: a second after the
+/// finish screen opened, and a second and a half into every new scene; <see cref="Save"/> writes what it saw for the
+/// test that started the process.
 /// </summary>
 internal sealed class WindowPlay : IDisposable
 {
     private readonly string _folder;
     private readonly List<string> _shots = new();
 
-    private WindowPlay(VirtualDisplay display, string name)
+    public WindowPlay(string folder)
     {
-        // .NET keeps its own copy of the environment on Unix; the window library reads the process's, so set both.
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-        if (OperatingSystem.IsLinux() && display.Name is { } displayName)
-        {
-            _ = NativeSetEnv("DISPLAY", displayName, 1);
-        }
-
-        _folder = Directory.CreateTempSubdirectory("menagerie-play-" + name + "-").FullName;
+        _folder = folder;
         TestHost.BackendFactory = () => new Watcher(this, new RaylibBackend(new RaylibWindowOptions
         {
             Width = 540,
@@ -32,6 +28,7 @@ internal sealed class WindowPlay : IDisposable
             TargetFps = 0,
             Audio = false,
             Resizable = false,
+            Antialiasing = false,
         }));
     }
 
@@ -40,19 +37,10 @@ internal sealed class WindowPlay : IDisposable
 
     public bool SawFinishScreen { get; private set; }
 
-    public static WindowPlay Begin(VirtualDisplay display, string name) => new(display, name);
-
-    public PngImage Last(string moment)
-    {
-        var shot = Shots.FindLast(s => s.Moment == moment);
-        Assert.False(shot.Path is null, "no '" + moment + "' screenshot was taken; taken: " + string.Join(", ", Shots.Select(s => s.Moment)));
-        return PngImage.Read(shot.Path);
-    }
+    /// <summary>Writes the result file <see cref="PlayedWindow"/> reads.</summary>
+    public void Save(string path) => PlayedWindow.Write(path, SawFinishScreen, Shots);
 
     public void Dispose() => TestHost.BackendFactory = null;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int NativeSetEnv(string name, string value, int overwrite);
 
     /// <summary>Forwards everything to the window and decides when to take pictures.</summary>
     private sealed class Watcher : IPlatformBackend, IScriptedInput, IDisposable

@@ -24,38 +24,53 @@ public static class Game
     public const string AudioControllerName = "AudioController";
     public const string EventsControllerName = "EventsController";
 
+    [ThreadStatic]
     private static bool remoteRead;
+    [ThreadStatic]
     private static bool applicationLoadedReported;
 
     static Game() => StaticReset.Register(Clear);
 
+    [field: ThreadStatic]
     public static GameConfig GameConfig { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static UserProgress UserProgress { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static SoundEventReceiver GlobalSoundEventReceiver { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static SoundEventReceiver UiSoundEventReceiver { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static SmartVibroController SmartVibroController { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static LevelSequenceController LevelSequenceController { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static MiniGameGroupController MiniGameGroupController { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static OmbrinEventsController EventsController { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static SceneLoader SceneLoader { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static AudioController AudioController { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static FinishGameGroupsController FinishGameGroupsController { get; private set; } = null!;
 
+    [field: ThreadStatic]
     public static FinishMinerFieldController FinishMinerFieldController { get; private set; } = null!;
 
     public static GameMode GameMode => GameConfig.GameMode;
 
     /// <summary>Whether <see cref="Init"/> has run in this runtime.</summary>
+    [field: ThreadStatic]
     public static bool IsInitialized { get; private set; }
 
     /// <summary>Lets the services read their remote JSON, once per run, when the service is ready.</summary>

@@ -14,14 +14,30 @@ public static class AnimProperties
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(setter);
-        Registry[name] = (setter, getter);
+        lock (Registry)
+        {
+            Registry[name] = (setter, getter);
+        }
     }
 
-    public static bool IsRegistered(string name) => Registry.ContainsKey(name);
+    public static bool IsRegistered(string name)
+    {
+        lock (Registry)
+        {
+            return Registry.ContainsKey(name);
+        }
+    }
 
     public static bool TryGet(string name, out Action<SceneObject, float> setter, out Func<SceneObject, float>? getter)
     {
-        if (Registry.TryGetValue(name, out var entry))
+        (Action<SceneObject, float> Set, Func<SceneObject, float>? Get) entry;
+        bool found;
+        lock (Registry)
+        {
+            found = Registry.TryGetValue(name, out entry);
+        }
+
+        if (found)
         {
             setter = entry.Set;
             getter = entry.Get;

@@ -17,26 +17,37 @@ internal static class OperationInvoker
     public static Action<object, OperationArg>? Resolve(Type type, string name, OperationArgKind kind)
     {
         var key = (type, name, kind);
-        if (Cache.TryGetValue(key, out var cached))
+        lock (Cache)
         {
-            return cached;
+            if (Cache.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
         }
 
         var method = Choose(type, name, kind);
         var call = method is null ? null : Compile(type, method);
-        Cache[key] = call;
+        lock (Cache)
+        {
+            // Runtimes side by side may compile the same call; the first one kept wins.
+            if (!Cache.TryAdd(key, call))
+            {
+                call = Cache[key];
+            }
+        }
+
         return call;
     }
 
     private static MethodInfo? Choose(Type type, string name, OperationArgKind kind)
     {
         MethodInfo? exact = null, convertible = null, parameterless = null;
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
         // Most-derived declarations win, like an override hiding its base.
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags))
+            foreach (var m in t.GetMethods(flags))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition)
                 {

@@ -7,11 +7,21 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class SoundLibrary
 {
-    private static readonly Dictionary<string, SoundClip> Registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SoundClip> Loaded = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    // Per runtime's thread (cleared when a runtime starts and ends), so runtimes side by side never share a list.
+    [ThreadStatic]
+    private static Dictionary<string, SoundClip>? _registered;
+    [ThreadStatic]
+    private static Dictionary<string, SoundClip>? _loaded;
+    [ThreadStatic]
+    private static HashSet<string>? _reported;
 
     static SoundLibrary() => StaticReset.Register(Reset);
+
+    private static Dictionary<string, SoundClip> Registered => _registered ??= new(StringComparer.Ordinal);
+
+    private static Dictionary<string, SoundClip> Loaded => _loaded ??= new(StringComparer.Ordinal);
+
+    private static HashSet<string> Reported => _reported ??= new(StringComparer.Ordinal);
 
     /// <summary>Makes a clip findable by its name; a later registration of the same name replaces it.</summary>
     public static void Register(SoundClip clip)

@@ -24,6 +24,9 @@ public sealed class AssetRegistry
 
     public string PathOf(string relative) => System.IO.Path.Combine(Folder, relative);
 
+    /// <summary>Whether the assets folder holds that file (a path relative to it).</summary>
+    public bool HasFile(string relative) => File.Exists(PathOf(relative));
+
     /// <summary>Registers a data asset made in code.</summary>
     public void RegisterData(string name, object asset)
     {

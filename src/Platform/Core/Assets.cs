@@ -9,6 +9,9 @@ public static class Assets
 
     public static string PathOf(string relative) => R.PathOf(relative);
 
+    /// <summary>Whether the assets folder holds that file (a path relative to it).</summary>
+    public static bool HasFile(string relative) => R.HasFile(relative);
+
     public static T? Data<T>(string name)
         where T : class => R.Data<T>(name);
 

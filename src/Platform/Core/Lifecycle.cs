@@ -13,7 +13,12 @@ internal sealed class Lifecycle
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
     private readonly List<SceneObject> _batchObjects = new();
-    private readonly List<SceneObject> _walk = new();
+
+    // Scratch lists for walks over a subtree and over an object's components. Callbacks may activate, deactivate or
+    // destroy other objects in the middle of a walk, so each walk rents lists of its own and gives them back after:
+    // once the game has warmed up, switching objects on and off and destroying them allocates nothing.
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
     private long _enableSequence;
     private int _batchDepth;
 
@@ -43,7 +48,8 @@ internal sealed class Lifecycle
             return;
         }
 
-        var objects = _batchObjects.ToArray();
+        var objects = RentObjects();
+        objects.AddRange(_batchObjects);
         _batchObjects.Clear();
         var stamp = ++_walkStamp;
         foreach (var obj in objects)
@@ -61,6 +67,8 @@ internal sealed class Lifecycle
 
             WakeSubtree(obj);
         }
+
+        Return(objects);
     }
 
     private int _walkStamp;
@@ -96,11 +104,10 @@ internal sealed class Lifecycle
             return;
         }
 
-        _walk.Clear();
-        Collect(root, _walk);
-        var objects = _walk.ToArray();
-        var deactivating = new List<SceneObject>();
-        var activating = new List<SceneObject>();
+        var objects = RentObjects();
+        Collect(root, objects);
+        var deactivating = RentObjects();
+        var activating = RentObjects();
         foreach (var obj in objects)
         {
             var before = obj.IsActiveInScene;
@@ -129,24 +136,29 @@ internal sealed class Lifecycle
             }
 
             RefreshAll(deactivating);
-            return;
         }
-
-        foreach (var obj in deactivating)
+        else
         {
-            StopObjectRoutines(obj);
-        }
-
-        RefreshAll(deactivating);
-        foreach (var obj in activating)
-        {
-            if (!obj.IsActiveInScene)
+            foreach (var obj in deactivating)
             {
-                continue; // deactivated again by a callback meanwhile
+                StopObjectRoutines(obj);
             }
 
-            WakeObject(obj);
+            RefreshAll(deactivating);
+            foreach (var obj in activating)
+            {
+                if (!obj.IsActiveInScene)
+                {
+                    continue; // deactivated again by a callback meanwhile
+                }
+
+                WakeObject(obj);
+            }
         }
+
+        Return(objects);
+        Return(deactivating);
+        Return(activating);
     }
 
     /// <summary>Brings a component's live state in line with its flags, raising enable or disable.</summary>
@@ -286,22 +298,28 @@ internal sealed class Lifecycle
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var components = _componentDestroyQueue.ToArray();
+                var components = RentComponents();
+                components.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
                 foreach (var c in components)
                 {
                     DestroyComponentNow(c);
                 }
+
+                Return(components);
             }
 
             if (_destroyQueue.Count > 0)
             {
-                var objects = _destroyQueue.ToArray();
+                var objects = RentObjects();
+                objects.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
                 foreach (var obj in objects)
                 {
                     DestroyNow(obj);
                 }
+
+                Return(objects);
             }
         }
     }
@@ -314,7 +332,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        var objects = new List<SceneObject>();
+        var objects = RentObjects();
         Collect(root, objects);
         foreach (var obj in objects)
         {
@@ -322,9 +340,12 @@ internal sealed class Lifecycle
             obj.SetActiveInSceneCached(false);
         }
 
+        var components = RentComponents();
         foreach (var obj in objects)
         {
-            foreach (var c in obj.ComponentList.ToArray())
+            components.Clear();
+            components.AddRange(obj.ComponentList);
+            foreach (var c in components)
             {
                 if (c.IsLive)
                 {
@@ -337,7 +358,9 @@ internal sealed class Lifecycle
 
         foreach (var obj in objects)
         {
-            foreach (var c in obj.ComponentList.ToArray())
+            components.Clear();
+            components.AddRange(obj.ComponentList);
+            foreach (var c in components)
             {
                 if (c.IsWoken && (c.State & ComponentState.Destroyed) == 0)
                 {
@@ -350,13 +373,16 @@ internal sealed class Lifecycle
             }
         }
 
+        Return(components);
         root.DetachFromParentForDestroy();
         foreach (var obj in objects)
         {
             obj.MarkDestroyed();
         }
 
+        // The systems read the list during the call only; it goes back to the scratch lists after.
         _runtime.RaiseDestroyed(objects);
+        Return(objects);
     }
 
     /// <summary>Destroys every root of a container (used by scene changes and quit).</summary>
@@ -482,13 +508,34 @@ internal sealed class Lifecycle
 
     private void RefreshAll(List<SceneObject> objects)
     {
+        var components = RentComponents();
         foreach (var obj in objects)
         {
-            foreach (var c in obj.ComponentList.ToArray())
+            components.Clear();
+            components.AddRange(obj.ComponentList);
+            foreach (var c in components)
             {
                 Refresh(c);
             }
         }
+
+        Return(components);
+    }
+
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     private void DestroyComponentNow(Component c)

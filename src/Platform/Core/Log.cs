@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 
@@ -6,12 +7,15 @@ namespace Menagerie.Platform;
 /// <summary>
 /// The game's log. Texts are kept exactly as given; formatting of arguments is the caller's, in the invariant culture.
 /// Lines go to the console, to <c>menagerie.log</c> in the user data folder (once a folder is attached) and to an
-/// in-memory capture that tests read and clear.
+/// in-memory capture that tests read and clear. The capture, the stamps and <see cref="Written"/> belong to the calling
+/// thread (each runtime's thread), so tests running side by side read only their own lines.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is the one writer to the console.")]
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<LogEntry> CaptureList = new();
+    [ThreadStatic]
+    private static List<LogEntry>? _capture;
     private static StreamWriter? _file;
     private static bool _dirty;
 
@@ -25,9 +29,13 @@ public static class Log
     public static int CaptureLimit { get; set; } = 10_000;
 
     /// <summary>Frame and time stamps for captured lines, supplied by the running frame loop.</summary>
+    [field: ThreadStatic]
     internal static Func<(long Frame, float Time)>? Stamp { get; set; }
 
+    [field: ThreadStatic]
     public static event Action<LogEntry>? Written;
+
+    private static List<LogEntry> CaptureList => _capture ??= new();
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 

@@ -14,10 +14,15 @@ internal static class ObjectCopier
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly HashSet<Type> WarnedClosures = new();
 
+    // The copy's scratch (original-to-copy map, component pairs), kept per thread for the next copy: a copy made from
+    // a callback of the wake that ends this one takes a fresh set, so two copies never share one.
+    [ThreadStatic]
+    private static Stack<(Dictionary<object, object> Map, List<(Component From, Component To)> Pairs)>? _scratch;
+
     public static SceneObject Copy(Runtime runtime, SceneObject source, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        var scratch = _scratch ??= new();
+        var (map, pairs) = scratch.Count > 0 ? scratch.Pop() : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component From, Component To)>());
         runtime.Lifecycle.BeginBatch();
         try
         {
@@ -31,6 +36,10 @@ internal static class ObjectCopier
         }
         finally
         {
+            // Cleared before the batch ends: the wake may copy again and must not find this copy's entries.
+            map.Clear();
+            pairs.Clear();
+            scratch.Push((map, pairs));
             runtime.Lifecycle.EndBatch();
         }
     }

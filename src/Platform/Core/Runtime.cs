@@ -6,15 +6,22 @@ namespace Menagerie.Platform;
 /// One running platform: clock, input, scenes, assets, preferences, random source and the systems, driven frame by
 /// frame by a backend (the window) or a test host. Game code reaches it through the static faces
 /// (<see cref="Clock"/>, <see cref="Input"/>, <see cref="Scenes"/>, <see cref="Assets"/>, <see cref="Find"/>...).
+/// <para>
+/// A runtime belongs to the thread that made it: its frames run there, and the static faces and the game's static
+/// state (thread-static, cleared through <see cref="StaticReset"/> when a runtime starts and ends) reach the runtime
+/// of the calling thread. So tests on different threads each run a runtime of their own side by side.
+/// </para>
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    [ThreadStatic]
     private static Runtime? _current;
 
     private readonly List<RuntimeSystem> _systems = new();
     private readonly Dictionary<Type, RuntimeSystem> _systemsByType = new();
     private readonly RawInput _raw = new();
     private readonly double[] _phaseTimes = new double[Enum.GetValues<FramePhase>().Length];
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     private RuntimeSystem[] _systemArray = Array.Empty<RuntimeSystem>();
     private bool _disposed;
 
@@ -22,7 +29,7 @@ public sealed class Runtime : IDisposable
     {
         if (_current is not null && !_current._disposed)
         {
-            throw new InvalidOperationException("A runtime is already running; dispose it first.");
+            throw new InvalidOperationException("A runtime is already running on this thread; dispose it first.");
         }
 
         Options = options ?? new RuntimeOptions();
@@ -66,7 +73,7 @@ public sealed class Runtime : IDisposable
         start.Succeeded();
     }
 
-    /// <summary>The running runtime; game code normally uses the static faces instead.</summary>
+    /// <summary>The calling thread's running runtime; game code normally uses the static faces instead.</summary>
     public static Runtime Current => _current is { _disposed: false } r ? r : throw new InvalidOperationException("No runtime is running.");
 
     public static bool HasCurrent => _current is { _disposed: false };
@@ -149,6 +156,12 @@ public sealed class Runtime : IDisposable
     public void RunFrame(double realDelta)
     {
         ThrowIfDisposed();
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            // Its static faces and the game's statics live on the thread that made it; another thread would see others.
+            throw new InvalidOperationException("A runtime runs its frames on the thread that made it.");
+        }
+
         var t0 = Stopwatch.GetTimestamp();
 
         // 1. Input snapshot and due answers of outside services.

@@ -85,7 +85,7 @@ public sealed partial class WalkArea
             return;
         }
 
-        const float Tolerance = -1e-5f;
+        const float tolerance = -1e-5f;
         for (var cz = z0; cz <= z1; cz++)
         {
             var pz = _originZ + (cz + 0.5f) * _cell;
@@ -95,7 +95,7 @@ public sealed partial class WalkArea
                 var u = ((b.X - px) * (c.Z - pz) - (c.X - px) * (b.Z - pz)) / d;
                 var v = ((c.X - px) * (a.Z - pz) - (a.X - px) * (c.Z - pz)) / d;
                 var w = 1f - u - v;
-                if (u < Tolerance || v < Tolerance || w < Tolerance)
+                if (u < tolerance || v < tolerance || w < tolerance)
                 {
                     continue;
                 }

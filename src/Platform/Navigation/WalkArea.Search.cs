@@ -65,7 +65,7 @@ public sealed partial class WalkArea
         var deltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         var tx = stepX > 0 ? (cx + 1 - fx) * deltaX : stepX < 0 ? (fx - cx) * deltaX : float.PositiveInfinity;
         var tz = stepZ > 0 ? (cz + 1 - fz) * deltaZ : stepZ < 0 ? (fz - cz) * deltaZ : float.PositiveInfinity;
-        const float Corner = 1e-5f;
+        const float cornerSlack = 1e-5f;
         while (true)
         {
             if (tx > 1f && tz > 1f)
@@ -73,7 +73,7 @@ public sealed partial class WalkArea
                 return true;
             }
 
-            if (MathF.Abs(tx - tz) < Corner)
+            if (MathF.Abs(tx - tz) < cornerSlack)
             {
                 if (state[index + stepX] != Free || state[index + stepZ] != Free)
                 {

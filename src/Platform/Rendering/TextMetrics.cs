@@ -8,7 +8,7 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class TextMetrics
 {
-    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
+    /// <summary>Width in pixels of a text (first argument) at a font size in pixels (second).</summary>
     public static Func<string, float, float> Measure { get; set; } = Estimate;
 
     public static float Estimate(string text, float fontSize) => text.Length * fontSize * 0.55f;

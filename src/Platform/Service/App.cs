@@ -17,12 +17,21 @@ public static class App
 {
     private const int MaxUrlLength = 2048;
 
-    private static readonly List<string> Opened = new();
-    private static readonly List<string> Refused = new();
+    // Per runtime's thread, cleared by the reset when a runtime starts and ends.
+    [ThreadStatic]
+    private static List<string>? _opened;
+    [ThreadStatic]
+    private static List<string>? _refused;
+    [ThreadStatic]
     private static AppSettings? _settings;
+    [ThreadStatic]
     private static string? _settingsPath;
 
     static App() => StaticReset.Register(Reset);
+
+    private static List<string> Opened => _opened ??= new();
+
+    private static List<string> Refused => _refused ??= new();
 
     /// <summary>The deployment settings of <c>assets/app.json</c> (read once per runtime).</summary>
     public static AppSettings Settings
@@ -50,6 +59,7 @@ public static class App
     public static IReadOnlyList<string> RefusedUrls => Refused;
 
     /// <summary>Set by <see cref="Quit"/>; the application loop reads it and closes the runtime.</summary>
+    [field: ThreadStatic]
     public static bool QuitRequested { get; private set; }
 
     public static bool IsQuitting => Runtime.HasCurrent && Runtime.Current.IsQuitting;

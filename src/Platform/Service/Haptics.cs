@@ -6,9 +6,13 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class Haptics
 {
-    private static readonly List<HapticCall> Calls = new();
+    // Per runtime's thread, so tests side by side each read their own record.
+    [ThreadStatic]
+    private static List<HapticCall>? _calls;
 
     static Haptics() => StaticReset.Register(ClearRecord);
+
+    private static List<HapticCall> Calls => _calls ??= new();
 
     public static bool IsSupported => false;
 

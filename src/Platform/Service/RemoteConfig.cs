@@ -7,7 +7,7 @@ namespace Menagerie.Platform;
 /// The remote game configuration: one record of named values, read where they are used. Until the values arrive
 /// every reader answers the caller's default, as a freshly installed game does before its first download.
 /// <para>
-/// Readers are forgiving about types, because remote dashboards are: <see cref="GetInt"/> takes integral numbers,
+/// Readers are forgiving about types, because remote dashboards are: <see cref="GetInt(string, int)"/> takes integral numbers,
 /// numeric texts and booleans (1/0); <see cref="GetString"/> gives a string value as is and any other value as its JSON
 /// text, so a JSON-text field may be written either as a string or as the object itself. A value of the wrong kind
 /// (a fraction or a number beyond the int range for an int, "NaN" or an infinity for a float) reads as the default,

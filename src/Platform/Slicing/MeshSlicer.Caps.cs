@@ -225,12 +225,12 @@ internal static partial class MeshSlicer
 
     private static bool ProperlyCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        const float Eps = 1e-9f;
+        const float eps = 1e-9f;
         var d1 = Cross(a, b, c);
         var d2 = Cross(a, b, d);
         var d3 = Cross(c, d, a);
         var d4 = Cross(c, d, b);
-        return ((d1 > Eps && d2 < -Eps) || (d1 < -Eps && d2 > Eps)) && ((d3 > Eps && d4 < -Eps) || (d3 < -Eps && d4 > Eps));
+        return ((d1 > eps && d2 < -eps) || (d1 < -eps && d2 > eps)) && ((d3 > eps && d4 < -eps) || (d3 < -eps && d4 > eps));
     }
 
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);

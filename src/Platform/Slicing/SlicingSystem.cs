@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Menagerie.Platform;
 
 /// <summary>
@@ -46,6 +48,7 @@ public sealed class SlicingSystem : RuntimeSystem
         }
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Only a finished cut, or in a test host the one due this frame, is waited for: the wait is bounded by one cut.")]
     protected internal override void OnBackgroundResults()
     {
         if (_pending.Count == 0)
@@ -104,6 +107,7 @@ public sealed class SlicingSystem : RuntimeSystem
         Finish(sliceable, result, job.Callback);
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Shutting down or leaving the scene: cuts still out must end before their data goes.")]
     private void DropAll()
     {
         foreach (var job in _pending)

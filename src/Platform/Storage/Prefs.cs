@@ -9,13 +9,16 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class Prefs
 {
+    // Per thread, as each runtime is (tests side by side each have their own store).
+    [ThreadStatic]
     private static PreferenceStore? _current;
-    private static PreferenceStore _fallback = PreferenceStore.InMemory();
+    [ThreadStatic]
+    private static PreferenceStore? _fallback;
 
     [AllowNull]
     public static PreferenceStore Store
     {
-        get => _current ?? _fallback;
+        get => _current ?? (_fallback ??= PreferenceStore.InMemory());
         set => _current = value;
     }
 
@@ -46,6 +49,6 @@ public static class Prefs
     internal static void Reset()
     {
         _current = null;
-        _fallback = PreferenceStore.InMemory();
+        _fallback = null;
     }
 }

@@ -10,13 +10,21 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class Tween
 {
+    // Per runtime's thread; null is the standard ease, so every thread starts with it.
+    [ThreadStatic]
+    private static Ease? _defaultEase;
+
     static Tween()
     {
-        StaticReset.Register(static () => DefaultEase = Ease.OutQuad);
+        StaticReset.Register(static () => _defaultEase = null);
     }
 
     /// <summary>Ease of new tweens (sequences run linearly unless told).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => _defaultEase ?? Ease.OutQuad;
+        set => _defaultEase = value;
+    }
 
     // ---- Any value ----
 

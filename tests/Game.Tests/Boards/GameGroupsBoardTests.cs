@@ -1,7 +1,5 @@
 using Menagerie.Platform;
 using Shared;
-using Shared.GamesPart;
-using Shared.UI;
 using Shared.UI.FinishPart;
 using Xunit;
 

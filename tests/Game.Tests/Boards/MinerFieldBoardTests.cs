@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Menagerie.Platform;
 using Shared;
-using Shared.UI;
 using Shared.UI.FinishPart;
 using Xunit;
 using static Shared.UI.FinishPart.FinishMinerFieldController.FieldInfo;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CrocodileFeeding;
 using Menagerie.Platform;
-using Shared;
 using Shared.GamesPart;
 using Xunit;
 

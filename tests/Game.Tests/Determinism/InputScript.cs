@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 
 namespace Menagerie.Game.Tests.Determinism;

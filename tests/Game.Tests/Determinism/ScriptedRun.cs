@@ -1,5 +1,4 @@
 using System.Globalization;
-using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 
 namespace Menagerie.Game.Tests.Determinism;

@@ -3,7 +3,6 @@ using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 using Shared;
 using Shared.UI;
-using Shared.UI.FinishPart;
 using Xunit;
 
 namespace GameTests.Finish;

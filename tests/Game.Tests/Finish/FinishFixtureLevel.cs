@@ -1,5 +1,4 @@
 using Menagerie.Platform;
-using Shared;
 using Shared.UI;
 
 namespace GameTests.Finish;

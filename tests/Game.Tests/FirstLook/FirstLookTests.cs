@@ -3,7 +3,6 @@ using System.Text;
 using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 using Shared;
-using Shared.UI;
 using Xunit;
 
 namespace GameTests.FirstLook;

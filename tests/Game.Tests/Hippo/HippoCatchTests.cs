@@ -1,5 +1,4 @@
 using HippoFeeding;
-using Kit;
 using Menagerie.Platform;
 using Xunit;
 

@@ -4,7 +4,6 @@ using HippoFeeding;
 using Kit;
 using Menagerie.Platform;
 using Menagerie.Platform.Headless;
-using Shared;
 using Shared.UI;
 using Shared.UI.FinishPart;
 

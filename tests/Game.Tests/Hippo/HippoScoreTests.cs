@@ -1,7 +1,5 @@
 using HippoFeeding;
-using Kit;
 using Menagerie.Platform;
-using Shared;
 using Xunit;
 
 namespace Menagerie.Game.Tests.Hippo;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HippoFeeding;
 using Menagerie.Platform;
 using Xunit;

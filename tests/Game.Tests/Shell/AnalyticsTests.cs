@@ -1,6 +1,5 @@
 using Menagerie.Platform;
 using Shared;
-using Shared.GamesPart;
 using Shared.OmbrinEvents;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using AnimalsSort;
 using AnimalsSorteeding;
-using HippoFeeding;
 using Kit;
 using Menagerie.Platform;
 using Menagerie.Platform.Headless;

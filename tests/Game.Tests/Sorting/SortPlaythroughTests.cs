@@ -12,7 +12,7 @@ namespace GameTests.Sorting;
 /// <summary>Every level played through the real shell with its own spawner by a player who only taps the gate.</summary>
 public sealed class SortPlaythroughTests
 {
-    private readonly List<MoveStateSortAnimals> walkers = new();
+    private readonly List<MoveStateSortAnimals> _walkers = new();
 
     [Theory]
     [InlineData("AnimalsSort")]
@@ -73,10 +73,10 @@ public sealed class SortPlaythroughTests
     /// <summary>The side the foremost walker still on the lane needs.</summary>
     private FenceDirection? NextSide()
     {
-        walkers.Clear();
-        Find.All(results: walkers);
+        _walkers.Clear();
+        Find.All(results: _walkers);
         MoveStateSortAnimals? next = null;
-        foreach (var walker in walkers)
+        foreach (var walker in _walkers)
         {
             if (walker.IsSpawn && walker.CurrentDirection == FenceDirection.Direct && (next is null || walker.Owner.Position.Z > next.Owner.Position.Z))
             {

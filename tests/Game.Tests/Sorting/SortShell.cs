@@ -4,7 +4,6 @@ using AnimalsSorteeding;
 using HippoFeeding;
 using Kit;
 using Menagerie.Platform;
-using Shared;
 using Xunit;
 
 namespace GameTests.Sorting;

@@ -228,7 +228,7 @@ public sealed class NavAgentTests
     private static List<Vector3> WalkQueue()
     {
         using var host = new TestHost(seed: 3);
-        const float Radius = 0.35f;
+        const float radius = 0.35f;
         var agents = new List<NavAgent>();
         host.Build(() =>
         {
@@ -238,12 +238,12 @@ public sealed class NavAgentTests
             {
                 agents.Add(NavScene.Agent(new Vector3(-6 + (i % 3) * 0.9f, 0, -6 + (i / 3) * 0.9f), a =>
                 {
-                    a.Radius = Radius;
+                    a.Radius = radius;
                     a.Speed = 2.5f;
                 }));
             }
         });
-        Navigation.BuildArea(new WalkAreaSettings { AgentRadius = Radius });
+        Navigation.BuildArea(new WalkAreaSettings { AgentRadius = radius });
         for (var i = 0; i < agents.Count; i++)
         {
             Assert.True(agents[i].GoTo(new Vector3(0, 0, 4.5f - i * 0.8f)));
@@ -263,7 +263,7 @@ public sealed class NavAgentTests
         }
 
         Assert.True(agents.All(a => a.Arrived), "everyone in line: " + string.Join(" ", agents.Select(a => $"{a.Position} {a.Arrived} {a.DistanceLeft:0.00}")));
-        Assert.True(worst > 2 * Radius * 0.85f, "two visitors came too close while walking: " + worst);
+        Assert.True(worst > 2 * radius * 0.85f, "two visitors came too close while walking: " + worst);
         for (var i = 0; i < agents.Count; i++)
         {
             Assert.True(NavScene.Flat(agents[i].Position, new Vector3(0, 0, 4.5f - i * 0.8f)) < 0.05f, $"visitor {i} at {agents[i].Position}");

@@ -112,15 +112,15 @@ public sealed class ServiceAnalyticsTests
         var service = Service.Current;
         service.Script.ReadyAfterFrames = 0;
         service.Start(new ServiceSettings { ApplicationKey = "key" });
-        const int Sent = AdsAnalytics.RecordCapacity + 25;
-        for (var i = 1; i <= Sent; i++)
+        const int sent = AdsAnalytics.RecordCapacity + 25;
+        for (var i = 1; i <= sent; i++)
         {
             service.Event("tick", i);
         }
 
         Assert.Equal(AdsAnalytics.RecordCapacity, service.Calls.Count);
-        Assert.Equal(Enumerable.Range(Sent - AdsAnalytics.RecordCapacity + 1, AdsAnalytics.RecordCapacity), service.Calls.Select(c => (int)c["value"]!));
-        Assert.Equal(Sent, (int)service.LastCall("Event")!["value"]!);
+        Assert.Equal(Enumerable.Range(sent - AdsAnalytics.RecordCapacity + 1, AdsAnalytics.RecordCapacity), service.Calls.Select(c => (int)c["value"]!));
+        Assert.Equal(sent, (int)service.LastCall("Event")!["value"]!);
         Assert.Throws<ArgumentOutOfRangeException>(() => service.Calls[AdsAnalytics.RecordCapacity]);
 
         service.ClearCalls();
@@ -128,6 +128,6 @@ public sealed class ServiceAnalyticsTests
         Assert.Equal("tock", (string?)Assert.Single(service.Calls)["name"]);
 
         service.FlushRecord();
-        Assert.Equal(1 + Sent + 1, File.ReadAllLines(service.RecordPath).Length);
+        Assert.Equal(1 + sent + 1, File.ReadAllLines(service.RecordPath).Length);
     }
 }

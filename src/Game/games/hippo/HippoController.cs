@@ -111,9 +111,11 @@ public sealed class HippoController : Component
     }
 
     /// <summary>An eaten object went back to the pool: (score, stack count, hippo).</summary>
+    [field: ThreadStatic]
     public static event Action<int, int, HippoController>? OnObjectEaten;
 
     /// <summary>An object entered a stack: (stack size after it, object).</summary>
+    [field: ThreadStatic]
     public static event Action<int, SceneObject>? OnObjectCombo;
 
     public event Action<HippoHeadDirection>? OnHeadDirectionChange;

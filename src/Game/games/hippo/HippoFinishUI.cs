@@ -44,9 +44,11 @@ public sealed class HippoFinishUI : Component
     }
 
     /// <summary>The level is won (raised once, with true).</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? IsFinish;
 
     /// <summary>The level of the running scene has been won.</summary>
+    [field: ThreadStatic]
     public static bool IsLevelFinished { get; private set; }
 
     public int CurrentScore => _currentScore;

@@ -142,9 +142,11 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     }
 
     /// <summary>The object touched a hippo's nose (heard by every hippo).</summary>
+    [field: ThreadStatic]
     public static event Action<SceneObject>? OnObjectOnNose;
 
     /// <summary>True: a bowling ball was caught by a tongue; false: it reached the mouth.</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? OnBowling;
 
     public event Action<SceneObject>? OnObjectDestroy;

@@ -22,6 +22,7 @@ public sealed class ObjectPool : Component
         StaticReset.Register(static () => Instance = null);
     }
 
+    [field: ThreadStatic]
     public static ObjectPool? Instance { get; private set; }
 
     /// <summary>Copies handed out and not yet returned.</summary>

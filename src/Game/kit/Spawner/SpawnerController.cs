@@ -40,6 +40,7 @@ public sealed class SpawnerController : Component
         StaticReset.Register(static () => Instance = null);
     }
 
+    [field: ThreadStatic]
     public static SpawnerController? Instance { get; private set; }
 
     /// <summary>True from a spawn of two or more copies; a single-copy spawn clears it 2 s of game time later.</summary>

@@ -39,24 +39,34 @@ public sealed class ConfigurationUI : Component
         StaticReset.Register(ResetStatics);
     }
 
+    [field: ThreadStatic]
     public static event Action<float>? OnAnimatorSpeedValueChanged;
 
+    [field: ThreadStatic]
     public static event Action<float>? OnRectlinearSpeedValueChanged;
 
+    [field: ThreadStatic]
     public static event Action<float>? OnSpawnDelayValueChanged;
 
+    [field: ThreadStatic]
     public static event Action<float>? OnSwipeSensitivityChanged;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnNewModeSpawn;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnNeedBowlingSpawnChanged;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnNeedAnwilSpawnChanged;
 
+    [field: ThreadStatic]
     public static event Action<long, long>? OnChangeVibro;
 
+    [field: ThreadStatic]
     public static event Action<long, long>? OnChangeVibroCrack;
 
+    [field: ThreadStatic]
     public static event Action<long, long>? OnChangeVibroChewing;
 
     /// <summary>Moves the animator slider, which broadcasts the value when it changes.</summary>

@@ -37,29 +37,41 @@ public sealed class ConfigurationUISortAnimals : Component
         StaticReset.Register(ResetStatics);
     }
 
+    [field: ThreadStatic]
     public static event Action<float>? OnAnimatorSpeedValueChanged;
 
+    [field: ThreadStatic]
     public static event Action<float>? OnRectlinearSpeedValueChanged;
 
+    [field: ThreadStatic]
     public static event Action<float>? OnSpawnDelayValueChanged;
 
+    [field: ThreadStatic]
     public static event Action<float>? OnSwipeSensitivityChanged;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnCameraMode2Changed;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnCameraMode3Changed;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnCameraMode0Changed;
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnEmojiChanged;
 
+    [field: ThreadStatic]
     public static event Action<long, long>? OnChangeVibro;
 
+    [field: ThreadStatic]
     public static event Action<long, long>? OnChangeVibroBam;
 
+    [field: ThreadStatic]
     public static event Action<long, long>? OnChangeVibroRoar;
 
     /// <summary>Whether animals show emoji; false until a sorting panel has woken in this run.</summary>
+    [field: ThreadStatic]
     public static bool IsEmoji { get; private set; }
 
     protected override void OnWake()

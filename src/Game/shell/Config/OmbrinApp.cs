@@ -16,7 +16,9 @@ public static class OmbrinApp
     public const string AD_REWARDED_PILL_ADD_INGAME = "ad_rewarded_pill_add_ingame";
     public const string AD_REWARDED_ADS_LEVELS = "ad_rewarded_ads_levels";
 
+    [ThreadStatic]
     private static OmbrinGameConfig? _remote;
+    [ThreadStatic]
     private static RemoteConfig? _remoteSource;
     private static readonly OmbrinGameConfig Defaults = new();
 

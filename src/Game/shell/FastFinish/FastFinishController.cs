@@ -12,9 +12,16 @@ namespace Shared.FastFinishPart;
 /// </summary>
 public sealed class FastFinishController : Component
 {
-    private static readonly Dictionary<string, FastFinishInfo> fastFinishInfos = new(StringComparer.Ordinal);
-    private static readonly List<InputInfo> Pointers = new();
+    [ThreadStatic]
+    private static Dictionary<string, FastFinishInfo>? remoteInfos;
+    [ThreadStatic]
+    private static List<InputInfo>? pointers;
+    [ThreadStatic]
     private static FastFinishController? instance;
+
+    private static Dictionary<string, FastFinishInfo> RemoteInfos => remoteInfos ??= new(StringComparer.Ordinal);
+
+    private static List<InputInfo> Pointers => pointers ??= new();
 
     private Action? easyModeCallBack;
     private Action? fastFinishCallBack;
@@ -53,7 +60,7 @@ public sealed class FastFinishController : Component
             {
                 if (info?.id is { } id)
                 {
-                    fastFinishInfos[id] = info;
+                    RemoteInfos[id] = info;
                 }
             }
         }
@@ -64,7 +71,7 @@ public sealed class FastFinishController : Component
     }
 
     /// <summary>The thresholds read for an id, if any.</summary>
-    public static FastFinishInfo? RemoteInfoFor(string id) => fastFinishInfos.GetValueOrDefault(id);
+    public static FastFinishInfo? RemoteInfoFor(string id) => RemoteInfos.GetValueOrDefault(id);
 
     /// <summary>Starts a watch for the current level; a second one while a watch runs is refused.</summary>
     public static void Begin(Action? easyModeCallBack, Action? fastFinishCallBack)
@@ -87,11 +94,11 @@ public sealed class FastFinishController : Component
         var current = Game.SceneLoader.CurrentSceneInfo;
         if (!current.IsEmpty)
         {
-            if (fastFinishInfos.TryGetValue(current.LevelConfig!.UniqueId, out var forGame))
+            if (RemoteInfos.TryGetValue(current.LevelConfig!.UniqueId, out var forGame))
             {
                 info = forGame;
             }
-            else if (current.MiniGameGroup is { } group && fastFinishInfos.TryGetValue(group.UniqueId, out var forGroup))
+            else if (current.MiniGameGroup is { } group && RemoteInfos.TryGetValue(group.UniqueId, out var forGroup))
             {
                 info = forGroup;
             }
@@ -141,7 +148,7 @@ public sealed class FastFinishController : Component
 
     private static void ClearStatics()
     {
-        fastFinishInfos.Clear();
+        RemoteInfos.Clear();
         instance = null;
     }
 

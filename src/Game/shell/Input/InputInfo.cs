@@ -43,7 +43,7 @@ public struct InputInfo
     /// <summary>Every touch of the frame, or one empty record when there is none.</summary>
     public static InputInfo[] GetAll() => Input.TouchCount > 0 ? GetTouches() : new InputInfo[1];
 
-    /// <summary>Like <see cref="GetAll"/>, into the caller's list (for per-frame readers that must not allocate).</summary>
+    /// <summary>Like <see cref="GetAll()"/>, into the caller's list (for per-frame readers that must not allocate).</summary>
     public static void GetAll(List<InputInfo> into)
     {
         into.Clear();

@@ -15,9 +15,13 @@ public static class UserOptions
     public const string MUSIC_KEY = "Option-Music";
     public const string SFX_KEY = "Option-Sfx";
 
+    [ThreadStatic]
     private static bool isInited;
+    [ThreadStatic]
     private static bool vibrationIsOn;
+    [ThreadStatic]
     private static bool musicIsOn;
+    [ThreadStatic]
     private static bool sfxIsOn;
 
     static UserOptions() => StaticReset.Register(Clear);

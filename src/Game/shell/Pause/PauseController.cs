@@ -9,10 +9,14 @@ namespace Shared;
 /// </summary>
 public static class PauseController
 {
-    private static readonly HashSet<object> pauseTokens = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic]
+    private static HashSet<object>? tokens;
+    [ThreadStatic]
     private static bool isPaused;
 
     static PauseController() => StaticReset.Register(ClearStatics);
+
+    private static HashSet<object> Tokens => tokens ??= new(ReferenceEqualityComparer.Instance);
 
     public static bool IsPaused
     {
@@ -32,7 +36,7 @@ public static class PauseController
             return;
         }
 
-        if (!pauseTokens.Add(tokenObject))
+        if (!Tokens.Add(tokenObject))
         {
             return;
         }
@@ -44,23 +48,23 @@ public static class PauseController
     {
         if (tokenObject is not null)
         {
-            pauseTokens.Remove(tokenObject);
+            Tokens.Remove(tokenObject);
         }
 
-        IsPaused = pauseTokens.Count > 0;
+        IsPaused = Tokens.Count > 0;
     }
 
     /// <summary>Releases every token and unpauses.</summary>
     public static void Reset()
     {
-        pauseTokens.Clear();
+        Tokens.Clear();
         IsPaused = false;
     }
 
     // A new runtime starts unpaused with no tokens; its clock starts at scale 1 by itself.
     private static void ClearStatics()
     {
-        pauseTokens.Clear();
+        Tokens.Clear();
         isPaused = false;
     }
 }

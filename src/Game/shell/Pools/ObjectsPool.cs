@@ -14,6 +14,7 @@ public sealed class ObjectsPool : Component
 {
     public const string AutoCreatedName = "[ObjectsPool](Auto created)";
 
+    [ThreadStatic]
     private static ObjectsPool? instance;
 
     /// <summary>Templates to fill the pool with when it starts.</summary>

@@ -20,6 +20,7 @@ public sealed class SoundGlobalConfig
     /// <summary>Name of the mixer group ("Effects") that sources created at run time play into.</summary>
     public string SfxAudioMixerGroup = "Effects";
 
+    [ThreadStatic]
     private static bool reportedNoMusic;
 
     static SoundGlobalConfig() => StaticReset.Register(() => reportedNoMusic = false);

@@ -40,13 +40,21 @@ public sealed class FenceController : Component, ITriggerListener
     private bool recoil1;
     private bool isFinish;
 
+    // Null stands for the starting side, so every runtime's thread starts on it.
+    [ThreadStatic]
+    private static FenceDirection? direction;
+
     static FenceController()
     {
-        StaticReset.Register(static () => Direction = FenceDirection.Direct);
+        StaticReset.Register(static () => direction = null);
     }
 
     /// <summary>The side animals take at their decision step: <c>Direct</c> until a gate wakes, then <c>Left</c>.</summary>
-    public static FenceDirection Direction { get; private set; } = FenceDirection.Direct;
+    public static FenceDirection Direction
+    {
+        get => direction ?? FenceDirection.Direct;
+        private set => direction = value;
+    }
 
     /// <summary>Objects inside the gate's trigger now; taps change nothing while there is one.</summary>
     public HashSet<SceneObject> CollidersInside { get; } = new();

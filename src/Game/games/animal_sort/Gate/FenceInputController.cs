@@ -20,6 +20,7 @@ public sealed class FenceInputController : Component
     }
 
     /// <summary>Heard by the gate and the tutorial: (side, sent by the tutorial hand).</summary>
+    [field: ThreadStatic]
     public static event Action<SwipeDirection, bool>? OnSwipe;
 
     /// <summary>The side sent by the last accepted tap; a level starts at <c>Left</c>, so the first tap sends <c>Right</c>.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using AnimalsSort;
 using HippoFeeding;
-using Kit;
 using Menagerie.Platform;
 using Shared.UI;
 
@@ -56,18 +55,23 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
         });
     }
 
+    [field: ThreadStatic]
     public static AnimalsSortFinishUI? Instance { get; private set; }
 
     /// <summary>The alpacas reached the target (true) or the flag was cleared at the finish (false).</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? AlpakaFinish;
 
     /// <summary>The lions reached the target (true) or the flag was cleared at the finish (false).</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? LionFinish;
 
     /// <summary>Last-animal mode: (on, the kind that lacks one animal).</summary>
+    [field: ThreadStatic]
     public static event Action<bool, string>? FinalAnimals;
 
     /// <summary>The level finished; heard by the gate, the animals and the camera.</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? Finish;
 
     /// <summary>The spawner's first-variant flag: the lions are complete, so only alpacas come.</summary>

@@ -25,11 +25,17 @@ public static class SortAnimators
         AnimationController.ANIMATOR_PARAM_DEATH, AnimationController.ANIMATOR_PARAM_JUMP, TRIGGER_FOOD, TRIGGER_LOOK,
     };
 
+    [ThreadStatic]
     private static AnimatorController? lion;
+    [ThreadStatic]
     private static AnimatorController? alpaca;
+    [ThreadStatic]
     private static AnimatorController? keeper;
+    [ThreadStatic]
     private static AnimatorController? carried;
+    [ThreadStatic]
     private static AnimatorController? gateHand;
+    [ThreadStatic]
     private static AnimatorController? food;
 
     public static AnimatorController Lion => lion ??= Animal("SortLion", isAlpaca: false);

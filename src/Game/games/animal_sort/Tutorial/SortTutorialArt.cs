@@ -14,6 +14,7 @@ public static class SortTutorialArt
     public const string HandName = "TutorHand";
     public const string LabelName = "TutorLabel";
 
+    [ThreadStatic]
     private static AnimatorController? handController;
 
     public static AnimatorController HandController => handController ??= BuildController();

@@ -11,8 +11,10 @@ public static class BalanceEvents
         ManFall = null;
     });
 
+    [field: ThreadStatic]
     public static event Action? CatchMonkey;
 
+    [field: ThreadStatic]
     public static event Action? ManFall;
 
     public static void RaiseCatchMonkey() => CatchMonkey?.Invoke();

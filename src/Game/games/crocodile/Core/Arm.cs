@@ -18,12 +18,15 @@ public sealed class Arm : Component
     static Arm() => StaticReset.Register(Clear);
 
     /// <summary>The reach set the food down in the jaws (the arm's animation event).</summary>
+    [field: ThreadStatic]
     public static event Action? OnMeatPutted;
 
     /// <summary>The reach took the food back out of the jaws.</summary>
+    [field: ThreadStatic]
     public static event Action? OnMeatPutBack;
 
     /// <summary>The hand let go of the food; heard by nobody so far.</summary>
+    [field: ThreadStatic]
     public static event Action? OnHandRemove;
 
     /// <summary>Parent of the food piece.</summary>

@@ -12,12 +12,15 @@ public static class CrocodileEvents
     static CrocodileEvents() => StaticReset.Register(Clear);
 
     /// <summary>The player pressed (true) or let go (false).</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? OnPressed;
 
     /// <summary>A crocodile's aggressive bite pulls the feeder's body in.</summary>
+    [field: ThreadStatic]
     public static event Action? OnPullBody;
 
     /// <summary>A bite starts, with what it eats.</summary>
+    [field: ThreadStatic]
     public static event Action<EatingAnimType>? OnStartEating;
 
     public static void RaisePressed(bool pressed) => OnPressed?.Invoke(pressed);

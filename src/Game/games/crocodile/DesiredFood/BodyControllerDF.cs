@@ -37,12 +37,16 @@ public sealed class BodyControllerDF : BodyControllerBase
 
     static BodyControllerDF() => StaticReset.Register(Clear);
 
+    [field: ThreadStatic]
     public static event Action<Food, Arm>? OnScare;
 
+    [field: ThreadStatic]
     public static event Action<Food, Arm>? OnMeatPutted;
 
+    [field: ThreadStatic]
     public static event Action<bool>? CanFeed;
 
+    [field: ThreadStatic]
     public static BodyControllerDF? Instance { get; private set; }
 
     /// <summary>The food on the arm.</summary>

@@ -46,17 +46,23 @@ public sealed class CrocodileControllerDF : CrocodileControllerBase
 
     static CrocodileControllerDF() => StaticReset.Register(Clear);
 
+    [field: ThreadStatic]
     public static event Action<bool>? OnEatingEnded;
 
+    [field: ThreadStatic]
     public static event Action? OnMouthOpened;
 
+    [field: ThreadStatic]
     public static event Action? OnMouthClosed;
 
+    [field: ThreadStatic]
     public static event Action? SuccesFeeding;
 
+    [field: ThreadStatic]
     public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
 
     /// <summary>A new wish was drawn.</summary>
+    [field: ThreadStatic]
     public static event Action<FoodEnum>? ChooseFood;
 
     protected override BodyControllerBase? Feeder => bodyController;

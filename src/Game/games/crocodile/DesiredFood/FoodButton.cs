@@ -20,6 +20,7 @@ public sealed class FoodButton : Component
     static FoodButton() => StaticReset.Register(() => OnFoodChoose = null);
 
     /// <summary>A food button was clicked.</summary>
+    [field: ThreadStatic]
     public static event Action? OnFoodChoose;
 
     /// <summary>Bound to the button's click.</summary>

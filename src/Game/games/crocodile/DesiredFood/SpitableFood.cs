@@ -1,5 +1,3 @@
-using Menagerie.Platform;
-
 namespace CrocodileFeeding;
 
 /// <summary>A food the crocodile spits out when it was not wished: its label, the spat-out piece and its kind.</summary>

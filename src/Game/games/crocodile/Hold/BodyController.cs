@@ -25,17 +25,22 @@ public sealed class BodyController : BodyControllerBase
     static BodyController() => StaticReset.Register(Clear);
 
     /// <summary>A trap try's arm passed its scare point.</summary>
+    [field: ThreadStatic]
     public static event Action<Meat, Arm>? OnScare;
 
     /// <summary>The arm's put event came while the player holds.</summary>
+    [field: ThreadStatic]
     public static event Action<Meat, Arm>? OnMeatPutted;
 
     /// <summary>True when an arm or a meat is set up and when the arm has arrived; false at a success.</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? CanFeed;
 
     /// <summary>A new arm was made.</summary>
+    [field: ThreadStatic]
     public static event Action? OnSpawnMan;
 
+    [field: ThreadStatic]
     public static BodyController? Instance { get; private set; }
 
     public Meat? meat => piece as Meat;

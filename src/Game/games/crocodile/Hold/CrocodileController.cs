@@ -26,15 +26,20 @@ public sealed class CrocodileController : CrocodileControllerBase
     static CrocodileController() => StaticReset.Register(Clear);
 
     /// <summary>A bite ended: true after the meat alone, false after the arm.</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? OnEatingEnded;
 
+    [field: ThreadStatic]
     public static event Action? OnMouthOpened;
 
+    [field: ThreadStatic]
     public static event Action? OnMouthClosed;
 
     /// <summary>The player let go inside the window.</summary>
+    [field: ThreadStatic]
     public static event Action? SuccesFeeding;
 
+    [field: ThreadStatic]
     public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
 
     protected override BodyControllerBase? Feeder => BodyController.Instance;

@@ -29,6 +29,7 @@ public sealed class CrocodileFinishUI : Component
     static CrocodileFinishUI() => StaticReset.Register(() => OnWin = null);
 
     /// <summary>Raised once when the level is won; heard by the components of every crocodile mode.</summary>
+    [field: ThreadStatic]
     public static event Action? OnWin;
 
     /// <summary>An eaten piece: a meat-only bite counts, an eaten arm does not.</summary>

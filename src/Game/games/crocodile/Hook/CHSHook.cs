@@ -55,9 +55,11 @@ public sealed class CHSHook : Component, ITriggerListener
     });
 
     /// <summary>True when a meat is joined to the spike; false 0.13 s after a crocodile took it.</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? MeatOnHook;
 
     /// <summary>One successful feeding, right after <see cref="MeatOnHook"/> with false.</summary>
+    [field: ThreadStatic]
     public static event Action? OnSuccesFeeding;
 
     public void OnTriggerEnter(Collider other)

@@ -69,8 +69,10 @@ public sealed class CHSJumpCrocodileController : Component
     });
 
     /// <summary>The mouth closed on the meat of the hook.</summary>
+    [field: ThreadStatic]
     public static event Action? CrocodileGrabMeat;
 
+    [field: ThreadStatic]
     public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
 
     /// <summary>Called by the chooser: leaps with variant <paramref name="var"/> at the hook of attempt <paramref name="attemptNumber"/>.</summary>

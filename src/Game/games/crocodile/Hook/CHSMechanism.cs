@@ -61,16 +61,22 @@ public sealed class CHSMechanism : Component, ITouchableCHS
         VibratioStatus = null;
     });
 
+    [field: ThreadStatic]
     public static event Action<int>? OnReadyToFeed;
 
+    [field: ThreadStatic]
     public static event Action? OnReturnHook;
 
+    [field: ThreadStatic]
     public static event Action? OnStopMechanism;
 
+    [field: ThreadStatic]
     public static event Action? OnStartMooveRope;
 
+    [field: ThreadStatic]
     public static event Action? OnTurnLeverBack;
 
+    [field: ThreadStatic]
     public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
 
     public void ActivateMechanism(bool meatOnHook)

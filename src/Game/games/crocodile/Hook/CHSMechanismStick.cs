@@ -75,10 +75,13 @@ public sealed class CHSMechanismStick : Component, Shared.ITouchTarget
         OnStartMooveRope = null;
     });
 
+    [field: ThreadStatic]
     public static event Action? OnHidePanel;
 
+    [field: ThreadStatic]
     public static event Action? OnHookStartPos;
 
+    [field: ThreadStatic]
     public static event Action? OnStartMooveRope;
 
     public void ActivateMechanism(bool meatOnHook)

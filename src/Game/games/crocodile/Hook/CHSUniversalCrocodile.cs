@@ -108,10 +108,13 @@ public sealed class CHSUniversalCrocodile : Component
         VibratioStatus = null;
     });
 
+    [field: ThreadStatic]
     public static event Action? CrocodileGrabMeat;
 
+    [field: ThreadStatic]
     public static event Action? DeactivateMechanism;
 
+    [field: ThreadStatic]
     public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
 
     public void MeatOnHook(bool onHook)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Menagerie.Platform;
-using Shared;
 using Shared.SoundPart;
 using Shared.UI;
 

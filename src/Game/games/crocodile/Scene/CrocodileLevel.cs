@@ -1,5 +1,3 @@
-using Menagerie.Platform;
-
 namespace CrocodileFeeding;
 
 /// <summary>

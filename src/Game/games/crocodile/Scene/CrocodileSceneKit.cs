@@ -1,7 +1,5 @@
 using System.Numerics;
 using Menagerie.Platform;
-using Project.UI;
-using Shared;
 using Shared.NewVibrations;
 using Shared.SoundPart;
 using Shared.UI;

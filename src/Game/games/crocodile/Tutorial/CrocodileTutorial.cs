@@ -5,7 +5,7 @@ namespace CrocodileFeeding;
 /// <summary>
 /// The tutorial of the hold-and-release and desired-food modes. A few release hints are free (a budget in the
 /// store, "REMAINING_HINTS"); after that one comes only when the fails counted since the last hint exceed
-/// <see cref="failsBeforeHint"/>. While the fail count is at least that value the feeders roll no trap.
+/// <see cref="CrocodileTutorialBase.failsBeforeHint"/>. While the fail count is at least that value the feeders roll no trap.
 /// </summary>
 public sealed class CrocodileTutorial : CrocodileTutorialBase
 {
@@ -28,6 +28,7 @@ public sealed class CrocodileTutorial : CrocodileTutorialBase
     static CrocodileTutorial() => StaticReset.Register(() => HasSawHint = null);
 
     /// <summary>The player let go after a release hint.</summary>
+    [field: ThreadStatic]
     public static event Action? HasSawHint;
 
     /// <summary>Counts a fail, at most one per <see cref="FailInterval"/>.</summary>

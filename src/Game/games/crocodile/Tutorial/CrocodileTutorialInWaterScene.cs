@@ -15,6 +15,7 @@ public sealed class CrocodileTutorialInWaterScene : CrocodileTutorialBase
     static CrocodileTutorialInWaterScene() => StaticReset.Register(() => HasSawHint = null);
 
     /// <summary>The player let go after a release hint; the water crocodile resumes on the release itself.</summary>
+    [field: ThreadStatic]
     public static event Action? HasSawHint;
 
     public override bool ShowHint()

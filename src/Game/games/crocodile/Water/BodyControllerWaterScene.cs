@@ -38,13 +38,17 @@ public sealed class BodyControllerWaterScene : BodyControllerBase
     static BodyControllerWaterScene() => StaticReset.Register(Clear);
 
     /// <summary>True at the arm's put event (with the meat and the arm), false at every release.</summary>
+    [field: ThreadStatic]
     public static event Action<bool, Meat?, Arm?>? OnReadyToFeed;
 
     /// <summary>A successful feeding of the water mode.</summary>
+    [field: ThreadStatic]
     public static event Action? SuccesFeeding;
 
+    [field: ThreadStatic]
     public static event Action<bool>? CanFeed;
 
+    [field: ThreadStatic]
     public static BodyControllerWaterScene? Instance { get; private set; }
 
     public Meat? meat => Piece as Meat;

@@ -64,17 +64,23 @@ public sealed class CrocodileControllerWaterScene : Component
     static CrocodileControllerWaterScene() => StaticReset.Register(Clear);
 
     /// <summary>The crocodile took the meat (true).</summary>
+    [field: ThreadStatic]
     public static event Action<bool>? OnPullFood;
 
+    [field: ThreadStatic]
     public static event Action? OnEndAnimation;
 
+    [field: ThreadStatic]
     public static event Action? OnCrocodileJump;
 
+    [field: ThreadStatic]
     public static event Action? OnMouthClosed;
 
     /// <summary>The feeder was dragged under.</summary>
+    [field: ThreadStatic]
     public static event Action? OnDiveWithMan;
 
+    [field: ThreadStatic]
     public static event Action<EnumVibrationTypes, EatingAnimType>? VibratioStatus;
 
     public void OnReadyToFeed(bool canEat, Meat? readyMeat, Arm? readyArm)

@@ -25,8 +25,11 @@ public static class HippoAnimations
 
     public const string SwallowClipName = "Hippo_swallow";
 
+    [ThreadStatic]
     private static AnimatorController? hippo;
+    [ThreadStatic]
     private static AnimatorController? hand;
+    [ThreadStatic]
     private static AnimatorController? combo;
 
     static HippoAnimations()

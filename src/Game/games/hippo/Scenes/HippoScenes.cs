@@ -163,10 +163,10 @@ public static class HippoScenes
     /// </summary>
     private static ObjectToSpawnPosition Line(HippoLineTuning line, int index, bool vertical, HippoTemplates templates)
     {
-        const float Step = 0.2f;
+        const float step = 0.2f;
         var middle = (vertical ? HoldLine : ThrowLine) + new Vector3(line.Offset, 0f, 0f);
         var halfWidth = MathF.Max(0.01f, line.HalfWidth);
-        var length = 2f * halfWidth / (1f - Step);
+        var length = 2f * halfWidth / (1f - step);
         var from = new SceneObject("LineFrom" + index) { Position = middle - new Vector3(halfWidth, 0f, 0f) };
         var to = new SceneObject("LineTo" + index) { Position = from.Position + new Vector3(length, 0f, 0f) };
 
@@ -209,7 +209,7 @@ public static class HippoScenes
             PositionTransformFrom = from,
             PositionTransformTo = to,
             PositionCurve = AnimationCurve3D.Straight(),
-            StepPosotion = Step,
+            StepPosotion = step,
             MinFactor = line.MinFactor,
             StartSpawnDelay = line.StartSpawnDelay,
             RespawnTime = line.RespawnTime,

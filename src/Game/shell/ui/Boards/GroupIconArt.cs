@@ -38,7 +38,7 @@ public static class GroupIconArt
     public static Sprite? For(MiniGameGroupConfig? config)
     {
         var name = config is null ? "icon" : string.IsNullOrEmpty(config.gameIconSprite) ? "icon-" + config.UniqueId : config.gameIconSprite;
-        if (Runtime.HasCurrent && File.Exists(Assets.PathOf(Path.Combine("sprites", name + ".png"))))
+        if (Runtime.HasCurrent && Assets.HasFile(Path.Combine("sprites", name + ".png")))
         {
             return Sprite.Get(name);
         }

@@ -11,15 +11,17 @@ public static class InteractivePreviews
 {
     private static readonly Vector3 Start = new(0f, 50f, 0f);
     private static readonly Vector3 Step = new(5f, 0f, 0f);
-    private static Vector3 interactivePreviewPosition = Start;
+    // Kept as the offset from Start, so every runtime's thread starts from zero.
+    [ThreadStatic]
+    private static Vector3 placed;
 
-    static InteractivePreviews() => StaticReset.Register(() => interactivePreviewPosition = Start);
+    static InteractivePreviews() => StaticReset.Register(() => placed = Vector3.Zero);
 
     /// <summary>The next free place for a preview object.</summary>
     public static Vector3 GetInteractivePreviewPosition()
     {
-        interactivePreviewPosition += Step;
-        return interactivePreviewPosition;
+        placed += Step;
+        return Start + placed;
     }
 
     /// <summary>The preview templates of a mini-game's preview data, or null when it has none.</summary>

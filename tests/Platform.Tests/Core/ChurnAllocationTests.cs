@@ -1,0 +1,108 @@
+using System.Collections;
+using Menagerie.Platform.Headless;
+using Xunit;
+
+namespace Menagerie.Platform.Tests.Core;
+
+/// <summary>
+/// Objects coming and going the way pooled spawns do (switched off and on) and being destroyed, with a routine waiting
+/// game seconds in a loop: once warm, a whole frame of that allocates nothing.
+/// </summary>
+public sealed class ChurnAllocationTests
+{
+    [Fact]
+    public void Activating_deactivating_destroying_and_waiting_seconds_allocate_nothing_once_warm()
+    {
+        using var host = new TestHost();
+        var active = new Queue<SceneObject>();
+        var idle = new Queue<SceneObject>();
+        var doomed = new Queue<SceneObject>();
+        Ticker driver = null!;
+        host.Build(() =>
+        {
+            driver = new SceneObject("Driver").Add<Ticker>();
+            for (var i = 0; i < 40; i++)
+            {
+                var obj = Branch("Pooled " + i);
+                (i % 2 == 0 ? active : idle).Enqueue(obj);
+                obj.SetActive(i % 2 == 0);
+            }
+
+            for (var i = 0; i < 80; i++)
+            {
+                doomed.Enqueue(Branch("Doomed " + i));
+            }
+        });
+        driver.StartRoutine(WaitInALoop(driver));
+
+        // Per frame: one object goes back to the pool, one comes out of it, one is destroyed.
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var off = active.Dequeue();
+                off.SetActive(false);
+                idle.Enqueue(off);
+                var on = idle.Dequeue();
+                on.SetActive(true);
+                active.Enqueue(on);
+                doomed.Dequeue().Destroy();
+                host.Step();
+            }
+        }
+
+        Frames(10);
+        var waitsBefore = driver.Waits;
+        var ticksBefore = driver.Frames;
+
+        // One clean window out of three: one-time runtime work (tier-up) can land in a window, churn lands in all.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(20);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(driver.Waits - waitsBefore >= 6, "the routine kept waiting its 0.05 s in a loop");
+        Assert.True(driver.Frames - ticksBefore >= 20);
+        Assert.All(active, o => Assert.True(o.IsActiveInScene));
+        Assert.True(doomed.Count <= 80 - 30 && doomed.Count >= 80 - 70);
+        host.AssertNoErrors();
+    }
+
+    private static IEnumerator WaitInALoop(Ticker driver)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(0.05f);
+            driver.Waits++;
+        }
+    }
+
+    /// <summary>An object with a ticking component and two children with one each, as a small spawned prop is.</summary>
+    private static SceneObject Branch(string name)
+    {
+        var root = new SceneObject(name);
+        root.Add<Ticker>();
+        new SceneObject("Left", root).Add<Ticker>();
+        new SceneObject("Right", root).Add<Ticker>();
+        return root;
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Frames;
+
+        public int Waits;
+
+        public int Enables;
+
+        protected internal override void OnEnabled() => Enables++;
+
+        protected internal override void OnDisabled() => Enables--;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+}
