@@ -26,20 +26,29 @@ internal sealed class BalanceBot
         }
     }
 
-    /// <summary>Starts the run and never corrects a tilt.</summary>
+    /// <summary>Starts the run and swipes with every tilt instead of against it.</summary>
     public void Fall()
     {
         TapToStart();
         var man = Spawner.man!;
-        _input.StepUntil(() => man.isFall, 30f, "the walker falls");
+        KeepUpright(() => man.isFall, 30f, against: false);
+        _input.StepUntil(() => man.isFall, 1f, "the walker falls");
     }
 
-    /// <summary>Touches the screen to start the run.</summary>
+    /// <summary>Touches the screen until the walker sets off (a touch before the scene takes input starts nothing).</summary>
     public void TapToStart()
     {
         _input.StepUntil(() => Spawner.man is not null, 5f, "the walker stands on the beam");
-        _input.Tap(Center);
-        _input.Step();
+        for (var i = 0; i < 20 && !Spawner.man!.isMoving; i++)
+        {
+            _input.Tap(Center);
+            _input.StepSeconds(0.1f);
+        }
+
+        if (!Spawner.man!.isMoving)
+        {
+            throw new InvalidOperationException("The walker did not set off at a touch");
+        }
     }
 
     /// <summary>A press, one drag of the given screen-width percentage, the release.</summary>
@@ -53,8 +62,8 @@ internal sealed class BalanceBot
         _input.Step();
     }
 
-    /// <summary>Swipes against every loss of balance as soon as it starts, until <paramref name="done"/> or the time runs out.</summary>
-    public void KeepUpright(Func<bool> done, float seconds)
+    /// <summary>Swipes against (or with) every loss of balance as soon as it starts, until <paramref name="done"/> or the time runs out.</summary>
+    public void KeepUpright(Func<bool> done, float seconds, bool against = true)
     {
         var frames = (int)Math.Ceiling(seconds / _input.FrameTime);
         for (var i = 0; i < frames && !done(); i++)
@@ -62,8 +71,10 @@ internal sealed class BalanceBot
             var man = Spawner.man;
             if (man is not null && man.isMoving && man.isBending && man.endQuaternion != Quaternion.Identity)
             {
-                // A right loss is corrected by a left swipe and the other way round.
-                Swipe(man.isFallRight ? -12f : 12f);
+                // A right loss is corrected by a left swipe and the other way round; the lesson, which holds the
+                // game still until it sees the correcting swipe, is always answered right.
+                var correct = against || Clock.Scale == 0f;
+                Swipe(man.isFallRight == correct ? -12f : 12f);
                 i += 2;
                 continue;
             }

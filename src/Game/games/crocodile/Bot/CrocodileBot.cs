@@ -30,7 +30,9 @@ public sealed class CrocodileBot : LevelBot
     {
         Kind.Water => new[] { Missed, DraggedUnder },
         Kind.Hook => new[] { MeatDropped },
-        Kind.Balance => new[] { Fell },
+        // The lesson holds the game still until the correcting swipe and spends the walker's save on it; its beam
+        // ends before another tilt can throw him, so the lesson level cannot be lost.
+        Kind.Balance => level == BalanceScenes.Balance ? Array.Empty<string>() : new[] { Fell },
         _ => new[] { ArmEaten },
     };
 
@@ -146,13 +148,13 @@ public sealed class CrocodileBot : LevelBot
             return Kind.Hook;
         }
 
-        var mode = Assets.Data<CrocodileLevelList>(CrocodileLevelList.AssetName)?.Find(level)?.Mode;
-        return mode switch
+        // The shipped levels are named after their mode.
+        if (level.StartsWith(CrocodileScenes.DesiredFood, StringComparison.Ordinal))
         {
-            CrocodileMode.DesiredFood => Kind.DesiredFood,
-            CrocodileMode.Water => Kind.Water,
-            _ => Kind.Hold,
-        };
+            return Kind.DesiredFood;
+        }
+
+        return level.StartsWith(CrocodileScenes.Water, StringComparison.Ordinal) ? Kind.Water : Kind.Hold;
     }
 
     /// <summary>The hold modes: the wished food chosen on its button when asked, the arm at rest, input taken.</summary>
