@@ -9,17 +9,17 @@ using Shared.UI.FinishPart;
 namespace GameTests.Playthrough;
 
 /// <summary>
-/// One level of a mini-game played by its bot through the real shell: the composition root registers every module,
-/// the configuration is one group holding the level, the bot's stored settings are written, the shell starts into
-/// the level. Every mini-game's playthrough tests (and the window tests that replay them) go through this.
+/// A mini-game level played through the real shell: a configuration of one group holding the level, the game's
+/// scenes registered, stored settings written, then the real start-up into the level. It counts what every game's
+/// tests ask about (failure and completion reports, the interstitials, the finish screen's openings) and walks the
+/// finish screen to the next level. <see cref="Start"/> plays a level with its module's bot; each game's test helper
+/// derives from it for the game's own handles and moves.
 /// </summary>
-public sealed class LevelRun : IDisposable
+public class LevelRun : IDisposable
 {
-    private LevelRun(ShellHarness shell, MiniGameModule module, string level)
+    protected LevelRun(ShellHarness shell)
     {
         Shell = shell;
-        Module = module;
-        Level = level;
         Input = new HostInput(shell.Host);
     }
 
@@ -27,43 +27,52 @@ public sealed class LevelRun : IDisposable
 
     public TestHost Host => Shell.Host;
 
-    public MiniGameModule Module { get; }
-
-    public LevelBot Bot => Module.Bot!;
-
-    public string Level { get; }
-
+    /// <summary>The pointer and the clock as the bots use them; stepping through it counts the finish screen's openings.</summary>
     public HostInput Input { get; }
+
+    /// <summary>The module whose bot plays, when started by <see cref="Start"/>.</summary>
+    public MiniGameModule? Module { get; private set; }
+
+    public LevelBot Bot => Module?.Bot ?? throw new InvalidOperationException("No bot: the run was not started from a module");
+
+    /// <summary>The level's scene.</summary>
+    public string LevelName { get; private set; } = string.Empty;
 
     public int FailReports => Shell.CallsNamed("LevelFailed").Count;
 
     public int CompletedReports => Shell.CallsNamed("LevelCompleted").Count;
 
-    /// <summary>Starts <paramref name="level"/> of the module named <paramref name="module"/>; <paramref name="before"/> runs before start-up.</summary>
+    /// <summary>The interstitials asked for, by placement, in order.</summary>
+    public List<string> Interstitials => Shell.CallsNamed("ShowInterstitial").Select(c => (string)c["placement"]!).ToList();
+
+    public int FailedInterstitials => Interstitials.Count(p => p == OmbrinApp.AD_INTERSTITIAL_LEVEL_FAILED);
+
+    /// <summary>The level's finish screen is up.</summary>
+    public bool FinishShown => Find.First<CommonUiController>() is { FinishPanel: { } p } && p.Owner.IsActiveInScene;
+
+    /// <summary>Starts <paramref name="level"/> of the module named <paramref name="module"/> for its bot; <paramref name="before"/> runs before start-up.</summary>
     public static LevelRun Start(string module, string level, double frameTime = 1.0 / 60.0, int seed = 1, Action<ShellHarness>? before = null)
     {
         var game = GameScenes.Module(module) ?? throw new ArgumentException("No module named " + module, nameof(module));
-        var shell = ShellHarness.ForScene(level, seed);
-        var run = new LevelRun(shell, game, level);
-        try
+        var run = Open(level, s => new LevelRun(s), () => GameScenes.RegisterAll(), frameTime, seed, shell =>
         {
-            GameScenes.RegisterAll();
-            shell.Host.FrameTime = frameTime;
             game.Bot!.Prepare(level);
             before?.Invoke(shell);
-            shell.StartToFirstLevel();
-            return run;
-        }
-        catch
-        {
-            run.Dispose();
-            throw;
-        }
+        });
+        run.Module = game;
+        return run;
     }
 
-    public void Win() => Bot.Win(Input, Level);
+    /// <summary>The bot plays the level to its win.</summary>
+    public void Win() => Bot.Win(Input, LevelName);
 
-    public void Fail(string failure) => Bot.Fail(Input, Level, failure);
+    /// <summary>The bot plays the level into <paramref name="failure"/>.</summary>
+    public void Fail(string failure) => Bot.Fail(Input, LevelName, failure);
+
+    public void Seconds(float seconds) => Input.StepSeconds(seconds);
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of game-clock frames.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds, string what) => Input.StepUntil(condition, maxSeconds, what);
 
     /// <summary>The finish screen runs to its Next button, which is tapped; returns once the next level is there.</summary>
     public string NextThroughFinishScreen()
@@ -78,7 +87,7 @@ public sealed class LevelRun : IDisposable
 
     /// <summary>
     /// What a run leaves behind: the progress, every stored key with its value, and the service's call record
-    /// (names and arguments; wall-clock times left out).
+    /// (names, frames and arguments; wall-clock times left out).
     /// </summary>
     public string EndState()
     {
@@ -89,4 +98,29 @@ public sealed class LevelRun : IDisposable
     }
 
     public void Dispose() => Shell.Dispose();
+
+    /// <summary>
+    /// Opens the shell into <paramref name="scene"/>: the harness, the frame time, <paramref name="register"/> (the
+    /// scenes), <paramref name="before"/> (stored settings, remote values), the start-up; then <paramref name="make"/>.
+    /// </summary>
+    protected static TRun Open<TRun>(string scene, Func<ShellHarness, TRun> make, Action register, double frameTime = 1.0 / 60.0, int seed = 1, Action<ShellHarness>? before = null)
+        where TRun : LevelRun
+    {
+        var shell = ShellHarness.ForScene(scene, seed);
+        try
+        {
+            shell.Host.FrameTime = frameTime;
+            register();
+            before?.Invoke(shell);
+            shell.StartToFirstLevel();
+            var run = make(shell);
+            run.LevelName = scene;
+            return run;
+        }
+        catch
+        {
+            shell.Dispose();
+            throw;
+        }
+    }
 }

@@ -5,7 +5,7 @@ using Shared.GamesPart;
 namespace CrocodileFeeding;
 
 /// <summary>The balance walk played with the pointer: a touch starts the run, a swipe against every tilt keeps the walker up.</summary>
-internal sealed class BalanceBot
+public sealed class BalanceBot
 {
     private readonly IPlayInput _input;
 

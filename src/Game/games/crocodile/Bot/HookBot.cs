@@ -5,7 +5,7 @@ using Shared.GamesPart;
 namespace CrocodileFeeding;
 
 /// <summary>The hook mode played with the pointer: meat dragged onto the hook, then the stick steered or the button pressed.</summary>
-internal sealed class HookBot
+public sealed class HookBot
 {
     private readonly IPlayInput _input;
 
@@ -20,7 +20,7 @@ internal sealed class HookBot
     private static CrocodileFinishUI Score => Find.First<CrocodileFinishUI>()!;
 
     /// <summary>No camera move is under way (drags and taps aim at where things are drawn).</summary>
-    private static bool CameraStill => Find.All<SequencePlayer>().All(p => !p.IsPlaying || p.Time >= p.Duration);
+    public static bool CameraStill => Find.All<SequencePlayer>().All(p => !p.IsPlaying || p.Time >= p.Duration);
 
     public void Win(CrocodileHookLevel level)
     {

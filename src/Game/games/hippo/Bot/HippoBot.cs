@@ -97,21 +97,22 @@ public sealed class HippoBot : LevelBot
     }
 
     /// <summary>Flicks <paramref name="obj"/> at the mouth of <paramref name="hippo"/>.</summary>
-    private static void Flick(IPlayInput input, SpawnObject obj, HippoController hippo)
+    public static void Flick(IPlayInput input, SpawnObject obj, HippoController hippo)
     {
         var mouth = hippo.Owner.FindInChildren(SpawnObject.MagnetObjectName)!.Position;
         var from = obj.Owner.Position;
         FlickTowards(input, obj, Vector2.Normalize(new Vector2(mouth.X - from.X, mouth.Z - from.Z)));
     }
 
-    private static void FlickTowards(IPlayInput input, SpawnObject obj, Vector2 direction)
+    /// <summary>A flick of <paramref name="obj"/> along a screen direction.</summary>
+    public static void FlickTowards(IPlayInput input, SpawnObject obj, Vector2 direction)
     {
         var start = input.ScreenOf(obj.Owner.Position);
         input.Drag(start, start + direction * 320f, frames: 5);
     }
 
     /// <summary>The finger stays down and steers the mouth, until <paramref name="done"/> or the time runs out.</summary>
-    private static void Steer(IPlayInput input, Func<bool> done, bool toLose, float maxSeconds)
+    public static void Steer(IPlayInput input, Func<bool> done, bool toLose, float maxSeconds)
     {
         var mouth = Find.ByName(SpawnObject.MagnetObjectName)!;
         var hippoInput = Find.First<HippoInputController>()!;
