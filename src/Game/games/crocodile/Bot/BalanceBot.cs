@@ -69,12 +69,20 @@ public sealed class BalanceBot
         for (var i = 0; i < frames && !done(); i++)
         {
             var man = Spawner.man;
+            if (Clock.Scale == 0f && Find.First<BalanceTutorial>() is { } lesson)
+            {
+                // The lesson holds the game still until it sees the correcting swipe: it is always answered right,
+                // with a drag it can watch grow (a one-frame jump past the steering threshold is used up unseen).
+                var dx = Screen.Width * (lesson.needSwipeToRight ? 0.12f : -0.12f);
+                _input.Drag(Center, Center + new Vector2(dx, 0f), frames: 6);
+                i += 7;
+                continue;
+            }
+
             if (man is not null && man.isMoving && man.isBending && man.endQuaternion != Quaternion.Identity)
             {
-                // A right loss is corrected by a left swipe and the other way round; the lesson, which holds the
-                // game still until it sees the correcting swipe, is always answered right.
-                var correct = against || Clock.Scale == 0f;
-                Swipe(man.isFallRight == correct ? -12f : 12f);
+                // A right loss is corrected by a left swipe and the other way round.
+                Swipe(man.isFallRight == against ? -12f : 12f);
                 i += 2;
                 continue;
             }

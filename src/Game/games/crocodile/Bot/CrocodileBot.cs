@@ -30,9 +30,7 @@ public sealed class CrocodileBot : LevelBot
     {
         Kind.Water => new[] { Missed, DraggedUnder },
         Kind.Hook => new[] { MeatDropped },
-        // The lesson holds the game still until the correcting swipe and spends the walker's save on it; its beam
-        // ends before another tilt can throw him, so the lesson level cannot be lost.
-        Kind.Balance => level == BalanceScenes.Balance ? Array.Empty<string>() : new[] { Fell },
+        Kind.Balance => new[] { Fell },
         _ => new[] { ArmEaten },
     };
 
