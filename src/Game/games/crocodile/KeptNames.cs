@@ -1,0 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
+// Names that keep the casing the game's data gives them (remote configuration keys, members that templates,
+// animation events and tuning files name), so they stay out of our own naming rules. Each assembly keeps the one
+// list of its own (a suppression reaches only the assembly it is compiled into): a new one goes here, with its
+// reason, never as a pragma beside it.
+
+// Members the game's data and scripts name as written.
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~P:CrocodileFeeding.BodyController.meat", Justification = "Named as the game's data names it")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~P:CrocodileFeeding.BodyControllerWaterScene.meat", Justification = "Named as the game's data names it")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~P:CrocodileFeeding.BodyControllerDF.food", Justification = "Named as the game's data names it")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~P:CrocodileFeeding.Arm.rigidbodies", Justification = "Named as the game's data names it")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~P:CrocodileFeeding.EmojiController.allEmojis", Justification = "Named as the game's data names it")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:CrocodileFeeding.CHSRopeUVAnimationHandler.ShowHook(System.Int32)", Justification = "Its parameter keeps the animation event's name, HookNumber")]
