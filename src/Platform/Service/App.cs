@@ -19,6 +19,9 @@ public static class App
 
     // Per runtime's thread, cleared by the reset when a runtime starts and ends.
     [ThreadStatic]
+    private static Func<string, bool>? _opener;
+
+    [ThreadStatic]
     private static List<string>? _opened;
     [ThreadStatic]
     private static List<string>? _refused;
@@ -86,9 +89,13 @@ public static class App
     /// Starts the desktop's opener with an address and tells whether it started. Test hosts replace it to play a
     /// desktop without one; <see cref="ResetOpener"/> puts the real one back.
     /// </summary>
-    public static Func<string, bool> Opener { get; set; } = StartOpener;
+    public static Func<string, bool> Opener
+    {
+        get => _opener ?? StartOpener;
+        set => _opener = value;
+    }
 
-    public static void ResetOpener() => Opener = StartOpener;
+    public static void ResetOpener() => _opener = null;
 
     /// <summary>Opens an external address; false when it is not one we allow (with a warning) or nothing could open it.</summary>
     public static bool OpenUrl(string? url) => Open(url) == UrlOpening.Opened;
@@ -111,7 +118,7 @@ public static class App
             return UrlOpening.Opened;
         }
 
-        if (Opener == StartOpener && (!Runtime.HasCurrent || Runtime.Current.Options.IsTestHost))
+        if (_opener is null && (!Runtime.HasCurrent || Runtime.Current.Options.IsTestHost))
         {
             Log.Info("Would open " + uri.AbsoluteUri);
             return UrlOpening.Opened;
@@ -225,6 +232,6 @@ public static class App
         _settings = null;
         _settingsPath = null;
         QuitRequested = false;
-        Opener = StartOpener;
+        _opener = null;
     }
 }
