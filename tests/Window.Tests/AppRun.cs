@@ -88,7 +88,8 @@ public sealed class AppRun
         return PngImage.Read(ScreenshotPath);
     }
 
-    private static void Append(StringBuilder output, string? line)
+    /// <summary>Adds a line of a child process's output (its two streams arrive on two threads).</summary>
+    internal static void Append(StringBuilder output, string? line)
     {
         if (line is null)
         {
@@ -101,7 +102,7 @@ public sealed class AppRun
         }
     }
 
-    private static string Text(StringBuilder output)
+    internal static string Text(StringBuilder output)
     {
         lock (output)
         {

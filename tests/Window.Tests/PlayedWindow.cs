@@ -46,8 +46,8 @@ internal sealed class PlayedWindow
         start.Environment["DISPLAY"] = display.Name;
         var output = new StringBuilder();
         using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.OutputDataReceived += (_, e) => AppRun.Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => AppRun.Append(output, e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -57,11 +57,11 @@ internal sealed class PlayedWindow
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail("The play '" + play + "' didn't end. Output:\n" + Text(output));
+            Assert.Fail("The play '" + play + "' didn't end. Output:\n" + AppRun.Text(output));
         }
 
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0 && File.Exists(result), "The play '" + play + "' failed (exit code " + process.ExitCode + "). Output:\n" + Text(output));
+        Assert.True(process.ExitCode == 0 && File.Exists(result), "The play '" + play + "' failed (exit code " + process.ExitCode + "). Output:\n" + AppRun.Text(output));
         return Read(result);
     }
 
@@ -114,26 +114,5 @@ internal sealed class PlayedWindow
         var finish = lines.Length > 0 && lines[0] == FinishLine + bool.TrueString;
         var shots = lines.Skip(1).Select(l => l.Split('\t', 2)).Where(p => p.Length == 2).Select(p => (p[0], p[1])).ToList();
         return new PlayedWindow(finish, shots);
-    }
-
-    private static void Append(StringBuilder output, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (output)
-        {
-            output.AppendLine(line);
-        }
-    }
-
-    private static string Text(StringBuilder output)
-    {
-        lock (output)
-        {
-            return output.ToString();
-        }
     }
 }
