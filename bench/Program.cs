@@ -5,14 +5,17 @@ using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 
 // Steps scenes headless on the fixed clock and prints frame-time statistics, per-phase times and allocations.
-// dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --list
+// dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --game-scenes | --list
 // --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
 // --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
+// --game-scenes measures every scene the game registers; --alloc-types lists the types the measured frames allocate most
+// (the runtime's allocation samples, about one per 100 KB, so run enough frames).
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
 var tap = false;
 var window = false;
+var allocTypes = false;
 var scenes = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -38,6 +41,12 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--all":
             scenes.AddRange(BenchScenes.All.Keys);
+            break;
+        case "--alloc-types":
+            allocTypes = true;
+            break;
+        case "--game-scenes":
+            scenes.AddRange(GameSceneNames());
             break;
         case "--build-times":
             return BuildTimes.Run(seed);
@@ -109,6 +118,8 @@ foreach (var name in scenes)
         host.Tap(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
     }
 
+    using var sampler = allocTypes ? new AllocationSampler() : null;
+    sampler?.Start();
     var times = new double[frames];
     var phases = new double[Enum.GetValues<FramePhase>().Length];
     var gen0Before = GC.CollectionCount(0);
@@ -132,6 +143,7 @@ foreach (var name in scenes)
     }
 
     var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    sampler?.Stop();
     var gen0 = GC.CollectionCount(0) - gen0Before;
     Array.Sort(times);
     double Pct(double q) => times[Math.Min(times.Length - 1, (int)(q * times.Length))];
@@ -144,6 +156,13 @@ foreach (var name in scenes)
     }
 
     Console.WriteLine("  phases (ms/frame): " + string.Join(" ", phaseText));
+    if (sampler is not null)
+    {
+        foreach (var (type, sampled) in sampler.Top(8))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated (sampled): {sampled / 1024.0,8:0.0} KB {type}"));
+        }
+    }
     if (windowBackend is not null)
     {
         Array.Sort(uploadSeconds);
@@ -153,3 +172,11 @@ foreach (var name in scenes)
 }
 
 return 0;
+
+// Every scene the game registers, in registration order (read from a throwaway runtime).
+static List<string> GameSceneNames()
+{
+    using var host = new TestHost(1);
+    Menagerie.GameScenes.RegisterAll();
+    return host.Runtime.Scenes.Names.ToList();
+}
