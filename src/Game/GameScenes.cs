@@ -1,32 +1,58 @@
+using System.Reflection;
 using Menagerie.DevTools;
-using Menagerie.Platform;
-using Shared;
+using Shared.GamesPart;
 
 namespace Menagerie;
 
 /// <summary>
-/// The game's composition root: registers the shell's scenes and templates, every mini-game's scenes and the
-/// developer stages. The app and the tests that play through the real shell call it once per runtime.
+/// The game's composition root: finds every <see cref="MiniGameModule"/> (the shell's, the kit's, each mini-game's
+/// and the developer stages') and registers them. Mini-game assemblies are the ones the build names in
+/// <see cref="MiniGameAssemblyAttribute"/> (every project under games/); nothing here lists a game. The app, the
+/// benchmark and the tests that play through the real shell call <see cref="RegisterAll"/> once per runtime.
 /// </summary>
 public static class GameScenes
 {
+    private static readonly Lazy<IReadOnlyList<MiniGameModule>> Found = new(Discover);
+
+    /// <summary>Every module in registration order: the shell, the kit, the mini-games by assembly name, the developer stages.</summary>
+    public static IReadOnlyList<MiniGameModule> Modules => Found.Value;
+
+    /// <summary>The modules that have levels and a bot to play them.</summary>
+    public static IEnumerable<MiniGameModule> Games => Modules.Where(m => m.Bot is not null);
+
     public static void RegisterAll()
     {
-        GameEntry.RegisterScenes();
-        Shared.UI.FinishPart.BoardScenes.Register();
-        CrocodileFeeding.CrocodileScenes.Register();
-        CrocodileFeeding.CrocodileHookScenes.Register();
-        CrocodileFeeding.BalanceScenes.Register();
-        HippoFeeding.HippoScenes.Register();
-        AnimalsSort.AnimalsSortScenes.Register();
-        Kit.KitFixture.Register();
-        ShowcaseScene.Register();
-        MotionFixture.Register();
-        UiFixture.Register();
-        PaintFixture.Register();
+        foreach (var module in Modules)
+        {
+            module.Register();
+        }
     }
 
     /// <summary>Developer stages run on the platform alone; every other scene needs the shell started first.</summary>
-    public static bool NeedsShell(string scene) =>
-        scene is not (ShowcaseScene.Name or ShowcaseScene.BusyName or MotionFixture.Name or UiFixture.SceneName or Kit.KitFixture.Name or PaintFixture.Name);
+    public static bool NeedsShell(string scene) => !Modules.Any(m => m.StandaloneScenes.Contains(scene));
+
+    /// <summary>The module that registers <paramref name="name"/>'s game, or null.</summary>
+    public static MiniGameModule? Module(string name) => Modules.FirstOrDefault(m => m.Name == name);
+
+    private static List<MiniGameModule> Discover()
+    {
+        var games = typeof(GameScenes).Assembly.GetCustomAttributes<MiniGameAssemblyAttribute>()
+            .Select(a => a.AssemblyName)
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .Select(n => Assembly.Load(n));
+        var assemblies = new[] { typeof(ShellModule).Assembly, typeof(Kit.KitModule).Assembly }
+            .Concat(games)
+            .Append(typeof(DevToolsModule).Assembly);
+        var modules = new List<MiniGameModule>();
+        foreach (var assembly in assemblies)
+        {
+            modules.AddRange(assembly.GetTypes()
+                .Where(t => t.IsSubclassOf(typeof(MiniGameModule)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+                .OrderBy(t => t.FullName, StringComparer.Ordinal)
+                .Select(t => (MiniGameModule)Activator.CreateInstance(t)!));
+        }
+
+        return modules;
+    }
 }

@@ -1,5 +1,4 @@
 using CrocodileFeeding;
-using Menagerie.Game.Tests.CrocodileBalance;
 
 namespace Menagerie.Window.Tests;
 
@@ -19,7 +18,7 @@ public sealed class BalanceWindowTests
     {
         _display.Require();
         using var play = WindowPlay.Begin(_display, "balance");
-        new BalanceWalkTests().A_player_who_swipes_against_every_tilt_catches_the_monkey_and_the_finish_opens_once(BalanceScenes.Balance);
+        PlaythroughWindowTests.Win("crocodile", BalanceScenes.Balance);
 
         Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
         AssertDrawn(play.Last("finish:" + BalanceScenes.Balance), "finish screen");

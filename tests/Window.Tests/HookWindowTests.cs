@@ -1,5 +1,4 @@
 using CrocodileFeeding;
-using Menagerie.Game.Tests.CrocodileHook;
 
 namespace Menagerie.Window.Tests;
 
@@ -21,15 +20,7 @@ public sealed class HookWindowTests
     {
         _display.Require();
         using var play = WindowPlay.Begin(_display, scene);
-        var game = new CrocodileHookTests();
-        if (scene == CrocodileHookScenes.Hook)
-        {
-            game.A_stick_level_is_won_by_steering_the_hook_over_each_sleeping_crocodile(scene);
-        }
-        else
-        {
-            game.A_button_level_is_won_in_three_runs_each_taken_by_a_leaping_crocodile(scene);
-        }
+        PlaythroughWindowTests.Win("crocodile", scene);
 
         Assert.True(play.SawFinishScreen, "the finish screen should have opened in the window");
         var level = play.Last("scene:" + scene);

@@ -1,15 +1,14 @@
+using CrocodileFeeding;
 using GameTests.Boards;
-using GameTests.Crocodile;
 using GameTests.Finish;
-using GameTests.Sorting;
+using GameTests.Playthrough;
 using HippoFeeding;
-using Menagerie.Game.Tests.Hippo;
 using Shared.UI.FinishPart;
 
 namespace Menagerie.Window.Tests;
 
 /// <summary>
-/// The headless playthroughs, replayed in a real window: the same bots play each level to its finish through the real
+/// The headless playthroughs, replayed in a real window: the games' own bots play each level to its finish through the real
 /// shell while the window draws it, and the screenshots of the finish screen and of the following scene are checked.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -33,10 +32,16 @@ public sealed class PlaythroughWindowTests
                 new FinishSequenceTests().A_won_level_runs_effects_pill_skip_sound_back_box_and_layer_in_order_then_Next_loads_the_next_level();
                 break;
             case "crocodile":
-                new HoldReleaseTests().Releasing_in_the_window_scores_and_the_target_finishes_through_the_finish_screen_once(1.0 / 60);
+                Win("crocodile", CrocodileScenes.HoldRelease);
                 break;
             case "crocodile-bite":
-                new HoldReleaseTests().Holding_past_the_window_lets_the_crocodile_eat_the_arm_reported_once_and_a_new_arm_comes();
+                using (var run = LevelRun.Start("crocodile", CrocodileScenes.HoldRelease))
+                {
+                    run.Fail(CrocodileBot.ArmEaten);
+                    Assert.Equal(1, run.FailReports);
+                    run.Host.AssertNoErrors();
+                }
+
                 var bite = play.Shots.FindLast(s => s.Moment.StartsWith("bite:", StringComparison.Ordinal));
                 Assert.False(bite.Path is null, "a screenshot of the crocodile mid-bite; taken: " + string.Join(", ", play.Shots.Select(s => s.Moment)));
                 var shot = PngImage.Read(bite.Path);
@@ -44,13 +49,13 @@ public sealed class PlaythroughWindowTests
                 Assert.True(Count(shot, p => p.G > p.R + 40 && p.G > p.B + 40, step: 2) > 2000, "the green crocodile should fill the bite picture");
                 return;
             case "hippo":
-                new HippoPlaythroughTests().A_horizontal_level_is_won_by_turning_the_head_towards_the_food(HippoScenes.HippoFeeding);
+                Win("hippo", HippoScenes.HippoFeeding);
                 break;
             case "hippo-vertical":
-                new HippoPlaythroughTests().A_vertical_level_is_won_by_flicking_the_food_at_the_hippos(HippoScenes.HippoVertical);
+                Win("hippo", HippoScenes.HippoVertical);
                 break;
             case "sorting":
-                new SortPlaythroughTests().A_player_who_routes_every_animal_right_wins_without_a_failure("AnimalsSort");
+                Win("animal_sort", "AnimalsSort");
                 break;
             case "boards":
                 new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.GameGroupsScene);
@@ -80,5 +85,17 @@ public sealed class PlaythroughWindowTests
         {
             AssertDrawn(PngImage.Read(path), moment);
         }
+    }
+
+    /// <summary>The game's own bot wins the level, as in the headless playthrough, and walks the finish screen to the next level.</summary>
+    internal static void Win(string module, string level)
+    {
+        using var run = LevelRun.Start(module, level);
+        run.Win();
+        run.NextThroughFinishScreen();
+        Assert.Equal(1, run.Input.FinishOpenings);
+        Assert.Equal(1, run.CompletedReports);
+        Assert.Equal(0, run.FailReports);
+        run.Host.AssertNoErrors();
     }
 }

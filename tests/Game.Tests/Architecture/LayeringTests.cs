@@ -1,22 +1,80 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
+using System.Xml.Linq;
 using Xunit;
 
 namespace GameTests.Architecture;
 
 /// <summary>
-/// The game's layering: the game assembly reaches only the platform (never Raylib or Jitter2), and a mini-game reaches
-/// only the shell, the kit and the platform, never another mini-game.
+/// The game's layering, held by its projects: the shell reaches only the platform; the kit the shell and the
+/// platform; a mini-game the shell, the kit and the platform, never another mini-game; nothing in the game reaches a
+/// backend or the physics library. Checked twice: in the project files (what the compiler lets code reach) and in the
+/// built assemblies (what the code really reaches).
 /// </summary>
 public sealed class LayeringTests
 {
-    private static readonly Regex NamespaceDecl = new(@"^\s*namespace\s+([A-Za-z_][\w.]*)", RegexOptions.Multiline);
-    private static readonly Regex UsingDecl = new(@"^\s*using\s+(?:static\s+)?([A-Za-z_][\w.]*)\s*;", RegexOptions.Multiline);
+    private const string PlatformAssembly = "Menagerie.Platform";
+    private const string ShellAssembly = "Menagerie.Game.Shell";
+    private const string KitAssembly = "Menagerie.Game.Kit";
+
+    public static TheoryData<string> GameProjects()
+    {
+        var data = new TheoryData<string>();
+        foreach (var project in Directory.GetFiles(Path.Combine(SourceRoot(), "games"), "*.csproj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetRelativePath(SourceRoot(), project));
+        }
+
+        return data;
+    }
 
     [Fact]
-    public void The_game_assembly_references_no_backend_or_physics_library()
+    public void Every_mini_game_folder_is_a_project_of_its_own()
     {
-        var references = typeof(Shared.Game).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? string.Empty).ToList();
-        Assert.DoesNotContain(references, n => n.StartsWith("Raylib", StringComparison.Ordinal) || n.StartsWith("Jitter", StringComparison.Ordinal) || n == "Menagerie.Platform.Raylib");
+        var games = Directory.GetDirectories(Path.Combine(SourceRoot(), "games"));
+        Assert.NotEmpty(games);
+        Assert.All(games, g => Assert.Single(Directory.GetFiles(g, "*.csproj")));
+    }
+
+    [Theory]
+    [MemberData(nameof(GameProjects))]
+    public void A_mini_game_project_references_only_the_shell_the_kit_and_the_platform(string project) =>
+        AssertReferences(project, new[] { "Platform.csproj", "Shell.csproj", "Kit.csproj" });
+
+    [Theory]
+    [InlineData("shell/Shell.csproj", new[] { "Platform.csproj" })]
+    [InlineData("kit/Kit.csproj", new[] { "Platform.csproj", "Shell.csproj" })]
+    [InlineData("devtools/DevTools.csproj", new[] { "Platform.csproj", "Shell.csproj", "Kit.csproj" })]
+    public void The_shell_the_kit_and_the_developer_stages_reference_only_their_lower_layers(string project, string[] allowed) =>
+        AssertReferences(project, allowed);
+
+    [Fact]
+    public void The_composition_root_references_no_backend_or_package()
+    {
+        var xml = XDocument.Load(Path.Combine(SourceRoot(), "Game.csproj"));
+        var projects = xml.Descendants("ProjectReference").Select(r => (string)r.Attribute("Include")!).ToList();
+        Assert.DoesNotContain(projects, p => p.Contains("Raylib", StringComparison.Ordinal) || p.Contains("Headless", StringComparison.Ordinal));
+        Assert.Empty(xml.Descendants("PackageReference"));
+    }
+
+    [Theory]
+    [MemberData(nameof(GameProjects))]
+    public void A_built_mini_game_reaches_only_the_shell_the_kit_the_platform_and_the_runtime(string project)
+    {
+        var assembly = Assembly.Load(AssemblyNameOf(project));
+        var references = assembly.GetReferencedAssemblies().Select(a => a.Name ?? string.Empty).ToList();
+        Assert.All(references, r => Assert.True(
+            r is PlatformAssembly or ShellAssembly or KitAssembly || IsRuntime(r),
+            project + " reaches " + r));
+    }
+
+    [Theory]
+    [InlineData(ShellAssembly, new[] { PlatformAssembly })]
+    [InlineData(KitAssembly, new[] { PlatformAssembly, ShellAssembly })]
+    public void The_built_shell_and_kit_reach_only_their_lower_layers(string name, string[] allowed)
+    {
+        var references = Assembly.Load(name).GetReferencedAssemblies().Select(a => a.Name ?? string.Empty);
+        Assert.All(references, r => Assert.True(allowed.Contains(r) || IsRuntime(r), name + " reaches " + r));
     }
 
     [Fact]
@@ -27,53 +85,36 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void A_mini_game_uses_no_namespace_that_only_another_mini_game_declares()
+    public void No_source_file_is_compiled_by_two_game_projects()
     {
-        var gamesRoot = Path.Combine(SourceRoot(), "games");
-        var shared = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in GameSources().Where(f => !f.StartsWith(gamesRoot, StringComparison.Ordinal)))
-        {
-            foreach (Match m in NamespaceDecl.Matches(File.ReadAllText(file)))
-            {
-                shared.Add(m.Groups[1].Value);
-            }
-        }
-
-        var owner = new Dictionary<string, string>(StringComparer.Ordinal);
-        var games = Directory.GetDirectories(gamesRoot);
-        foreach (var game in games)
-        {
-            foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
-            {
-                foreach (Match m in NamespaceDecl.Matches(File.ReadAllText(file)))
-                {
-                    var ns = m.Groups[1].Value;
-                    if (!shared.Contains(ns))
-                    {
-                        owner.TryAdd(ns, Path.GetFileName(game));
-                    }
-                }
-            }
-        }
-
-        var crossings = new List<string>();
-        foreach (var game in games)
-        {
-            var name = Path.GetFileName(game);
-            foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
-            {
-                foreach (Match m in UsingDecl.Matches(File.ReadAllText(file)))
-                {
-                    if (owner.TryGetValue(m.Groups[1].Value, out var other) && other != name)
-                    {
-                        crossings.Add(Path.GetRelativePath(gamesRoot, file) + " uses " + m.Groups[1].Value + " of " + other);
-                    }
-                }
-            }
-        }
-
-        Assert.True(crossings.Count == 0, "Mini-games reaching into each other:\n" + string.Join("\n", crossings));
+        // The composition root sits above the other projects' folders; it compiles the files beside it only.
+        var root = SourceRoot();
+        var nested = Directory.GetFiles(root, "*.csproj", SearchOption.AllDirectories)
+            .Select(Path.GetDirectoryName)
+            .Where(d => d != root)
+            .ToList();
+        var orphans = GameSources()
+            .Where(f => Path.GetDirectoryName(f) != root && !nested.Any(d => f.StartsWith(d + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            .ToList();
+        Assert.True(orphans.Count == 0, "Source files of no project: " + string.Join(", ", orphans));
+        var projectsInProjects = nested.Where(d => nested.Any(o => o != d && d!.StartsWith(o + Path.DirectorySeparatorChar, StringComparison.Ordinal))).ToList();
+        Assert.True(projectsInProjects.Count == 0, "Projects inside another project's folder: " + string.Join(", ", projectsInProjects));
     }
+
+    private static void AssertReferences(string project, string[] allowed)
+    {
+        var xml = XDocument.Load(Path.Combine(SourceRoot(), project));
+        var projects = xml.Descendants("ProjectReference").Select(r => Path.GetFileName((string)r.Attribute("Include")!)).ToList();
+        Assert.All(projects, p => Assert.True(allowed.Contains(p), project + " references " + p));
+        var packages = xml.Descendants("PackageReference").Select(r => (string)r.Attribute("Include")!).ToList();
+        Assert.True(packages.Count == 0, project + " references packages: " + string.Join(", ", packages));
+    }
+
+    private static string AssemblyNameOf(string project) =>
+        XDocument.Load(Path.Combine(SourceRoot(), project)).Descendants("AssemblyName").Single().Value;
+
+    private static bool IsRuntime(string name) =>
+        name is "netstandard" or "mscorlib" || name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal);
 
     private static IEnumerable<string> GameSources() =>
         Directory.EnumerateFiles(SourceRoot(), "*.cs", SearchOption.AllDirectories)

@@ -37,8 +37,9 @@ public sealed class CrocodileLevelsTests
             case CrocodileMode.DesiredFood:
                 var feeder = Find.First<BodyControllerDF>()!;
                 var croc = Find.First<CrocodileControllerDF>()!;
-                play.StepUntil(() => feeder.canChooseFood && croc.CheckInput, 5f, "a food can be chosen");
-                feeder.ChangeFood(croc.desiredFood);
+                play.StepUntil(() => feeder.canChooseFood && croc.CheckInput && feeder.food is null, 5f, "a food can be chosen");
+                play.Seconds(0.3f);
+                play.Input.TapUi(croc.desiredFood + "Button");
                 play.FeedOnce();
                 break;
             case CrocodileMode.Water:

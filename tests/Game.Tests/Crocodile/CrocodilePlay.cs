@@ -1,5 +1,7 @@
 using System.Numerics;
 using CrocodileFeeding;
+using GameTests.Playthrough;
+using Menagerie;
 using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 using Shared;
@@ -13,13 +15,12 @@ namespace GameTests.Crocodile;
 /// held and released on the level's touch surface, as a player would. Levels are registered from the shipped asset
 /// or, for exact cases, from a tuning of the test's own.
 /// </summary>
-internal sealed class CrocodilePlay : IDisposable
+internal sealed class CrocodilePlay : LevelRun
 {
-    private CrocodilePlay(ShellHarness shell) => Shell = shell;
-
-    public ShellHarness Shell { get; }
-
-    public TestHost Host => Shell.Host;
+    private CrocodilePlay(ShellHarness shell)
+        : base(shell)
+    {
+    }
 
     public CrocodileControllerBase Croc => Find.First<CrocodileControllerBase>()!;
 
@@ -36,12 +37,6 @@ internal sealed class CrocodilePlay : IDisposable
     public FadeHandler Fade => Find.First<FadeHandler>()!;
 
     public CommonUiController Ui => Find.First<CommonUiController>()!;
-
-    public int FailReports => Shell.CallsNamed("LevelFailed").Count;
-
-    public int CompletedReports => Shell.CallsNamed("LevelCompleted").Count;
-
-    public int FailedInterstitials => Shell.CallsNamed("ShowInterstitial").Count(c => (string?)c["placement"] == OmbrinApp.AD_INTERSTITIAL_LEVEL_FAILED);
 
     private Vector2 Center => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
@@ -67,28 +62,34 @@ internal sealed class CrocodilePlay : IDisposable
     public static CrocodilePlay Start(CrocodileLevel? level = null, string? scene = null, Action<ShellHarness>? before = null, double frameTime = 1.0 / 60.0, bool veteran = true, int hints = 0, int seed = 1)
     {
         var name = level?.SceneName ?? scene ?? CrocodileScenes.HoldRelease;
-        var shell = ShellHarness.ForScene(name, seed);
-        if (level is not null)
-        {
-            CrocodileScenes.RegisterLevel(level);
-        }
-        else
-        {
-            CrocodileScenes.Register();
-        }
+        return Open(
+            name,
+            s => new CrocodilePlay(s),
+            () =>
+            {
+                if (level is not null)
+                {
+                    CrocodileScenes.RegisterLevel(level);
+                }
+                else
+                {
+                    GameScenes.Module("crocodile")!.Register();
+                }
+            },
+            frameTime,
+            seed,
+            shell =>
+            {
+                if (veteran)
+                {
+                    CrocodilePrefs.SetFlag(CrocodilePrefs.PlayedHoldRelease, true);
+                    CrocodilePrefs.SetFlag(CrocodilePrefs.PlayedWater, true);
+                }
 
-        shell.Host.FrameTime = frameTime;
-        if (veteran)
-        {
-            CrocodilePrefs.SetFlag(CrocodilePrefs.PlayedHoldRelease, true);
-            CrocodilePrefs.SetFlag(CrocodilePrefs.PlayedWater, true);
-        }
-
-        Prefs.SetInt(CrocodilePrefs.RemainingHints, hints);
-        Prefs.SetInt(CrocodilePrefs.RemainingHintsWater, hints);
-        before?.Invoke(shell);
-        shell.StartToFirstLevel();
-        return new CrocodilePlay(shell);
+                Prefs.SetInt(CrocodilePrefs.RemainingHints, hints);
+                Prefs.SetInt(CrocodilePrefs.RemainingHintsWater, hints);
+                before?.Invoke(shell);
+            });
     }
 
     /// <summary>Puts the finger down; the press is seen in the frame stepped here.</summary>
@@ -103,11 +104,6 @@ internal sealed class CrocodilePlay : IDisposable
         Host.PointerUp();
         Host.Step();
     }
-
-    public void Seconds(float seconds) => Host.StepSeconds(seconds);
-
-    public int StepUntil(Func<bool> condition, float maxSeconds, string what) =>
-        Host.StepUntil(condition, (int)Math.Ceiling(maxSeconds / Host.FrameTime) + 1, what);
 
     /// <summary>The hold modes: an arm at rest with its food stands in front of the crocodile, which takes presses.</summary>
     public void WaitUntilReady(float maxSeconds = 8f) =>
@@ -125,16 +121,4 @@ internal sealed class CrocodilePlay : IDisposable
         StepUntil(() => Score.currentScore > before, 4f, "the feeding scores");
     }
 
-    /// <summary>The finish screen runs to its Next button, which is tapped; returns once the next level is there.</summary>
-    public string NextThroughFinishScreen()
-    {
-        var ui = Ui;
-        StepUntil(() => ui.FinishPanel?.Step == FinishSequenceStep.Layer, 20f, "the finish screen shows its Next button");
-        Seconds(1.3f);
-        Host.TapUi(FinishScreenBuilder.NextButtonName);
-        StepUntil(() => Find.First<CommonUiController>() != ui, 15f, "the next level loads");
-        return Shell.WaitForLevel();
-    }
-
-    public void Dispose() => Shell.Dispose();
 }

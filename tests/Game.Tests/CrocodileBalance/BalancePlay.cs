@@ -1,6 +1,8 @@
 using System.Numerics;
 using CrocodileFeeding;
 using GameTests;
+using GameTests.Playthrough;
+using Menagerie;
 using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 using Shared;
@@ -9,48 +11,40 @@ using Shared.UI;
 namespace Menagerie.Game.Tests.CrocodileBalance;
 
 /// <summary>A balance level played through the real shell with the pointer, and a bot that keeps the walker up.</summary>
-internal sealed class BalancePlay : IDisposable
+internal sealed class BalancePlay : LevelRun
 {
     private BalancePlay(ShellHarness shell, VirtualAudioOutput audio)
+        : base(shell)
     {
-        Shell = shell;
         Audio = audio;
     }
-
-    public ShellHarness Shell { get; }
-
-    public TestHost Host => Shell.Host;
 
     /// <summary>What the game played, voice by voice.</summary>
     public VirtualAudioOutput Audio { get; }
 
-    public int FailReports => Shell.CallsNamed("LevelFailed").Count;
-
-    public int FailedInterstitials => Shell.CallsNamed("ShowInterstitial").Count(c => (string?)c["placement"] == OmbrinApp.AD_INTERSTITIAL_LEVEL_FAILED);
-
     public BalanceSpawner Spawner => Find.First<BalanceSpawner>()!;
 
     public BalanceManController Man => Spawner.man!;
-
-    public bool FinishShown => Find.First<CommonUiController>() is { FinishPanel: { } p } && p.Owner.IsActiveInScene;
 
     public Vector2 Center => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 
     /// <summary>Starts one of the registered balance scenes, or a level of the test's own when given.</summary>
     public static BalancePlay Start(string scene, BalanceLevel? level = null)
     {
-        var shell = ShellHarness.ForScene(scene);
-        BalanceScenes.Register();
-        if (level is not null)
-        {
-            level.SceneName = scene;
-            Scenes.Register(scene, () => BalanceSceneBuilder.Build(level));
-        }
-
         var audio = new VirtualAudioOutput();
-        shell.Host.Runtime.GetSystem<AudioSystem>().Output = audio;
-        shell.StartToFirstLevel();
-        return new BalancePlay(shell, audio);
+        return Open(
+            scene,
+            s => new BalancePlay(s, audio),
+            () =>
+            {
+                GameScenes.Module("crocodile")!.Register();
+                if (level is not null)
+                {
+                    level.SceneName = scene;
+                    Scenes.Register(scene, () => BalanceSceneBuilder.Build(level));
+                }
+            },
+            before: shell => shell.Host.Runtime.GetSystem<AudioSystem>().Output = audio);
     }
 
     /// <summary>A test level: one attempt row, the given crocodiles, no lesson or timer unless asked.</summary>
@@ -60,8 +54,6 @@ internal sealed class BalancePlay : IDisposable
         level.Crocodiles.AddRange(crocodiles);
         return level;
     }
-
-    public void StepUntil(Func<bool> condition, float seconds, string what) => Host.StepUntil(condition, (int)(seconds * 60f) + 1, what);
 
     /// <summary>Frames of game time stepped one at a time while <paramref name="each"/> watches.</summary>
     public void StepWatching(float seconds, Action each)
@@ -101,26 +93,7 @@ internal sealed class BalancePlay : IDisposable
         }
     }
 
-    /// <summary>
-    /// A player who swipes against every loss of balance as soon as it starts, until <paramref name="done"/> or the
-    /// time runs out.
-    /// </summary>
-    public void KeepUpright(Func<bool> done, float seconds)
-    {
-        var frames = (int)(seconds * 60f);
-        for (var i = 0; i < frames && !done(); i++)
-        {
-            var man = Spawner.man;
-            if (man is not null && man.isMoving && man.isBending && man.endQuaternion != Quaternion.Identity)
-            {
-                // A right loss is corrected by a left swipe and the other way round.
-                Drag(true, man.isFallRight ? -12f : 12f);
-                continue;
-            }
+    /// <summary>The bot's player, who swipes against every loss of balance as soon as it starts.</summary>
+    public void KeepUpright(Func<bool> done, float seconds) => new BalanceBot(Input).KeepUpright(done, seconds);
 
-            Host.Step();
-        }
-    }
-
-    public void Dispose() => Shell.Dispose();
 }

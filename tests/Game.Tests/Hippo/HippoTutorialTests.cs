@@ -45,7 +45,7 @@ public sealed class HippoTutorialTests
         Assert.False(play.Host.Prefs.Has(HippoConstants.PREFS_TUTOR_SHOWED_KEY));
 
         // A step of exactly the threshold is no swipe yet.
-        play.Input.RaiseSwipe(0.01f, Vector3.UnitX);
+        play.HippoInput.RaiseSwipe(0.01f, Vector3.UnitX);
         play.Host.Step();
         Assert.False(tutorial.IsHidden);
 

@@ -97,7 +97,7 @@ public sealed class SortGateTests
         sort.Host.StepUntil(() => gate.CollidersInside.Contains(alpaca.Owner), 600, "the alpaca walks into the gate");
         sort.TapGate();
         Assert.Equal(FenceDirection.Left, FenceController.Direction);
-        Assert.Equal(SwipeDirection.Left, SortShell.Input.lastSwipeDirection);
+        Assert.Equal(SwipeDirection.Left, SortShell.GateInput.lastSwipeDirection);
         Assert.False(gate.IsSwinging);
 
         sort.Host.StepUntil(() => gate.CollidersInside.Count == 0, 300, "the alpaca leaves the gate");

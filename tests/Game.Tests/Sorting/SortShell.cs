@@ -1,5 +1,7 @@
 using System.Numerics;
 using AnimalsSort;
+using GameTests.Playthrough;
+using Menagerie;
 using AnimalsSorteeding;
 using HippoFeeding;
 using Kit;
@@ -13,17 +15,16 @@ namespace GameTests.Sorting;
 /// A sorting level played through the real shell: the harness with one group holding the scene, the tutorial off
 /// unless asked for, and helpers to tap the gate, hand out animals from the scene's own pool and read the pens.
 /// </summary>
-public sealed class SortShell : IDisposable
+public sealed class SortShell : LevelRun
 {
-    private SortShell(ShellHarness shell) => Shell = shell;
-
-    public ShellHarness Shell { get; }
-
-    public Menagerie.Platform.Headless.TestHost Host => Shell.Host;
+    private SortShell(ShellHarness shell)
+        : base(shell)
+    {
+    }
 
     public static FenceController Gate => Find.First<FenceController>()!;
 
-    public static FenceInputController Input => Find.First<FenceInputController>()!;
+    public static FenceInputController GateInput => Find.First<FenceInputController>()!;
 
     public static AnimalsSortFinishUI Display => AnimalsSortFinishUI.Instance!;
 
@@ -31,24 +32,24 @@ public sealed class SortShell : IDisposable
 
     public static SpawnerController Spawner => SpawnerController.Instance!;
 
-    public int FailReports => Shell.CallsNamed("LevelFailed").Count;
-
-    public List<string> Interstitials => Shell.CallsNamed("ShowInterstitial").Select(c => (string)c["placement"]!).ToList();
-
     /// <summary>Starts the shell into <paramref name="scene"/>; <paramref name="setUp"/> runs before the start (prefs, remote values).</summary>
     public static SortShell Start(string scene = "AnimalsSort", bool tutorial = false, bool spawner = false, Action<ShellHarness>? setUp = null, int seed = 1)
     {
-        var shell = ShellHarness.ForScene(scene, seed);
-        AnimalsSortScenes.Register();
-        if (!tutorial)
-        {
-            shell.Host.Prefs.SetString(AnimalsSortConstants.PREFS_SHOW_TUTOR_OPTION_KEY_ANIMALS_SORT, "False");
-            shell.Host.Prefs.SetString(AnimalsSortConstants.PREFS_TUTOR_SHOWED_KEY_ANIMALS_SORT, "True");
-        }
+        var sort = Open(
+            scene,
+            s => new SortShell(s),
+            () => GameScenes.Module("animal_sort")!.Register(),
+            seed: seed,
+            before: shell =>
+            {
+                if (!tutorial)
+                {
+                    shell.Host.Prefs.SetString(AnimalsSortConstants.PREFS_SHOW_TUTOR_OPTION_KEY_ANIMALS_SORT, "False");
+                    shell.Host.Prefs.SetString(AnimalsSortConstants.PREFS_TUTOR_SHOWED_KEY_ANIMALS_SORT, "True");
+                }
 
-        setUp?.Invoke(shell);
-        shell.StartToFirstLevel();
-        var sort = new SortShell(shell);
+                setUp?.Invoke(shell);
+            });
         if (!spawner)
         {
             // Tests hand the animals out themselves. The camera switches spawning back on after every cool-down, so
@@ -105,6 +106,4 @@ public sealed class SortShell : IDisposable
     }
 
     public static string CountText(string kind) => Display.Collision.First(p => p.TagAnimals == kind).CountText3D!.Text;
-
-    public void Dispose() => Shell.Dispose();
 }

@@ -4,7 +4,7 @@ using Menagerie.Platform;
 namespace HippoFeeding;
 
 /// <summary>Number texts of the developer panels, always in the invariant culture.</summary>
-internal static class TuningText
+public static class TuningText
 {
     /// <summary>A value in the default number format.</summary>
     public static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,25 @@
+using Shared.GamesPart;
+
+namespace CrocodileFeeding;
+
+/// <summary>The crocodile games: the three hold modes, the hook mode and the balance walk.</summary>
+public sealed class CrocodileModule : MiniGameModule
+{
+    private static readonly string[] GroupNames = { "CrocodileFeedingGroup", "CrocodileBalanceGroup" };
+    private static readonly string[] DataNames = { CrocodileLevelList.AssetName, CrocodileHookLevelList.AssetName };
+
+    public override string Name => "crocodile";
+
+    public override IReadOnlyList<string> Groups => GroupNames;
+
+    public override IReadOnlyList<string> Data => DataNames;
+
+    public override LevelBot Bot { get; } = new CrocodileBot();
+
+    public override void Register()
+    {
+        CrocodileScenes.Register();
+        CrocodileHookScenes.Register();
+        BalanceScenes.Register();
+    }
+}
