@@ -18,6 +18,7 @@ internal static class BenchScenes
         ["ui300"] = Ui300,
         ["paint-pointer"] = PaintBench.PointerScene,
         ["paint-sphere"] = PaintBench.SphereScene,
+        [SliceBench.ThrownScene] = SliceBench.Thrown,
     };
 
     /// <summary>Scripted input for scenes that need it, called before every frame (warm-up included) with its index.</summary>

@@ -41,6 +41,10 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--build-times":
             return BuildTimes.Run(seed);
+        case "--slice-cuts":
+            return SliceBench.RunCuts(seed, 500);
+        case "--slice-thrown":
+            return SliceBench.RunThrown(seed, 1800, 60);
         case "--list":
             Console.WriteLine(string.Join(Environment.NewLine, BenchScenes.All.Keys));
             Console.WriteLine("(and every scene of the game, started through the shell)");

@@ -16,6 +16,7 @@ internal sealed class AppArguments
           --screenshot PATH      save a PNG of the last frame (or of --screenshot-frame K)
           --screenshot-frame K   the frame (counted from 1) the screenshot shows
           --click X,Y@FRAME      a scripted left click at window pixel X,Y (origin top-left) in FRAME; repeatable
+          --drag X1,Y1,X2,Y2@FRAME[:N]  a scripted drag from X1,Y1 to X2,Y2 starting in FRAME, over N frames (default 10)
           --window WxH           ask for a window of W x H pixels (default 540x960, shrunk to fit the monitor)
           --no-audio             don't open the sound device
           --help                 show this text
@@ -36,6 +37,8 @@ internal sealed class AppArguments
     public int? ScreenshotFrame { get; private set; }
 
     public List<ScriptedClick> Clicks { get; } = new();
+
+    public List<ScriptedDrag> Drags { get; } = new();
 
     public bool NoAudio { get; private set; }
 
@@ -91,6 +94,9 @@ internal sealed class AppArguments
                 case "--click":
                     a.Clicks.Add(Click(Value()));
                     break;
+                case "--drag":
+                    a.Drags.Add(Drag(Value()));
+                    break;
                 case "--window":
                     (a.WindowWidth, a.WindowHeight) = Size(Value());
                     break;
@@ -128,6 +134,28 @@ internal sealed class AppArguments
         }
 
         throw new FormatException("--window wants WxH, not '" + text + "'");
+    }
+
+    private static ScriptedDrag Drag(string text)
+    {
+        var at = text.Split('@');
+        var xy = at[0].Split(',');
+        var when = at.Length == 2 ? at[1].Split(':') : Array.Empty<string>();
+        var v = new float[4];
+        var ok = xy.Length == 4 && when.Length is 1 or 2;
+        for (var i = 0; ok && i < 4; i++)
+        {
+            ok = float.TryParse(xy[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]);
+        }
+
+        var frames = 10;
+        if (ok && int.TryParse(when[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) && frame > 0
+            && (when.Length == 1 || (int.TryParse(when[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0)))
+        {
+            return new ScriptedDrag(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]), frame, frames);
+        }
+
+        throw new FormatException("--drag wants X1,Y1,X2,Y2@FRAME[:N], not '" + text + "'");
     }
 
     private static ScriptedClick Click(string text)

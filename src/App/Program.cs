@@ -112,7 +112,11 @@ public static class Program
         while (!backend.CloseRequested && (options.Frames is not { } limit || frame < limit))
         {
             var next = frame + 1;
-            ApplyClicks(backend, options.Clicks, next);
+            if (!ApplyDrags(backend, options.Drags, next))
+            {
+                ApplyClicks(backend, options.Clicks, next);
+            }
+
             if (next == shotAt)
             {
                 backend.SaveScreenshot(options.ScreenshotPath!);
@@ -124,6 +128,34 @@ public static class Program
         }
 
         return frame;
+    }
+
+    /// <summary>A drag holds the button from its first frame, moving evenly, lets go after its last and returns the mouse after that.</summary>
+    private static bool ApplyDrags(RaylibBackend backend, List<ScriptedDrag> drags, int frame)
+    {
+        foreach (var drag in drags)
+        {
+            var step = frame - drag.Frame;
+            if (step >= 0 && step <= drag.Frames)
+            {
+                backend.SetScriptedPointer(System.Numerics.Vector2.Lerp(drag.From, drag.To, step / (float)drag.Frames), down: true);
+                return true;
+            }
+
+            if (step == drag.Frames + 1)
+            {
+                backend.SetScriptedPointer(drag.To, down: false);
+                return true;
+            }
+
+            if (step == drag.Frames + 2)
+            {
+                backend.EndScriptedPointer();
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Each click holds the button for its frame and lets go in the next; the mouse returns after that.</summary>

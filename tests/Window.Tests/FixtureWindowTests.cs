@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Menagerie.Window.Tests;
 
-/// <summary>The UI and motion stages in a real window, checked by colour regions.</summary>
+/// <summary>The UI, motion, slicing and kit stages in a real window, checked by colour regions.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class FixtureWindowTests
 {
@@ -46,6 +46,28 @@ public sealed class FixtureWindowTests
         // The balls came down and lie on the floor (the lower half of the picture), none left hanging in the sky.
         Assert.True(Count(shot, 0.0, 0.0, 1.0, 0.4, static p => p.B > 180 && p.R < 90 && p.G < 90) < 20, "no blue ball up in the sky");
         Assert.True(Count(shot, 0.0, 0.4, 0.6, 0.6, static p => p.B > 180 && p.R < 90 && p.G < 90) > 30, "the blue ball lies on the floor");
+        Assert.DoesNotContain(" ERROR ", run.LogText);
+    }
+
+    [SkippableFact]
+    public void DraggingDownTheSliceStageCutsTheCrateIntoTwoHalvesShowingTheirCutFaces()
+    {
+        _display.Require();
+        static bool Crate((byte R, byte G, byte B) p) => p.B > 180 && p.R < 110 && p.G is > 80 and < 215;
+        static bool Cap((byte R, byte G, byte B) p) => p.R > 180 && p.G < 90 && p.B < 110;
+        var whole = AppRun.Start(_display, 90, "--scene", "slice_fixture").Screenshot();
+        Assert.True(Count(whole, 0.45, 0.35, 0.55, 0.5, Crate) > 500, "without a cut the crate fills the middle");
+
+        var drag = string.Create(CultureInfo.InvariantCulture, $"{0.5 * AppRun.Width:0},{0.19 * AppRun.Height:0},{0.5 * AppRun.Width:0},{0.81 * AppRun.Height:0}@40:8");
+        var run = AppRun.Start(_display, 90, "--scene", "slice_fixture", "--drag", drag);
+        var cut = run.Screenshot();
+
+        // The halves fly apart left and right, leaving sky between them, and turn their red cut faces to the camera.
+        Assert.True(Count(cut, 0.49, 0.25, 0.51, 0.85, p => Crate(p) || Cap(p)) < 10, "a gap of sky between the halves");
+        Assert.True(Count(cut, 0.05, 0.25, 0.49, 0.85, Cap) > 500, "the left half shows its cut face");
+        Assert.True(Count(cut, 0.51, 0.25, 0.95, 0.85, Cap) > 500, "the right half shows its cut face");
+        Assert.True(Count(cut, Crate) > 200, "the crate's own faces are still seen");
+        Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain(" ERROR ", run.LogText);
     }
 

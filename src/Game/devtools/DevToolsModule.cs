@@ -9,7 +9,7 @@ namespace Menagerie.DevTools;
 /// </summary>
 public sealed class DevToolsModule : MiniGameModule
 {
-    private static readonly string[] Standalone = { ShowcaseScene.Name, ShowcaseScene.BusyName, MotionFixture.Name, UiFixture.SceneName, PaintFixture.Name };
+    private static readonly string[] Standalone = { ShowcaseScene.Name, ShowcaseScene.BusyName, MotionFixture.Name, UiFixture.SceneName, PaintFixture.Name, SliceFixture.Name };
 
     public override string Name => "devtools";
 
@@ -21,5 +21,6 @@ public sealed class DevToolsModule : MiniGameModule
         MotionFixture.Register();
         UiFixture.Register();
         PaintFixture.Register();
+        SliceFixture.Register();
     }
 }

@@ -183,6 +183,7 @@ public sealed class Runtime : IDisposable
 
         // 6. Routines.
         Routines.RunFrameWaits();
+        ForSystems(static s => s.OnBackgroundResults());
         t0 = Mark(FramePhase.Routines, t0);
 
         // 7. Navigation.

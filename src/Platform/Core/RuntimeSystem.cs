@@ -31,6 +31,11 @@ public abstract class RuntimeSystem
     {
     }
 
+    /// <summary>Step 6, after the frame routines: results of background work (mesh cuts).</summary>
+    protected internal virtual void OnBackgroundResults()
+    {
+    }
+
     /// <summary>Step 7: navigation agents.</summary>
     protected internal virtual void OnNavigation()
     {

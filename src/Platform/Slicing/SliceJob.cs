@@ -1,0 +1,339 @@
+using System.Numerics;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// One cut: what was read from the scene when it started (mesh copies, planes in each mesh's space, where each
+/// collider's points come from), the geometry worked out from that alone, and the main-thread step that puts the
+/// result into the scene.
+/// </summary>
+internal sealed class SliceJob
+{
+    private readonly MeshView[] _views;
+    private readonly SliceMeshData[] _source;
+    private readonly Vector4[] _planes;
+    private readonly int[] _capSubs;
+    private readonly float[] _volumeScale;
+    private readonly Collider[] _colliders;
+    private readonly List<(int View, Matrix4x4 ToCollider)>[] _colliderSources;
+    private readonly MeshSlicer.Outcome[] _outcomes;
+    private readonly SliceMeshData[] _negative;
+    private readonly SliceMeshData[] _positive;
+    private readonly Vector3[][] _negativeHulls;
+    private readonly Vector3[][] _positiveHulls;
+    private float _negativeVolume;
+    private float _positiveVolume;
+    private bool _cut;
+
+    public SliceJob(SliceableBase sliceable, SliceRequest request, Action<SliceResult>? callback, long frame)
+    {
+        Sliceable = sliceable;
+        Request = request;
+        Callback = callback;
+        Frame = frame;
+        var owner = sliceable.Owner;
+        _views = owner.AllInChildren<MeshView>(includeInactive: true).ToArray();
+        var n = _views.Length;
+        _source = new SliceMeshData[n];
+        _planes = new Vector4[n];
+        _capSubs = new int[n];
+        _volumeScale = new float[n];
+        _outcomes = new MeshSlicer.Outcome[n];
+        _negative = new SliceMeshData[n];
+        _positive = new SliceMeshData[n];
+        var plane = request.Plane;
+        for (var i = 0; i < n; i++)
+        {
+            var view = _views[i];
+            var mesh = view.Mesh;
+            _source[i] = mesh is null ? SliceMeshData.Empty : SliceMeshData.Of(mesh);
+            var m = view.Owner.LocalToWorld;
+            var nw = plane.Normal;
+            _planes[i] = new Vector4(
+                m.M11 * nw.X + m.M12 * nw.Y + m.M13 * nw.Z,
+                m.M21 * nw.X + m.M22 * nw.Y + m.M23 * nw.Z,
+                m.M31 * nw.X + m.M32 * nw.Y + m.M33 * nw.Z,
+                m.M41 * nw.X + m.M42 * nw.Y + m.M43 * nw.Z + plane.Distance);
+            _volumeScale[i] = MathF.Abs(m.GetDeterminant());
+            _capSubs[i] = CapSubMesh(view, mesh, sliceable.CutMaterial ?? view.Material);
+        }
+
+        var colliders = new List<Collider>();
+        var sources = new List<List<(int, Matrix4x4)>>();
+        foreach (var c in request.Colliders.Colliders)
+        {
+            if (!Obj.Alive(c) || !IsInside(c.Owner, owner))
+            {
+                continue;
+            }
+
+            var list = new List<(int, Matrix4x4)>();
+            for (var i = 0; i < n; i++)
+            {
+                if (_views[i].Owner == c.Owner)
+                {
+                    list.Add((i, Matrix4x4.Identity));
+                }
+            }
+
+            if (list.Count == 0)
+            {
+                var toCollider = c.Owner.WorldToLocal;
+                for (var i = 0; i < n; i++)
+                {
+                    if (IsInside(_views[i].Owner, c.Owner))
+                    {
+                        list.Add((i, _views[i].Owner.LocalToWorld * toCollider));
+                    }
+                }
+            }
+
+            if (list.Count > 0)
+            {
+                colliders.Add(c);
+                sources.Add(list);
+            }
+        }
+
+        _colliders = colliders.ToArray();
+        _colliderSources = sources.ToArray();
+        _negativeHulls = new Vector3[_colliders.Length][];
+        _positiveHulls = new Vector3[_colliders.Length][];
+    }
+
+    public SliceableBase Sliceable { get; }
+
+    public SliceRequest Request { get; }
+
+    public Action<SliceResult>? Callback { get; }
+
+    /// <summary>The frame the cut was asked for; a background result is never applied in it.</summary>
+    public long Frame { get; }
+
+    public Task? Work { get; set; }
+
+    public Exception? Failure { get; private set; }
+
+    /// <summary>The geometry: reads only the copies taken at the start, so it may run on any thread.</summary>
+    public void Compute()
+    {
+        try
+        {
+            var anyNegative = false;
+            var anyPositive = false;
+            for (var i = 0; i < _views.Length; i++)
+            {
+                var p = _planes[i];
+                _outcomes[i] = MeshSlicer.Split(_source[i], new Vector3(p.X, p.Y, p.Z), p.W, _capSubs[i], out _negative[i], out _positive[i]);
+                switch (_outcomes[i])
+                {
+                    case MeshSlicer.Outcome.Cut:
+                        anyNegative |= _negative[i].TriangleCount > 0;
+                        anyPositive |= _positive[i].TriangleCount > 0;
+                        break;
+                    case MeshSlicer.Outcome.AllNegative:
+                        _negative[i] = _source[i];
+                        anyNegative = true;
+                        break;
+                    case MeshSlicer.Outcome.AllPositive:
+                        _positive[i] = _source[i];
+                        anyPositive = true;
+                        break;
+                    default:
+                        // Nothing usable to cut: the mesh stays as it is on the object and the copy gets none.
+                        _negative[i] = _source[i];
+                        break;
+                }
+
+                _negativeVolume += MathF.Max(0f, _negative[i].Volume()) * _volumeScale[i];
+                _positiveVolume += MathF.Max(0f, _positive[i].Volume()) * _volumeScale[i];
+            }
+
+            _cut = anyNegative && anyPositive;
+            if (!_cut)
+            {
+                return;
+            }
+
+            var points = new List<Vector3>();
+            for (var c = 0; c < _colliders.Length; c++)
+            {
+                _negativeHulls[c] = Hull(c, _negative, points);
+                _positiveHulls[c] = Hull(c, _positive, points);
+            }
+        }
+        catch (Exception e)
+        {
+            Failure = e;
+            _cut = false;
+        }
+    }
+
+    /// <summary>Puts the result into the scene (main thread) and returns what the hooks hear.</summary>
+    public SliceResult Apply()
+    {
+        if (Failure is not null)
+        {
+            Log.Exception(Failure, "Cutting '" + Sliceable.Owner.Path + "' failed");
+        }
+
+        var original = Sliceable.Owner;
+        if (!_cut)
+        {
+            return new SliceResult(false, null, null, Request);
+        }
+
+        var copy = SceneObject.Instantiate(original, original.Parent);
+        foreach (var marker in copy.AllInChildren<SliceInProgress>(includeInactive: true))
+        {
+            marker.Destroy();
+        }
+
+        // Match parts by their place in the hierarchy now: the copy mirrors the object as it is, not as it was when
+        // a background cut started (a part removed meanwhile is simply skipped).
+        var originalViews = original.AllInChildren<MeshView>(includeInactive: true);
+        var copyViews = copy.AllInChildren<MeshView>(includeInactive: true);
+        var copyColliders = copy.AllInChildren<Collider>(includeInactive: true);
+        var originalColliders = original.AllInChildren<Collider>(includeInactive: true);
+        var cutMaterial = Sliceable.CutMaterial;
+        for (var i = 0; i < _views.Length; i++)
+        {
+            var index = originalViews.IndexOf(_views[i]);
+            if (index < 0 || index >= copyViews.Count)
+            {
+                continue;
+            }
+
+            var name = _views[i].Mesh?.Name ?? "Mesh";
+            if (_outcomes[i] == MeshSlicer.Outcome.Skipped)
+            {
+                copyViews[index].Mesh = SliceMeshData.Empty.ToMesh(name);
+                continue;
+            }
+
+            var material = cutMaterial ?? _views[i].Material;
+            Assign(_views[i], _negative[i], name, _capSubs[i], material, _outcomes[i]);
+            Assign(copyViews[index], _positive[i], name, _capSubs[i], material, _outcomes[i]);
+        }
+
+        for (var c = 0; c < _colliders.Length; c++)
+        {
+            var index = originalColliders.IndexOf(_colliders[c]);
+            if (index < 0)
+            {
+                continue;
+            }
+
+            Rebuild(_colliders[c], _negativeHulls[c]);
+            if (index >= 0 && index < copyColliders.Count)
+            {
+                Rebuild(copyColliders[index], _positiveHulls[c]);
+            }
+        }
+
+        SplitBodies(original, copy);
+        return new SliceResult(true, original, copy, Request);
+    }
+
+    private static void Assign(MeshView view, SliceMeshData data, string name, int capSub, Material capMaterial, MeshSlicer.Outcome outcome)
+    {
+        view.Mesh = data.ToMesh(name);
+        if (outcome == MeshSlicer.Outcome.Cut && (capSub >= view.Materials.Length || view.Materials[capSub] != capMaterial))
+        {
+            view.SetMaterial(capSub, capMaterial);
+        }
+    }
+
+    private static void Rebuild(Collider collider, Vector3[] hull)
+    {
+        if (hull.Length == 0)
+        {
+            // Nothing of this collider's mesh is left on this half.
+            collider.Enabled = false;
+            return;
+        }
+
+        if (collider is MeshCollider mesh)
+        {
+            mesh.Convex = true;
+            mesh.SetMesh(hull);
+            return;
+        }
+
+        var trigger = collider.IsTrigger;
+        var material = collider.Material;
+        var enabled = collider.Enabled;
+        collider.Enabled = false;
+        collider.Destroy();
+        collider.Owner.Add<MeshCollider>(m =>
+        {
+            m.IsTrigger = trigger;
+            m.Material = material;
+            m.SetMesh(hull);
+            m.Enabled = enabled;
+        });
+    }
+
+    private void SplitBodies(SceneObject original, SceneObject copy)
+    {
+        var bodies = original.AllInChildren<Body>(includeInactive: true);
+        var copies = copy.AllInChildren<Body>(includeInactive: true);
+        var total = _negativeVolume + _positiveVolume;
+        var share = total > 1e-12f && float.IsFinite(total) ? Math.Clamp(_negativeVolume / total, 0.001f, 0.999f) : 0.5f;
+        for (var b = 0; b < bodies.Count && b < copies.Count; b++)
+        {
+            var body = bodies[b];
+            var twin = copies[b];
+            var mass = body.Mass;
+            var velocity = body.Velocity;
+            var spin = body.AngularVelocity;
+            body.Mass = mass * share;
+            twin.Mass = mass * (1f - share);
+            if (!body.IsKinematic)
+            {
+                twin.Velocity = velocity;
+                twin.AngularVelocity = spin;
+            }
+        }
+    }
+
+    private Vector3[] Hull(int collider, SliceMeshData[] halves, List<Vector3> points)
+    {
+        points.Clear();
+        foreach (var (view, toCollider) in _colliderSources[collider])
+        {
+            var data = halves[view];
+            if (data.TriangleCount == 0)
+            {
+                continue;
+            }
+
+            foreach (var p in data.Positions)
+            {
+                points.Add(toCollider.IsIdentity ? p : Vector3.Transform(p, toCollider));
+            }
+        }
+
+        return HullPoints.Pick(points);
+    }
+
+    /// <summary>The sub-mesh the caps go to: the last one when it already wears the cut material (a piece cut again), else a new one.</summary>
+    private static int CapSubMesh(MeshView view, Mesh? mesh, Material capMaterial)
+    {
+        var count = mesh?.SubMeshCount ?? 1;
+        return view.Materials.Length >= count && view.Materials[count - 1] == capMaterial ? count - 1 : count;
+    }
+
+    private static bool IsInside(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

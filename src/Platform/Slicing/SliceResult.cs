@@ -1,0 +1,31 @@
+namespace Menagerie.Platform;
+
+/// <summary>
+/// The outcome of a cut. When cut, the negative half is the object itself with its new meshes and the positive half a
+/// fresh copy of it (same parent and pose); when not, both halves are absent and nothing changed.
+/// </summary>
+public sealed class SliceResult
+{
+    public SliceResult(bool wasCut, SceneObject? negativeHalf, SceneObject? positiveHalf, SliceRequest? request)
+    {
+        WasCut = wasCut;
+        NegativeHalf = negativeHalf;
+        PositiveHalf = positiveHalf;
+        Request = request;
+    }
+
+    public bool WasCut { get; }
+
+    /// <summary>The original object: the part behind the plane (against its normal).</summary>
+    public SceneObject? NegativeHalf { get; }
+
+    /// <summary>The copy made at the cut: the part in front of the plane.</summary>
+    public SceneObject? PositiveHalf { get; }
+
+    public SliceRequest? Request { get; }
+
+    /// <summary>The data the object attached when the cut started.</summary>
+    public object? UserData => Request?.UserData;
+
+    public Plane3 Plane => Request?.Plane ?? default;
+}

@@ -1,0 +1,70 @@
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Base of components whose object can be cut in two by a plane. <see cref="Slice"/> asks <see cref="PrepareData"/>
+/// at once; the cut itself runs inside the call or, with <see cref="CutInBackground"/>, on a worker thread (an
+/// <see cref="SliceInProgress"/> marker sits on the object meanwhile; the result lands in the routines step of a
+/// later frame, the next one in test hosts). Then <see cref="OnSliceFinished"/> and the caller's callback run, on the
+/// main thread. Both halves keep this component, so pieces can be cut again.
+/// </summary>
+public abstract class SliceableBase : Component
+{
+    /// <summary>Cut on a worker thread instead of inside <see cref="Slice"/>.</summary>
+    public bool CutInBackground { get; set; }
+
+    /// <summary>The material of the cut faces; none means the mesh's first material.</summary>
+    public Material? CutMaterial { get; set; }
+
+    /// <summary>Starts a cut by a world-space plane; <paramref name="callBack"/> hears the result after <see cref="OnSliceFinished"/>.</summary>
+    public void Slice(Plane3 plane, Action<SliceResult>? callBack)
+    {
+        ThrowIfDestroyed();
+        var system = Owner.Runtime.GetSystem<SlicingSystem>();
+        SliceRequest? request;
+        try
+        {
+            request = PrepareData(plane);
+        }
+        catch (Exception e)
+        {
+            Lifecycle.LogException(this, nameof(PrepareData), e);
+            request = null;
+        }
+
+        if (request is null || Owner.Get<SliceInProgress>() is not null)
+        {
+            // No request, or a cut of this object is still out: nothing is cut, and the caller hears so at once.
+            system.Finish(this, new SliceResult(false, null, null, request), callBack);
+            return;
+        }
+
+        var job = new SliceJob(this, request, callBack, Owner.Runtime.Clock.Frame);
+        if (!CutInBackground)
+        {
+            job.Compute();
+            system.Finish(this, job.Apply(), callBack);
+            return;
+        }
+
+        Owner.Add<SliceInProgress>(m => m.StartedFrame = job.Frame);
+        system.Submit(job);
+    }
+
+    /// <summary>Builds the request: by default every collider of the object and its children, the plane, no data.</summary>
+    protected virtual SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane);
+
+    /// <summary>Called with every result, cut or not, before the caller's callback.</summary>
+    protected virtual void OnSliceFinished(SliceResult result)
+    {
+    }
+
+    internal void RaiseFinished(SliceResult result) => OnSliceFinished(result);
+
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            throw new ObjectDestroyedException("SliceableBase on '" + Owner.Path + "' was destroyed");
+        }
+    }
+}
