@@ -45,7 +45,7 @@ public static class PenSceneBuilder
         foreach (var kind in Enum.GetValues<AviaryAnimalType>())
         {
             var template = new SceneObject("Animal" + kind, templates);
-            var model = GridArt.Animal(template, kind.ToString(), 0.42f);
+            var model = GridArt.Animal(template, kind.ToString(), 0.55f);
             var controller = template.Add<AviaryAnimalController>(a =>
             {
                 a.animator = model.Get<StateAnimator>();
