@@ -67,4 +67,57 @@ public sealed class GridLevelTests
         Assert.True(field.ConteinsAnimal());
         Assert.False(GridShell.Flow.IsFinished);
     }
+
+    [Fact]
+    public void A_mover_waits_while_a_crossing_mover_holds_its_next_cell_then_walks_on_and_out_without_a_bump()
+    {
+        var board = new GridBoard
+        {
+            Width = 7,
+            Height = 5,
+            Animals = { new JamPiece { X = 2, Y = 2, Yaw = 90, Kind = "Pig" }, new JamPiece { X = 3, Y = 1, Yaw = 0, Kind = "Cow" } },
+        };
+        using var run = GridShell.StartBoard("GridJamCrossing", board);
+        run.Host.Step(2);
+        var field = GridShell.Flow.ActiveField!;
+        var pig = GridShell.Animal(field, "Pig2_2");
+        var cow = GridShell.Animal(field, "Cow3_1");
+
+        run.Swipe(cow, JamHelper.Up);
+        run.Swipe(pig, JamHelper.Right);
+        Assert.True(pig.IsMove);
+        Assert.Equal(new Int2(2, 2), pig.CurrentCell);
+        Assert.Same(cow.Owner, field.GetObjectOnField(new Int2(3, 2)));
+
+        run.Host.StepUntil(() => pig.CurrentCell != new Int2(2, 2), 300, "the pig walks on once the cow has moved up");
+        Assert.True(pig.IsMove);
+        run.Host.StepUntil(() => !pig.Owner.IsActiveSelf, 300, "the pig leaves on the right");
+        run.Host.StepUntil(() => !cow.Owner.IsActiveSelf, 300, "the cow leaves at the top");
+        run.Host.StepUntil(() => run.FinishShown, 300, "the empty field opens the finish screen");
+    }
+
+    [Fact]
+    public void Two_movers_head_on_in_a_corridor_both_stop_with_a_bump_as_neighbours()
+    {
+        var board = new GridBoard
+        {
+            Width = 7,
+            Height = 3,
+            Animals = { new JamPiece { X = 1, Y = 1, Yaw = 90, Kind = "Pig" }, new JamPiece { X = 5, Y = 1, Yaw = 270, Kind = "Sheep" } },
+        };
+        using var run = GridShell.StartBoard("GridJamCorridor", board);
+        run.Host.Step(2);
+        var field = GridShell.Flow.ActiveField!;
+        var pig = GridShell.Animal(field, "Pig1_1");
+        var sheep = GridShell.Animal(field, "Sheep5_1");
+
+        run.Swipe(pig, JamHelper.Right);
+        run.Swipe(sheep, JamHelper.Left);
+        run.Host.StepUntil(() => !pig.IsMove && !sheep.IsMove, 600, "both stop");
+
+        Assert.Equal(1, sheep.CurrentCell.X - pig.CurrentCell.X);
+        Assert.Equal((new Int2(3, 1), new Int2(4, 1)), (pig.CurrentCell, sheep.CurrentCell));
+        Assert.True(pig.Owner.IsActiveSelf && sheep.Owner.IsActiveSelf);
+        Assert.False(GridShell.Flow.IsFinished);
+    }
 }

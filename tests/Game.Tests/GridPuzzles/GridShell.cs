@@ -27,6 +27,13 @@ public sealed class GridShell : LevelRun
             }
         });
 
+    /// <summary>Starts a traffic-jam scene of one field built from <paramref name="board"/> (for rule cases the shipped levels lack).</summary>
+    public static GridShell StartBoard(string scene, GridBoard board, float moveTime = 0.35f) => Open(
+        scene,
+        s => new GridShell(s),
+        () => Scenes.Register(scene, () => JamSceneBuilder.Build(new GridScene { SceneName = scene, MoveTime = moveTime, Boards = { board } })),
+        before: shell => shell.Host.Prefs.SetString(JamConstants.PREFS_TUTOR_JAM_SHOWED, "True"));
+
     public static AnimalController Animal(FieldControllerJam field, string name) => field.Animals.First(a => a.Owner.Name == name);
 
     public void Swipe(AnimalController animal, Int2 direction) => GridPuzzlesBot.Swipe(Input, animal, direction);
