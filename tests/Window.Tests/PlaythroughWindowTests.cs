@@ -18,7 +18,7 @@ public sealed class PlaythroughWindowTests
 
     public PlaythroughWindowTests(VirtualDisplay display) => _display = display;
 
-    public static TheoryData<string> Games => new() { "finish", "crocodile", "crocodile-bite", "hippo", "hippo-vertical", "sorting", "boards", "miner-field", "game-groups-road", "miner-field-road" };
+    public static TheoryData<string> Games => new() { "finish", "crocodile", "crocodile-bite", "hippo", "hippo-vertical", "sorting", "traffic-jam", "pens", "boards", "miner-field", "game-groups-road", "miner-field-road" };
 
     [SkippableTheory]
     [MemberData(nameof(Games))]
@@ -56,6 +56,12 @@ public sealed class PlaythroughWindowTests
                 break;
             case "sorting":
                 Win("animal_sort", "AnimalsSort");
+                break;
+            case "traffic-jam":
+                Win("grid_puzzles", "TrafficJam2");
+                break;
+            case "pens":
+                Win("grid_puzzles", "PenRotation");
                 break;
             case "boards":
                 new BoardPlaythroughTests().A_board_scene_opened_directly_starts_the_shell_shows_its_board_and_plays_a_card(BoardScenes.GameGroupsScene);
