@@ -42,6 +42,7 @@ public sealed class AviaryLevelController : Component
     private RoutineHandle? _retest;
     private bool _pressed;
     private bool _moved;
+    private bool _done;
 
     public CellDataAviary[,] Cells => cellsOnField;
 
@@ -106,11 +107,14 @@ public sealed class AviaryLevelController : Component
             }
         }
 
+        // Two animals can arrive in one frame; the level hands on (or opens the finish) only once.
         var game = Find.First<AviaryGameController>();
-        if (game is not null && game.ActiveLevel != this)
+        if (_done || (game is not null && game.ActiveLevel != this))
         {
             return;
         }
+
+        _done = true;
 
         if (game is not null && game.SetNextLevel())
         {
