@@ -61,6 +61,12 @@ internal static class WindowPlays
             case "balance":
                 Win("crocodile", BalanceScenes.Balance);
                 break;
+            case "traffic-jam":
+                Win("grid_puzzles", "TrafficJam2");
+                break;
+            case "pens":
+                Win("grid_puzzles", "PenRotation");
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;
