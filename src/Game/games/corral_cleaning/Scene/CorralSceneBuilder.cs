@@ -245,7 +245,7 @@ public static class CorralSceneBuilder
         var startStrip = ShellUiLook.Strip(StartStripName, gameRoot, StartText + "\n" + HintText, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(940f, 250f), 58f, out _);
         var hint = ShellUiLook.Strip(HintStripName, gameRoot, HintText, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(940f, 190f), 52f, out _);
         hint.SetActive(false);
-        var count = ShellUiLook.Strip("CorralCounter", gameRoot, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(760f, 100f), 46f, out var countText);
+        var count = ShellUiLook.Strip("CorralCounter", gameRoot, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 545f), new Vector2(720f, 96f), 46f, out var countText);
         count.SetActive(false);
         gameRoot.Add<CorralHud>(h =>
         {
