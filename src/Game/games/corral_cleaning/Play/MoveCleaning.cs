@@ -94,7 +94,7 @@ public sealed class MoveCleaning : Component
             Owner.Rotation = QuaternionEx.LookRotation(Vector3.Normalize(look));
         }
 
-        slide = StartRoutine(Slide(destination, tilesPassed, tiles));
+        slide = StartRoutine(Slide(destination, tilesPassed, tiles, CurrentColour()));
         SlideCount++;
         if (cleaner is { UsePill: true } && floorCleanColors.Length > 0)
         {
@@ -181,11 +181,16 @@ public sealed class MoveCleaning : Component
         }
     }
 
-    private IEnumerator Slide(Vector3 destination, int tp, List<Tile> ct)
+    private Rgba CurrentColour()
+    {
+        var c = floorCleanColors.Length > 0 ? floorCleanColors[Math.Clamp(currentColor, 0, floorCleanColors.Length - 1)] : new FloorCleanColor { r = 255, g = 255, b = 255 };
+        return new Rgba(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
+    }
+
+    /// <summary>The slide; <paramref name="colour"/> is taken when it starts, before the pill moves the colour on.</summary>
+    private IEnumerator Slide(Vector3 destination, int tp, List<Tile> ct, Rgba colour)
     {
         var start = Owner.Position;
-        var c = floorCleanColors.Length > 0 ? floorCleanColors[Math.Clamp(currentColor, 0, floorCleanColors.Length - 1)] : new FloorCleanColor { r = 255, g = 255, b = 255 };
-        var colour = new Rgba(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
         if (soundEventReceiver is not null)
         {
             soundEventReceiver.Play(soundMove);
@@ -196,6 +201,7 @@ public sealed class MoveCleaning : Component
         var tileStep = 1f / Math.Max(1, tp);
         var rate = 1f / MathF.Max(1e-4f, moveDuration * Math.Max(1, tp));
         isMove = true;
+        yield return null;
         while (progress <= 1f)
         {
             progress += Clock.Delta * rate;
@@ -243,8 +249,10 @@ public sealed class MoveCleaning : Component
             && board.GetClearTile(tile.TileInfo.X, tile.TileInfo.Z, null) is { } floor
             && floor.Owner.InChildren<MeshView>(includeInactive: true) is { } view && material is not null)
         {
-            view.Material = material;
-            view.OwnMaterial().Color = colour;
+            // A copy per floor tile: the pill material is shared, and each slide paints its own colour.
+            var paint = material.Clone();
+            paint.Color = colour;
+            view.Material = paint;
         }
 
         if (tile.Owner.IsActiveSelf)
