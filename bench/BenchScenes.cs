@@ -25,6 +25,9 @@ internal static class BenchScenes
     public static readonly Dictionary<string, Action<TestHost, int>> Drivers = new(StringComparer.Ordinal)
     {
         ["paint-pointer"] = PaintBench.DrivePointer,
+        ["CorralCleaning"] = CorralBench.Drive,
+        ["CorralCleaning2"] = CorralBench.Drive,
+        ["CorralCleaning3"] = CorralBench.Drive,
     };
 
     /// <summary>A canvas of 300 widgets (100 buttons, their labels and badges) in a grid, with the pointer held on one.</summary>
