@@ -30,6 +30,9 @@ internal static class BenchScenes
     public static readonly Dictionary<string, Action<TestHost, int>> Drivers = new(StringComparer.Ordinal)
     {
         ["paint-pointer"] = PaintBench.DrivePointer,
+        ["CorralCleaning"] = CorralBench.Drive,
+        ["CorralCleaning2"] = CorralBench.Drive,
+        ["CorralCleaning3"] = CorralBench.Drive,
     };
 
     /// <summary>
