@@ -8,6 +8,9 @@ public static class PigGameConstants
 
     public const int PigLayer = 9;
 
+    /// <summary>The lawn under the fields: it carries knocked-over props, pigs glide above it.</summary>
+    public const int GroundLayer = 10;
+
     public const int ObstacleMask = 1 << ObstacleLayer;
 
     /// <summary>What the preview bounces off: solid props and pigs.</summary>

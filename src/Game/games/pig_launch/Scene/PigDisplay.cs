@@ -114,8 +114,8 @@ public static class PigDisplay
             l.StartColor = new Rgba(1f, 0.95f, 0.4f);
             l.EndColor = new Rgba(1f, 0.8f, 0.2f, 0.7f);
             l.Material = ModelBuilder.MaterialFor(Rgba.White, ShaderKind.Unlit);
-            l.Enabled = false;
         });
+        guide.Enabled = false;
         var hand = new ModelBuilder("Hand", root);
         hand.Pivot("Palm", Vector3.Zero);
         hand.Part("PalmBall", PrimitiveShape.Sphere, new Vector3(0f, 0.25f, -0.1f), new Vector3(0.4f, 0.22f, 0.45f), new Rgba(1f, 0.86f, 0.72f), "Palm");

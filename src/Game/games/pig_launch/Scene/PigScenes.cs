@@ -62,7 +62,7 @@ public static class PigScenes
         var tuning = TuningFor(scene);
         var config = Assets.Data<RodOdevDataConfig>(PigGameConstants.DataConfigName) ?? new RodOdevDataConfig();
         var sounds = new PigSoundBank();
-        Physics.SetLayerCollision(PigGameConstants.PigLayer, 0, false);
+        Physics.SetLayerCollision(PigGameConstants.PigLayer, PigGameConstants.GroundLayer, false);
 
         var camera = new SceneObject("Main Camera") { Tag = SceneCamera.MainCameraTag };
         camera.Add<SceneCamera>(c =>
@@ -90,7 +90,7 @@ public static class PigScenes
             }
         });
 
-        var ground = new SceneObject("Ground") { Position = new Vector3(StageSpacing * (tuning.Stages.Count - 1) / 2f, -0.5f, 3f) };
+        var ground = new SceneObject("Ground") { Layer = PigGameConstants.GroundLayer, Position = new Vector3(StageSpacing * (tuning.Stages.Count - 1) / 2f, -0.5f, 3f) };
         ground.Add<BoxCollider>(b => b.Size = new Vector3(StageSpacing * tuning.Stages.Count + 40f, 1f, 60f));
         new SceneObject("Lawn", ground) { LocalPosition = new Vector3(0f, 0.5f, 0f), LocalScale = new Vector3(StageSpacing * tuning.Stages.Count / 10f + 4f, 1f, 6f) }
             .Add<MeshView>(v =>
