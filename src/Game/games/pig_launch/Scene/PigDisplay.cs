@@ -73,7 +73,7 @@ public static class PigDisplay
 
         var countPanel = ShellUiLook.Panel("PigsCount", hud, new Vector2(1f, 1f), new Vector2(-150f, -300f), new Vector2(230f, 110f), new Rgba(1f, 1f, 1f, 0.8f));
         var countGroup = countPanel.Add<UiGroup>(g => g.BlocksPointer = false);
-        var caption = ShellUiLook.Label("Caption", countPanel, "PIGS", new Vector2(-45f, 0f), new Vector2(120f, 80f), 40f, ShellUiLook.Ink);
+        var caption = ShellUiLook.Label("Caption", countPanel, "PIGS_LEFT", new Vector2(-45f, 0f), new Vector2(120f, 80f), 40f, ShellUiLook.Ink);
         var count = ShellUiLook.Label("Count", countPanel, "2", new Vector2(65f, 0f), new Vector2(80f, 90f), 64f, ShellUiLook.Pink);
         countPanel.Add<PigsCountInfoUIBlock>(b =>
         {
@@ -86,7 +86,8 @@ public static class PigDisplay
         if (tuning.Hint.Length > 0)
         {
             var strip = ShellUiLook.Strip(HintName, hud, tuning.Hint, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(940f, 150f), 46f, out _);
-            strip.Add<UiGroup>(g => g.BlocksPointer = false);
+            var group = strip.Add<UiGroup>(g => g.BlocksPointer = false);
+            hud.Add<PigLevelHint>(h => h.group = group);
         }
     }
 

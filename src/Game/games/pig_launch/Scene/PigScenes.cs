@@ -382,10 +382,10 @@ public static class PigScenes
     private static void Counter(SceneObject root, PigGameLevel level)
     {
         var sign = new ModelBuilder("CounterFence", root);
-        sign.Root.LocalPosition = new Vector3(-FieldHalfWidth - 0.9f, 0f, 0.6f);
+        sign.Root.LocalPosition = new Vector3(-1.9f, 0f, FieldNear - 1.2f);
         sign.Part("Post", PrimitiveShape.Cube, new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.12f), PigArt.DarkWood);
-        sign.Part("Board", PrimitiveShape.Cube, new Vector3(0f, 1.25f, 0f), new Vector3(0.9f, 0.7f, 0.08f), PigArt.Wood, eulerDegrees: new Vector3(-50f, 0f, 0f));
-        var text = sign.Label("Count", "2", new Vector3(0f, 1.32f, -0.12f), 0.7f, Rgba.White);
+        sign.Part("Board", PrimitiveShape.Cube, new Vector3(0f, 1.0f, 0f), new Vector3(0.9f, 0.7f, 0.08f), PigArt.Wood, eulerDegrees: new Vector3(50f, 0f, 0f));
+        var text = sign.Label("Count", "2", new Vector3(0f, 1.1f, -0.1f), 0.6f, Rgba.White);
         sign.Root.Add<CounterFence>(c =>
         {
             c.text = text.Get<TextLabel>();
@@ -403,6 +403,5 @@ public static class PigScenes
         decor.Part("Bush", PrimitiveShape.Sphere, new Vector3(4.6f, 0.35f, -1.5f), new Vector3(1f, 0.7f, 0.8f), new Rgba(0.3f, 0.6f, 0.25f));
         decor.Part("Trough", PrimitiveShape.Cube, new Vector3(-4.3f, 0.2f, -2.4f), new Vector3(1.2f, 0.4f, 0.5f), PigArt.Wood);
         decor.Part("Path", PrimitiveShape.Cube, new Vector3(0f, 0.003f, -2.3f), new Vector3(1.4f, 0.01f, 2.6f), PigArt.Dirt);
-        decor.Label("StageNo", "STAGE " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, 0.1f, FieldFar + 0.9f), 0.55f, Rgba.White);
     }
 }
