@@ -24,27 +24,6 @@ public static class PigDisplay
         var ui = CommonUiController.AddToScene(new CommonUiOptions { Restart = false, Pill = false });
         var hud = UiFactory.Stretched("PigHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
 
-        var fail = UiFactory.Stretched(FailPanelName, hud).Owner;
-        fail.Add<UiImage>(i =>
-        {
-            i.Color = new Rgba(0.12f, 0.07f, 0.2f, 0.85f);
-            i.RaycastTarget = true;
-        });
-        fail.Add<UiGroup>(g => g.Alpha = 0f);
-        var message = UiFactory.Text("Message", fail, "OUT OF PIGS!\nTRY AGAIN", Vector2.Zero, new Vector2(900f, 300f), 90f, Rgba.White);
-        message.Owner.Add<UiGroup>(g =>
-        {
-            g.Alpha = 0f;
-            g.BlocksPointer = false;
-        });
-        var failAnimator = fail.Add<StateAnimator>(a => a.Controller = PigAnimations.FailPanel);
-        var failPanel = fail.Add<PigFailUI>(f =>
-        {
-            f.failAnimator = failAnimator;
-            f.failConfig = sounds.Fail;
-            f.transitionConfig = sounds.Transition;
-        });
-        hud.Add<GameUIPanelBase>(p => p.failPanel = failPanel);
 
         var restart = ShellUiLook.IconButton(RestartButtonName, hud, UiSprites.Restart, new Vector2(0f, 1f), new Vector2(105f, -120f), 140f, ShellUiLook.Orange);
         var restartButton = restart.Owner.Add<RodOdevRestartButton>();
@@ -89,6 +68,29 @@ public static class PigDisplay
             var group = strip.Add<UiGroup>(g => g.BlocksPointer = false);
             hud.Add<PigLevelHint>(h => h.group = group);
         }
+
+        // Last, so that the fail panel covers the rest of the game's display while it runs.
+        var fail = UiFactory.Stretched(FailPanelName, hud).Owner;
+        fail.Add<UiImage>(i =>
+        {
+            i.Color = new Rgba(0.12f, 0.07f, 0.2f, 0.85f);
+            i.RaycastTarget = true;
+        });
+        fail.Add<UiGroup>(g => g.Alpha = 0f);
+        var message = UiFactory.Text("Message", fail, "OUT OF PIGS!\nTRY AGAIN", Vector2.Zero, new Vector2(900f, 300f), 90f, Rgba.White);
+        message.Owner.Add<UiGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksPointer = false;
+        });
+        var failAnimator = fail.Add<StateAnimator>(a => a.Controller = PigAnimations.FailPanel);
+        var failPanel = fail.Add<PigFailUI>(f =>
+        {
+            f.failAnimator = failAnimator;
+            f.failConfig = sounds.Fail;
+            f.transitionConfig = sounds.Transition;
+        });
+        hud.Add<GameUIPanelBase>(p => p.failPanel = failPanel);
     }
 
     /// <summary>The hand tutorial of a stage: a dashed line from the start to <paramref name="goal"/> and a hand that sweeps the aim.</summary>
