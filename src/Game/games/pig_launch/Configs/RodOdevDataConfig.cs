@@ -13,8 +13,11 @@ public sealed class RodOdevDataConfig : DataAsset
 
     public float rotationSpeed = 10f;
 
-    /// <summary>Total preview length by preview magnitude (1.5 × the pull).</summary>
-    public Curve arrowLineExtremumsCurve = Curve.Linear(0f, 0f, 1.5f, 9f);
+    /// <summary>
+    /// Total preview length by preview magnitude (1.5 × the pull): about as far as a lone pig slides on the field
+    /// at that pull, so the line shows where it will stop.
+    /// </summary>
+    public Curve arrowLineExtremumsCurve = Curve.Linear(0f, 0.8f, 1.5f, 8.3f);
 
     public float MagnitudeCoefficient => magnitudeCoefficient;
 

@@ -38,6 +38,9 @@ public sealed class PigDirectionArrow : Component
     public float fadeOutTime = 0.15f;
     public float timeToFadeIn = 0.3f;
 
+    /// <summary>How far above the cast height the line is drawn, so the field and the hole marks do not hide it.</summary>
+    public float lineLift = 0.04f;
+
     [NotCopied]
     public Vector3 destinationDirection;
 
@@ -297,7 +300,7 @@ public sealed class PigDirectionArrow : Component
                 }
             }
 
-            lineRenderer.SetPosition(i, p);
+            lineRenderer.SetPosition(i, p + new Vector3(0f, lineLift, 0f));
         }
     }
 
