@@ -70,6 +70,9 @@ internal static class WindowPlays
             case "CorralCleaning":
                 Win("corral_cleaning", name);
                 break;
+            case "pigs":
+                Win("pig_launch", RodOdev.PigScenes.PigLaunch);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;
