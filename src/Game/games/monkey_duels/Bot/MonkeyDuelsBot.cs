@@ -32,7 +32,7 @@ public sealed class MonkeyDuelsBot : LevelBot
         {
             case DuelScenes.Duel.Meat:
                 var game = Find.First<SmGameController>()!;
-                while (!game.isFinished)
+                while (game.currentCount < game.targetCount)
                 {
                     var before = game.currentCount;
                     Steal(input, caught: false);
@@ -51,10 +51,10 @@ public sealed class MonkeyDuelsBot : LevelBot
             default:
                 var logic = Find.First<RockPaperScissorsLogic>()!;
                 var pick = 0;
-                while (!logic.IsGameFinished)
+                while (logic.PlayerWinsCount < logic.roundsToWin)
                 {
                     PickCard(input, pick++ % 3);
-                    input.StepUntil(() => logic.IsGameFinished || !RockPaperScissorsUI.Instance!.cardsBlock!.Owner.IsActiveInScene || !AnyCardActive, 6f, "the round is played");
+                    input.StepUntil(() => !AnyCardActive, 6f, "the pick is taken");
                 }
 
                 break;

@@ -10,7 +10,7 @@ namespace MonkeyDuels;
 /// The rock-paper-scissors duel: the orangutan across a table, the player's hand in front, the cards, the staged
 /// score bar, the camera rig with its glitch and the black canvas, every animation event bound to its receiver.
 /// </summary>
-internal static class RockPaperScissorsScene
+public static class RockPaperScissorsScene
 {
     public const string SoundHappy = "MonkeyDuelsSound_Happy";
     public const string SoundAngry = "MonkeyDuelsSound_Angry";
@@ -107,7 +107,7 @@ internal static class RockPaperScissorsScene
         m.Part("Body", PrimitiveShape.Sphere, new Vector3(0f, 1.4f, 0f), new Vector3(1.5f, 1.6f, 1.1f), OrangFur, Rig);
         m.Part("Belly", PrimitiveShape.Sphere, new Vector3(0f, 1.3f, -0.35f), new Vector3(0.9f, 1f, 0.5f), new Rgba(0.95f, 0.6f, 0.35f), Rig);
         m.Pivot(RockPaperScissorsAnimations.Head, new Vector3(0f, 2.45f, -0.05f), Rig);
-        const string Head = RockPaperScissorsAnimations.HeadPath;
+        const string Head = RockPaperScissorsAnimations.Head;
         m.Part("Skull", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.8f, 0.75f, 0.7f), OrangFur, Head);
         m.Part("Face", PrimitiveShape.Sphere, new Vector3(0f, -0.05f, -0.25f), new Vector3(0.62f, 0.55f, 0.35f), OrangFace, Head);
         m.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.13f, 0.06f, -0.42f), new Vector3(0.09f), new Rgba(0.1f, 0.06f, 0.04f), Head);
@@ -115,10 +115,10 @@ internal static class RockPaperScissorsScene
         m.Part("Mouth", PrimitiveShape.Cube, new Vector3(0f, -0.17f, -0.43f), new Vector3(0.22f, 0.04f, 0.03f), new Rgba(0.45f, 0.15f, 0.1f), Head);
         m.Part("ArmL", PrimitiveShape.Capsule, new Vector3(-0.85f, 1.2f, -0.2f), new Vector3(0.3f, 0.6f, 0.3f), OrangFur, Rig, new Vector3(0f, 0f, -15f));
         m.Pivot(RockPaperScissorsAnimations.FistArm, new Vector3(0.75f, 1.85f, -0.2f), Rig);
-        const string Arm = RockPaperScissorsAnimations.FistArmPath;
+        const string Arm = RockPaperScissorsAnimations.FistArm;
         m.Part("Upper", PrimitiveShape.Capsule, new Vector3(0f, -0.1f, -0.4f), new Vector3(0.28f, 0.45f, 0.28f), OrangFur, Arm, new Vector3(70f, 0f, 0f));
         m.Pivot("Fist", new Vector3(0f, -0.25f, -0.85f), Arm);
-        FigureProps(m, Arm + "/Fist", 0.9f);
+        FigureProps(m, "Fist", 0.9f);
         var animator = m.Root.Add<StateAnimator>(a => a.Controller = RockPaperScissorsAnimations.Orangutan());
         return (m.Root, animator);
     }
@@ -128,12 +128,12 @@ internal static class RockPaperScissorsScene
     {
         m.Part("Ball", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f * size), OrangFace, parent);
         m.Pivot(RockPaperScissorsAnimations.Figures[0], new Vector3(0f, 0f, -0.1f), parent);
-        m.Part("Stone", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f * size), FigureColors[0], parent + "/" + RockPaperScissorsAnimations.Figures[0]);
+        m.Part("Stone", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f * size), FigureColors[0], RockPaperScissorsAnimations.Figures[0]);
         m.Pivot(RockPaperScissorsAnimations.Figures[1], new Vector3(0f, 0.1f, -0.1f), parent);
-        m.Part("Sheet", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.55f * size, 0.7f * size, 0.05f), FigureColors[1], parent + "/" + RockPaperScissorsAnimations.Figures[1]);
+        m.Part("Sheet", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.55f * size, 0.7f * size, 0.05f), FigureColors[1], RockPaperScissorsAnimations.Figures[1]);
         m.Pivot(RockPaperScissorsAnimations.Figures[2], new Vector3(0f, 0.1f, -0.1f), parent);
-        m.Part("BladeA", PrimitiveShape.Cube, new Vector3(-0.09f * size, 0.22f * size, 0f), new Vector3(0.09f * size, 0.5f * size, 0.05f), FigureColors[2], parent + "/" + RockPaperScissorsAnimations.Figures[2], new Vector3(0f, 0f, 18f));
-        m.Part("BladeB", PrimitiveShape.Cube, new Vector3(0.09f * size, 0.22f * size, 0f), new Vector3(0.09f * size, 0.5f * size, 0.05f), FigureColors[2], parent + "/" + RockPaperScissorsAnimations.Figures[2], new Vector3(0f, 0f, -18f));
+        m.Part("BladeA", PrimitiveShape.Cube, new Vector3(-0.09f * size, 0.22f * size, 0f), new Vector3(0.09f * size, 0.5f * size, 0.05f), FigureColors[2], RockPaperScissorsAnimations.Figures[2], new Vector3(0f, 0f, 18f));
+        m.Part("BladeB", PrimitiveShape.Cube, new Vector3(0.09f * size, 0.22f * size, 0f), new Vector3(0.09f * size, 0.5f * size, 0.05f), FigureColors[2], RockPaperScissorsAnimations.Figures[2], new Vector3(0f, 0f, -18f));
     }
 
     private static (SceneObject Root, StateAnimator Animator) PlayerHand()
@@ -144,7 +144,7 @@ internal static class RockPaperScissorsScene
         const string Arm = RockPaperScissorsAnimations.HandArm;
         m.Part("Sleeve", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.7f), new Vector3(0.34f, 0.6f, 0.34f), new Rgba(0.2f, 0.45f, 0.8f), Arm, new Vector3(90f, 0f, 0f));
         m.Pivot("Fist", new Vector3(0f, 0f, 0f), Arm);
-        FigureProps(m, Arm + "/Fist", 0.7f);
+        FigureProps(m, "Fist", 0.7f);
         var animator = m.Root.Add<StateAnimator>(a => a.Controller = RockPaperScissorsAnimations.Hand());
         return (m.Root, animator);
     }
