@@ -139,10 +139,11 @@ public static class RockPaperScissorsScene
     private static (SceneObject Root, StateAnimator Animator) PlayerHand()
     {
         var m = new ModelBuilder("PlayerHand");
-        m.Root.Position = new Vector3(0.6f, 1.2f, -2.6f);
+        m.Root.Position = new Vector3(0.55f, 1.3f, -0.9f);
         m.Pivot(RockPaperScissorsAnimations.HandArm, Vector3.Zero);
         const string Arm = RockPaperScissorsAnimations.HandArm;
-        m.Part("Sleeve", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.7f), new Vector3(0.34f, 0.6f, 0.34f), new Rgba(0.2f, 0.45f, 0.8f), Arm, new Vector3(90f, 0f, 0f));
+        m.Part("Sleeve", PrimitiveShape.Cylinder, new Vector3(0.1f, -0.3f, -0.5f), new Vector3(0.26f, 0.45f, 0.26f), new Rgba(0.2f, 0.45f, 0.8f), Arm, new Vector3(60f, 0f, -15f));
+        m.Part("Knuckles", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f), new Rgba(0.96f, 0.76f, 0.6f), Arm);
         m.Pivot("Fist", new Vector3(0f, 0f, 0f), Arm);
         FigureProps(m, "Fist", 0.7f);
         var animator = m.Root.Add<StateAnimator>(a => a.Controller = RockPaperScissorsAnimations.Hand());
@@ -160,7 +161,7 @@ public static class RockPaperScissorsScene
             var button = ShellUiLook.TextButton(CardNames[i], block, CardKeys[i], new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 310f, 0f), new Vector2(280f, 280f), Rgba.White);
             var label = button.Owner.InChildren<UiText>()!;
             label.Rect.AnchoredPosition = new Vector2(0f, -90f);
-            label.FontSize = 46f;
+            label.FontSize = 38f;
             var images = new SceneObject[3];
             for (var f = 0; f < 3; f++)
             {

@@ -24,7 +24,7 @@ internal static class SleepingMonkeyScene
     public static void Build(DuelLevelTuning tuning)
     {
         // The camera looks from +z, so the hand comes from behind the row toward the viewer, and screen right is -x.
-        DuelStage.Camera(new Vector3(0f, 4.6f, 5.6f), new Vector3(0f, 0.2f, -0.6f), 52f, new Rgba(0.2f, 0.22f, 0.4f));
+        DuelStage.Camera(new Vector3(0f, 4.4f, 5.2f), new Vector3(0f, 0.3f, -1.5f), 52f, new Rgba(0.2f, 0.22f, 0.4f));
         DuelStage.Ground(new Vector3(0f, -0.25f, -1f), new Vector3(12f, 0.5f, 12f), new Rgba(0.55f, 0.42f, 0.32f));
 
         var zones = Math.Clamp(tuning.Zones, 2, 4);
