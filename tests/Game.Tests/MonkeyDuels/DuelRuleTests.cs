@@ -95,4 +95,44 @@ public sealed class DuelRuleTests
         Assert.Equal(2, logic.PlayerFigure);
         Assert.Contains(run.Host.Errors, e => e.Text == "Try to set incorrect figure!");
     }
+
+    [Fact]
+    public void The_first_reach_starts_at_4_s_takes_two_moves_and_an_escape_speeds_the_hand_up()
+    {
+        using var run = DuelPlay.Start(DuelScenes.SleepingMonkey);
+        var monkey = Find.First<MonkeyStealingMove>()!;
+        var start = Clock.Time;
+        run.StepUntil(() => monkey.isMoveMan, 6f, "the first reach");
+        Assert.True(Clock.Time - start is > 3.5f and < 4.05f, "the first reach came after " + (Clock.Time - start) + " s");
+        var speed = monkey.currentSpeed;
+        var reachStart = Clock.Time;
+        MonkeyDuelsBot.Swipe(run.Input, SwipeDirection.Right);
+        run.StepUntil(() => monkey.stopAllSwipe, 4f, "the reach ends");
+        Assert.InRange(Clock.Time - reachStart, 2f * speed * 0.9f, 2f * speed * 1.1f);
+        var finish = Find.First<AnimalStiallingFinishUi>()!;
+        run.StepUntil(() => finish.currentCount > 0, 4f, "the hand comes back empty");
+        Assert.Equal(1, finish.currentCount);
+        Assert.Equal(1, monkey.count);
+        Assert.True(monkey.currentSpeed < speed);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f, 2)]
+    [InlineData(0f, 100f, 0)]
+    [InlineData(0f, 0f, 0)]
+    public void The_rigged_orangutan_wins_only_as_its_chances_allow_and_never_past_its_cap(float chance, float streak, int monkeyWins)
+    {
+        using var run = DuelPlay.Start(DuelScenes.RockPaperScissors);
+        var logic = Find.First<RockPaperScissorsLogic>()!;
+        logic.monkeyPossibilityToWin = chance;
+        logic.monkeyPossibilityWinStreak = streak;
+        for (var round = 0; round < 12; round++)
+        {
+            logic.PlayerMakeDecision(round % 3);
+            Assert.NotEqual(logic.PlayerFigure, logic.MonkeyFigure);
+        }
+
+        Assert.Equal(monkeyWins, logic.MonkeyWinsCount);
+        Assert.Equal(12 - monkeyWins, logic.PlayerWinsCount);
+    }
 }
