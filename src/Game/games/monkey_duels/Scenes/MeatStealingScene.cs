@@ -86,7 +86,7 @@ internal static class MeatStealingScene
         });
         fade.inputController = input;
         var vibro = new SceneObject("Vibro").Add<SmVibroController>();
-        var sound = vibro.Owner.Add<DuelSound>();
+        vibro.Owner.Add<DuelSound>();
 
         // The sequences, each on an object of its own that plays it when switched on.
         var alert = Alert(lion.Owner);
@@ -104,7 +104,6 @@ internal static class MeatStealingScene
         var after = Timeline("AfterSuccess", null, MeatStealingSequences.AfterSuccess(), binds);
         after.Get<SequencePlayer>()!.DeactivateOnEnd = false;
         game.timelineAfterSuccess = after;
-        _ = sound;
     }
 
     private sealed record Binds(SceneObject Monkey, SceneObject Meat, SceneObject Game, SceneObject Fade, SceneObject Input, SceneObject Vibro, SceneObject Alert);

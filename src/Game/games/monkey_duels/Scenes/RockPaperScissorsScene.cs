@@ -65,7 +65,7 @@ public static class RockPaperScissorsScene
             g.Alpha = 0f;
             g.BlocksPointer = false;
         });
-        var glitch = Glitch(ui, camera);
+        Glitch(ui, camera);
         if (tuning.Hint.Length > 0)
         {
             DuelStage.Hint(ui, "RpsHint", tuning.Hint, out _);
@@ -95,7 +95,6 @@ public static class RockPaperScissorsScene
             l.focusTimeLine = focus;
         });
         game.Add<RPMGameController>(g => g.gameLogic = logic);
-        _ = glitch;
     }
 
     private static (SceneObject Root, StateAnimator Animator) Orangutan(Vector3 at)

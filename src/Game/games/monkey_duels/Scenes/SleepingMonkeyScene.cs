@@ -46,8 +46,8 @@ internal static class SleepingMonkeyScene
 
         var ui = DuelStage.Display(backTrigger: false);
         var root = DuelStage.GameRoot(ui);
-        var finish = SleepingMonkeyDisplay.Escapes(root, Math.Max(1, tuning.FinishCount));
-        var failUi = SleepingMonkeyDisplay.Caught(ui);
+        SleepingMonkeyDisplay.Escapes(root, Math.Max(1, tuning.FinishCount));
+        SleepingMonkeyDisplay.Caught(ui);
         if (tuning.Hint.Length > 0)
         {
             DuelStage.Hint(ui, "SleepHint", tuning.Hint, out _);
@@ -72,8 +72,6 @@ internal static class SleepingMonkeyScene
             m.maxCount = tuning.MaxCount;
             m.sleep = Assets.Data<SoundEventConfig>(SoundSnore);
         });
-        _ = finish;
-        _ = failUi;
     }
 
     private static SceneObject Bed(SceneObject row, Vector3 at)
