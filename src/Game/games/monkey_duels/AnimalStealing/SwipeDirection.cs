@@ -1,0 +1,10 @@
+namespace AnimalStealing;
+
+public enum SwipeDirection
+{
+    Left = 0,
+    Right = 1,
+    Up = 2,
+    Down = 3,
+    None = 4,
+}
