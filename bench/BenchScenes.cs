@@ -19,6 +19,8 @@ internal static class BenchScenes
         ["paint-pointer"] = PaintBench.PointerScene,
         ["paint-sphere"] = PaintBench.SphereScene,
         [SliceBench.ThrownScene] = SliceBench.Thrown,
+        ["nav-query"] = NavBench.Query,
+        ["nav-agents20"] = () => NavBench.Agents(20),
     };
 
     /// <summary>Scripted input for scenes that need it, called before every frame (warm-up included) with its index.</summary>

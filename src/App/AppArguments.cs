@@ -15,10 +15,14 @@ internal sealed class AppArguments
           --fixed-step           advance exactly 1/60 s per frame, whatever the wall clock says
           --screenshot PATH      save a PNG of the last frame (or of --screenshot-frame K)
           --screenshot-frame K   the frame (counted from 1) the screenshot shows
-          --click X,Y@FRAME      a scripted left click at window pixel X,Y (origin top-left) in FRAME; repeatable
+          --click X,Y@FRAME      a scripted left click at window pixel X,Y (origin top-left) in FRAME; repeatable;
+                                 X,Y@FIRST-LAST holds the button from frame FIRST through LAST
           --drag X1,Y1,X2,Y2@FRAME[:N]  a scripted drag from X1,Y1 to X2,Y2 starting in FRAME, over N frames (default 10)
           --window WxH           ask for a window of W x H pixels (default 540x960, shrunk to fit the monitor)
           --no-audio             don't open the sound device
+          --volume NAME=DB       set a mixer level (MasterVolume, MusicVolume or SfxVolume) in dB, -80 to 0; music
+                                 and effects through the game's sound settings, the level their switches turn on
+          --sound-timeline PATH  write when each frame began and what the sound device played (monotonic seconds)
           --help                 show this text
         """;
 
@@ -41,6 +45,11 @@ internal sealed class AppArguments
     public List<ScriptedDrag> Drags { get; } = new();
 
     public bool NoAudio { get; private set; }
+
+    /// <summary>Mixer levels asked for, in dB, by exposed parameter name.</summary>
+    public Dictionary<string, float> Volumes { get; } = new(StringComparer.Ordinal);
+
+    public string? SoundTimelinePath { get; private set; }
 
     public int WindowWidth { get; private set; } = 540;
 
@@ -103,6 +112,13 @@ internal sealed class AppArguments
                 case "--no-audio":
                     a.NoAudio = true;
                     break;
+                case "--volume":
+                    var (name, decibels) = Volume(Value());
+                    a.Volumes[name] = decibels;
+                    break;
+                case "--sound-timeline":
+                    a.SoundTimelinePath = Path.GetFullPath(Value());
+                    break;
                 case "--help" or "-h":
                     a.Help = true;
                     break;
@@ -162,14 +178,32 @@ internal sealed class AppArguments
     {
         var at = text.Split('@');
         var xy = at[0].Split(',');
-        if (at.Length == 2 && xy.Length == 2
+        var frames = at.Length == 2 ? at[1].Split('-') : [];
+        if (at.Length == 2 && xy.Length == 2 && frames.Length is 1 or 2
             && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
             && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-            && int.TryParse(at[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+            && int.TryParse(frames[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) && frame > 0)
         {
-            return new ScriptedClick(new Vector2(x, y), frame);
+            var last = frame;
+            if (frames.Length == 1 || (int.TryParse(frames[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out last) && last >= frame))
+            {
+                return new ScriptedClick(new Vector2(x, y), frame, last);
+            }
         }
 
-        throw new FormatException("--click wants X,Y@FRAME, not '" + text + "'");
+        throw new FormatException("--click wants X,Y@FRAME or X,Y@FIRST-LAST, not '" + text + "'");
+    }
+
+    private static (string Name, float Decibels) Volume(string text)
+    {
+        var parts = text.Split('=');
+        if (parts.Length == 2 && parts[0] is "MasterVolume" or "MusicVolume" or "SfxVolume"
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var decibels)
+            && decibels is >= -80f and <= 0f)
+        {
+            return (parts[0], decibels);
+        }
+
+        throw new FormatException("--volume wants MasterVolume, MusicVolume or SfxVolume = a level from -80 to 0 dB, not '" + text + "'");
     }
 }

@@ -42,7 +42,13 @@ public static class Program
         Runtime? runtime = null;
         try
         {
-            backend = new RaylibBackend(new RaylibWindowOptions { Audio = !options.NoAudio, Width = options.WindowWidth, Height = options.WindowHeight });
+            backend = new RaylibBackend(new RaylibWindowOptions
+            {
+                Audio = !options.NoAudio,
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                SoundTimelinePath = options.SoundTimelinePath,
+            });
             runtime = new Runtime(new RuntimeOptions { DataFolder = options.DataDir, Seed = options.Seed, Backend = backend });
             RegisterScenes();
             var scene = options.Scene ?? StartScene;
@@ -57,6 +63,8 @@ public static class Program
                 // The two start-up operations that run before the first scene: the service, then the shell's services.
                 Shared.GameEntry.StartUp();
             }
+
+            SetVolumes(options.Volumes);
 
             runtime.Scenes.LoadNow(scene);
             var frames = Run(runtime, backend, options);
@@ -158,18 +166,18 @@ public static class Program
         return false;
     }
 
-    /// <summary>Each click holds the button for its frame and lets go in the next; the mouse returns after that.</summary>
+    /// <summary>Each click holds the button through its frames and lets go in the next; the mouse returns after that.</summary>
     private static void ApplyClicks(RaylibBackend backend, List<ScriptedClick> clicks, int frame)
     {
         foreach (var click in clicks)
         {
-            if (click.Frame == frame)
+            if (frame >= click.Frame && frame <= click.Last)
             {
                 backend.SetScriptedPointer(click.Position, down: true);
                 return;
             }
 
-            if (click.Frame + 1 == frame)
+            if (click.Last + 1 == frame)
             {
                 backend.SetScriptedPointer(click.Position, down: false);
                 return;
@@ -178,9 +186,33 @@ public static class Program
 
         foreach (var click in clicks)
         {
-            if (click.Frame + 2 == frame)
+            if (click.Last + 2 == frame)
             {
                 backend.EndScriptedPointer();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The game sets the music and effects groups from its sound settings each time the player's switches change,
+    /// so those two levels go into the settings (as the level a switch turns on); nothing in the game sets the master.
+    /// </summary>
+    private static void SetVolumes(Dictionary<string, float> volumes)
+    {
+        var sound = Shared.Game.IsInitialized ? Shared.Game.GameConfig?.SoundGlobalConfig : null;
+        foreach (var (name, decibels) in volumes)
+        {
+            switch (name)
+            {
+                case Shared.SoundPart.AudioController.MusicVolumeParameter when sound is not null:
+                    sound.MusicVolume = Shared.SoundPart.AudioExtensions.FromDecibels(decibels);
+                    break;
+                case Shared.SoundPart.AudioController.SfxVolumeParameter when sound is not null:
+                    sound.SfxVolume = Shared.SoundPart.AudioExtensions.FromDecibels(decibels);
+                    break;
+                default:
+                    Mixer.Main.SetFloat(name, decibels);
+                    break;
             }
         }
     }

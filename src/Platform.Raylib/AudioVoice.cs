@@ -11,4 +11,8 @@ internal struct AudioVoice
     public bool Loop;
     public bool Paused;
     public bool Released;
+
+    /// <summary>The clip's name and the gain last set, for the sound timeline.</summary>
+    public string Clip;
+    public float Volume;
 }

@@ -11,28 +11,30 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<SoundClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioVoice> _voices = new();
+    private readonly SoundTimeline? _timeline;
     private int _nextId = 1;
 
-    private RaylibAudioOutput()
-    {
-    }
+    private RaylibAudioOutput(SoundTimeline? timeline) => _timeline = timeline;
 
-    /// <summary>Opens the default device, or returns null (with one log line) when there is none.</summary>
-    public static RaylibAudioOutput? TryOpen()
+    /// <summary>Opens the default device, or returns null and why there is none.</summary>
+    public static RaylibAudioOutput? TryOpen(SoundTimeline? timeline, out string? problem)
     {
         try
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
-                return new RaylibAudioOutput();
+                problem = null;
+                return new RaylibAudioOutput(timeline);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            problem = "the sound library couldn't be loaded (" + e.Message + ")";
+            return null;
         }
 
-        Log.Info("No audio device could be opened; sounds keep their timing silently");
+        problem = WhyNoDevice();
         return null;
     }
 
@@ -62,9 +64,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return 0;
         }
 
-        var voice = new AudioVoice { Id = _nextId++, Sound = sound, OwnsSound = owns };
+        // A fresh alias plays at full volume; it must not sound before the voice is given its level.
+        Raylib.SetSoundVolume(sound, 0f);
+        var voice = new AudioVoice { Id = _nextId++, Sound = sound, OwnsSound = owns, Clip = clip.Name, Volume = 0f };
         Raylib.PlaySound(sound);
         _voices.Add(voice);
+        _timeline?.Play(clip.Name);
         return voice.Id;
     }
 
@@ -77,7 +82,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         var v = _voices[i];
-        Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 4f));
+        var gain = Math.Clamp(volume, 0f, 4f);
+        Raylib.SetSoundVolume(v.Sound, gain);
+        if (gain != v.Volume)
+        {
+            v.Volume = gain;
+            _timeline?.Gain(v.Clip, gain);
+        }
+
         Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.01f, 8f));
 
         // Raylib's pan is the left channel's share: 1 is fully left, 0.5 the middle.
@@ -188,6 +200,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         var v = _voices[index];
         Raylib.StopSound(v.Sound);
+        _timeline?.Stop(v.Clip);
         if (v.OwnsSound)
         {
             Raylib.UnloadSound(v.Sound);
@@ -209,6 +222,39 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         return sound;
+    }
+
+    /// <summary>Why the sound library found no playback device, as far as the system lets us see.</summary>
+    private static string WhyNoDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "the system offers no playback device";
+        }
+
+        // The library tries a sound server first, then the sound card itself.
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtimeDir)
+                && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+        return (server, HasPlaybackCard()) switch
+        {
+            (false, false) => "no sound server is running (no PulseAudio or PipeWire socket in XDG_RUNTIME_DIR) and /dev/snd has no playback device",
+            (true, false) => "the sound server refused a playback stream and there is no sound card",
+            _ => "the sound card or server refused the playback device (busy, or no permission)",
+        };
+    }
+
+    private static bool HasPlaybackCard()
+    {
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static Sound LoadSound(SoundClip clip, int startFrame)

@@ -11,6 +11,7 @@ namespace Menagerie.Platform.RaylibBackend;
 public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScriptedInput, IDisposable
 {
     private readonly RaylibAudioOutput? _audio;
+    private readonly SoundTimeline? _timeline;
     private readonly SurfaceShader _shader;
     private readonly MeshUploader _meshes = new();
     private readonly TextureUploader _textures = new();
@@ -25,6 +26,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
     private bool _scripted;
     private bool _scriptedDown;
     private bool _disposed;
+    private string? _audioNote;
+    private double _frameStart;
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -69,9 +72,17 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         TextMetrics.Measure = _measure;
         _overlay = new OverlayRenderer(_textures, _font);
         _scene = new SceneRenderer(_meshes, _textures, _shader, _overlay);
+        if (options.SoundTimelinePath is { } timeline)
+        {
+            _timeline = SoundTimeline.TryCreate(timeline);
+        }
+
         if (options.Audio)
         {
-            _audio = RaylibAudioOutput.TryOpen();
+            _audio = RaylibAudioOutput.TryOpen(_timeline, out var problem);
+
+            // The log file opens with the runtime, after the window: say it at the first frame so it lands there too.
+            _audioNote = problem is null ? null : "No audio device could be opened, so sounds keep their timing silently: " + problem;
         }
     }
 
@@ -137,6 +148,13 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
 
     public void PollInput(RawInput input)
     {
+        _frameStart = SoundTimeline.Now;
+        if (_audioNote is not null)
+        {
+            Log.Warning(_audioNote);
+            _audioNote = null;
+        }
+
         if (!ReferenceEquals(TextMetrics.Measure, _measure))
         {
             // A new runtime resets the static faces; layout must keep measuring with the font we draw.
@@ -174,6 +192,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
 
     public void Render(Runtime runtime)
     {
+        _timeline?.Frame(runtime.Clock.Frame, _frameStart);
         var registry = RenderRegistry.Of(runtime);
         var width = ScreenWidth;
         var height = ScreenHeight;
@@ -210,6 +229,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         Raylib.EndDrawing();
         LastUploadBytes = _textures.UploadedBytes;
         LastUploadSeconds = _textures.UploadSeconds;
+        _timeline?.Shown(runtime.Clock.Frame);
         _meshes.Sweep();
         _textures.Sweep();
     }
@@ -228,6 +248,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         }
 
         _audio?.Dispose();
+        _timeline?.Dispose();
         _scene.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

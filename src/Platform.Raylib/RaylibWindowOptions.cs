@@ -20,6 +20,9 @@ public sealed class RaylibWindowOptions
     /// <summary>Opens the sound device; when it can't be had the game runs silently on its own clock.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>A developer aid: a file that records when each frame began and what the sound device played (null: none).</summary>
+    public string? SoundTimelinePath { get; set; }
+
     /// <summary>Folder holding <c>fonts/</c>; defaults to the runtime's assets folder lookup next to the binaries.</summary>
     public string? AssetsFolder { get; set; }
 }

@@ -33,7 +33,10 @@ public sealed class AppRun
 
     public string LogText => File.Exists(Path.Combine(DataDir, "menagerie.log")) ? File.ReadAllText(Path.Combine(DataDir, "menagerie.log")) : string.Empty;
 
-    public static AppRun Start(VirtualDisplay display, int frames, params string[] extra)
+    public static AppRun Start(VirtualDisplay display, int frames, params string[] extra) => Start(display, frames, null, extra);
+
+    /// <param name="prepare">Changes the process's start (its environment) before it runs.</param>
+    public static AppRun Start(VirtualDisplay display, int frames, Action<ProcessStartInfo>? prepare, params string[] extra)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Menagerie.dll");
         Assert.True(File.Exists(app), "The executable should be built beside the tests: " + app);
@@ -57,6 +60,7 @@ public sealed class AppRun
         }
 
         start.Environment["DISPLAY"] = display.Name;
+        prepare?.Invoke(start);
         var output = new StringBuilder();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Append(output, e.Data);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Menagerie.Window.Tests;
 
-/// <summary>The UI, motion, slicing and kit stages in a real window, checked by colour regions.</summary>
+/// <summary>The UI, motion, slicing, kit and navigation stages in a real window, checked by colour regions.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class FixtureWindowTests
 {
@@ -89,6 +89,32 @@ public sealed class FixtureWindowTests
         }
 
         Assert.True(colours.Count > 200, "the kit stage should be drawn, found " + colours.Count + " colours");
+        Assert.DoesNotContain(" ERROR ", run.LogText);
+    }
+
+    [SkippableFact]
+    public void NavigationStageSendsTheWalkersRoundTheWallToTheClickedPoint()
+    {
+        _display.Require();
+        var before = AppRun.Start(_display, 20, "--scene", "nav_fixture").Screenshot();
+
+        // A click on the ground beyond the wall, a third of the way down the picture.
+        var click = string.Create(CultureInfo.InvariantCulture, $"{0.555 * AppRun.Width:0},{0.3375 * AppRun.Height:0}@30");
+        var run = AppRun.Start(_display, 660, "--scene", "nav_fixture", "--click", click);
+        var after = run.Screenshot();
+
+        static bool Walker((byte R, byte G, byte B) p) => p.B > 150 && p.B > p.G + 60 && p.B > p.R + 40;
+        static bool Marker((byte R, byte G, byte B) p) => p.R > 180 && p.G < 80 && p.B < 80;
+        static bool Letter((byte R, byte G, byte B) p) => p.R > 230 && p.G > 230 && p.B > 230;
+        Assert.True(Count(before, 0.08, 0.04, 0.92, 0.09, Letter) > 100, "the instruction is written at the top");
+        Assert.True(Count(before, 0.1, 0.65, 0.95, 0.85, Walker) > 300, "the walkers start at the near side");
+        Assert.True(Count(before, 0.3, 0.2, 0.8, 0.45, Walker) < 20, "nobody stands beyond the wall at first");
+        Assert.True(Count(before, Marker) < 10, "no marker before a click");
+
+        Assert.True(Count(after, 0.45, 0.3, 0.65, 0.37, Marker) > 50, "the marker shows at the clicked point");
+        Assert.True(Count(after, 0.35, 0.22, 0.75, 0.45, Walker) > 300, "the walkers gathered round the marker");
+        Assert.True(Count(after, 0.1, 0.65, 0.95, 0.85, Walker) < 30, "nobody was left at the start");
+        Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain(" ERROR ", run.LogText);
     }
 }

@@ -9,7 +9,7 @@ namespace Menagerie.DevTools;
 /// </summary>
 public sealed class DevToolsModule : MiniGameModule
 {
-    private static readonly string[] Standalone = { ShowcaseScene.Name, ShowcaseScene.BusyName, MotionFixture.Name, UiFixture.SceneName, PaintFixture.Name, SliceFixture.Name };
+    private static readonly string[] Standalone = { ShowcaseScene.Name, ShowcaseScene.BusyName, MotionFixture.Name, UiFixture.SceneName, PaintFixture.Name, SliceFixture.Name, NavFixture.Name };
 
     public override string Name => "devtools";
 
@@ -22,5 +22,6 @@ public sealed class DevToolsModule : MiniGameModule
         UiFixture.Register();
         PaintFixture.Register();
         SliceFixture.Register();
+        NavFixture.Register();
     }
 }

@@ -50,7 +50,7 @@ public static class CrocodileHookScenes
 
     public static readonly Vector3 PanelAt = new(1.45f, 0.4f, -3f);
 
-    private static readonly Vector3 CameraAt = new(0f, 6.4f, -8.4f);
+    private static readonly Vector3 CameraAt = new(0.3f, 6f, -7.8f);
     private static readonly Vector3 CameraLook = new(0.3f, 0.5f, 3.5f);
 
     /// <summary>Seconds of the panel's slide either way.</summary>
