@@ -57,7 +57,7 @@ public sealed class FoodCuttingBot : LevelBot
                 continue;
             }
 
-            SwipeThrough(input, target.Owner.Position);
+            SwipeThrough(input, Centre(target.Owner));
         }
 
         input.StepUntil(() => progress.IsFinished, 2f, "the level is won");
@@ -78,7 +78,7 @@ public sealed class FoodCuttingBot : LevelBot
         FoodSlicer? best = null;
         foreach (var food in Find.All<FoodSlicer>())
         {
-            var p = food.Owner.Position;
+            var p = Centre(food.Owner);
             if (food.Unsliceable || food.IsLocked || food.SlicesCount >= food.maxSlicesCount || p.Y < -4.5f || p.Y > 5f || MathF.Abs(p.X) > 3.2f)
             {
                 continue;
@@ -98,6 +98,9 @@ public sealed class FoodCuttingBot : LevelBot
 
         return best;
     }
+
+    /// <summary>Where a piece is: its pivot stays where the whole food's was, so the middle of what is drawn.</summary>
+    private static Vector3 Centre(SceneObject piece) => piece.Get<MeshView>()?.WorldBounds.Center ?? piece.Position;
 
     private static void Cook(IPlayInput input, bool wrong)
     {
@@ -165,14 +168,14 @@ public sealed class FoodCuttingBot : LevelBot
         while (State == CookGameState.PutInBowl && Clock.Time < end)
         {
             // The lane of the slice nearest the front, so every push carries something.
-            var slices = Find.All<SliceableObject>().Where(s => s.Owner.Parent == board).ToList();
+            var slices = Find.All<SliceableObject>().Select(s => (Slice: s, At: Centre(s.Owner))).Where(s => s.Slice.Owner.Parent == board && s.At.Y > -0.1f && s.At.Z < 1f && MathF.Abs(s.At.X) < 1.6f).ToList();
             if (slices.Count == 0)
             {
                 input.StepSeconds(0.3f);
                 continue;
             }
 
-            var lane = slices.OrderBy(s => s.Owner.Position.Z).First().Owner.Position.X;
+            var lane = slices.OrderBy(s => s.At.Z).First().At.X;
             var laneX = Math.Clamp(lane, move.grabPosMin.X, move.grabPosMax.X);
             var x = Screen.Width * 0.5f;
             var y = Screen.Height * 0.3f;

@@ -57,7 +57,7 @@ public sealed class CookTimelineController : Component
             Hint(null);
             StartRoutine(Feed());
         };
-        stateMachine.OnSuccess += () => Owner.InParents<CommonUiController>(true)?.ShowFinishPanel(3f);
+        stateMachine.OnSuccess += () => (Owner.InParents<CommonUiController>(true) ?? Find.First<CommonUiController>())?.ShowFinishPanel(3f);
         stateMachine.OnFail += () => StartRoutine(FailSequence());
     }
 

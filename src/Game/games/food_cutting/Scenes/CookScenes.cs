@@ -20,7 +20,7 @@ public static class CookScenes
     public const string VibroGrab = "CookVibro_Grab";
 
     public static readonly Vector3 BoardFoodAt = new(0f, 0.45f, -0.1f);
-    public static readonly Vector3 BowlAt = new(0f, -0.35f, 1.75f);
+    public static readonly Vector3 BowlAt = new(0f, -0.3f, 1.8f);
     public static readonly Vector3 AnimalAt = new(0f, -0.6f, 3.7f);
 
     private static readonly Vector3 CameraAt = new(0f, 6.6f, -5.6f);
@@ -89,6 +89,7 @@ public static class CookScenes
         });
         bowl.Add<CookSliceCather>(c =>
         {
+            c.halfExtents = new Vector3(1.6f, 0.45f, 0.7f);
             c.scoreCounter = score;
             c.slicesController = slices;
         });
@@ -220,11 +221,13 @@ public static class CookScenes
         var bowl = new SceneObject("Bowl");
         var m = new ModelBuilder("BowlArt", bowl);
         var color = new Rgba(0.3f, 0.65f, 0.85f);
-        m.Part("Bottom", PrimitiveShape.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(1.2f, 0.06f, 1.0f), color);
-        for (var i = 0; i < 12; i++)
+        m.Part("Bottom", PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(3.1f, 0.06f, 1.4f), color);
+        for (var i = 0; i < 16; i++)
         {
-            var a = i * MathF.Tau / 12f;
-            m.Part("Side" + i, PrimitiveShape.Cube, new Vector3(MathF.Sin(a) * 0.75f, -0.05f, MathF.Cos(a) * 0.62f), new Vector3(0.42f, 0.5f, 0.08f), color, eulerDegrees: new Vector3(0f, a * 180f / MathF.PI, 0f));
+            // A wide, low bowl: its front rim stays below the board so pushed slices drop straight in.
+            var a = i * MathF.Tau / 16f;
+            var front = MathF.Cos(a) < -0.3f;
+            m.Part("Side" + i, PrimitiveShape.Cube, new Vector3(MathF.Sin(a) * 1.55f, front ? 0.1f : 0.3f, MathF.Cos(a) * 0.7f), new Vector3(0.62f, front ? 0.1f : 0.5f, 0.08f), color, eulerDegrees: new Vector3(0f, MathF.Atan2(MathF.Sin(a) * 0.7f, MathF.Cos(a) * 1.55f) * 180f / MathF.PI, 0f));
         }
 
         return bowl;
