@@ -47,8 +47,15 @@ public sealed class CookFoodMover : Component
         var to = foodPosOnBoard.Position;
         var along = Vector3.Lerp(from, to, t) + Vector3.UnitY * (arcHeight * MathF.Sin(MathF.PI * t));
         var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        moving.Owner.Position = along;
-        moving.Owner.Rotation = Quaternion.Slerp(fromRotation, lying, t);
+        if (moving.Owner.Get<Body>() is { } flying)
+        {
+            flying.MoveKinematic(along, Quaternion.Slerp(fromRotation, lying, t));
+        }
+        else
+        {
+            moving.Owner.SetPositionAndRotation(along, Quaternion.Slerp(fromRotation, lying, t));
+        }
+
         if (t < 1f)
         {
             return;
@@ -59,6 +66,7 @@ public sealed class CookFoodMover : Component
         food.Owner.SetParent(foodPosOnBoard);
         if (food.Owner.Get<Body>() is { } body)
         {
+            body.Teleport(to, lying);
             body.IsKinematic = false;
             body.Velocity = Vector3.Zero;
         }

@@ -12,6 +12,8 @@ public sealed class CookKnifeScaler : Component
     private float scale = 1f;
     private float goal = 1f;
 
+    protected override void OnWake() => scale = goal = target?.LocalScale.X ?? 1f;
+
     public void Show()
     {
         goal = 1f;

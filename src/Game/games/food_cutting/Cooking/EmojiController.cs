@@ -18,6 +18,9 @@ public sealed class EmojiController : Component
     /// <summary>One bubble per kind of food; the wanted one becomes <see cref="desiredFoodEmoji"/>.</summary>
     public List<(FoodType foodType, SceneObject FoodEmoji)> availableFoodEmoji = new();
 
+    /// <summary>The cloud behind every bubble: shown while a bubble is.</summary>
+    public SceneObject? cloud;
+
     private SceneObject? current;
     private bool hideEmoji;
 
@@ -40,16 +43,22 @@ public sealed class EmojiController : Component
         hideEmoji = false;
         current?.SetActive(false);
         StopAllRoutines();
+        cloud?.SetActive(false);
         if (type == EmojiType.DesiredFood)
         {
             current = desiredFoodEmoji;
             current?.SetActive(true);
+            cloud?.SetActive(true);
         }
         else
         {
             current = type == EmojiType.Happy ? happyEmoji : sadEmoji;
             var shown = current;
-            Delay(emojiWaitDelay, () => shown?.SetActive(true));
+            Delay(emojiWaitDelay, () =>
+            {
+                shown?.SetActive(true);
+                cloud?.SetActive(true);
+            });
         }
 
         StartRoutine(Replay());
@@ -64,6 +73,7 @@ public sealed class EmojiController : Component
             if (hideEmoji)
             {
                 current?.SetActive(false);
+                cloud?.SetActive(false);
                 yield break;
             }
 

@@ -25,7 +25,8 @@ public sealed class FoodSpawner : Component
                 if (pos.ChildCount == 0)
                 {
                     var made = FoodKinds.MakeCook(type, pos.Position, pos);
-                    made.Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+                    // Lying along the view, so the plates' foods stand apart across the screen.
+                    made.Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
                     made.Owner.Get<Body>()!.IsKinematic = true;
                 }
             }

@@ -108,8 +108,7 @@ public static class CookScenes
         });
 
         var animal = FoodAnimalArt.Build("Bear", AnimalAt, 1.25f, new Rgba(0.62f, 0.4f, 0.24f), new Rgba(0.93f, 0.8f, 0.62f));
-        animal.Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var emoji = Bubble(animal.Owner.Position + new Vector3(1.45f, 2.9f, 0f), level);
+        var emoji = Bubble(animal.Owner.Position + new Vector3(1.7f, 2.3f, 0f), level);
         animal.Owner.Add<Animal>(a =>
         {
             a.availebleFood = level.Wishes;
@@ -248,7 +247,7 @@ public static class CookScenes
         m.Part("Cloud", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.5f, 1.3f, 0.4f), Rgba.White);
         m.Part("Puff1", PrimitiveShape.Sphere, new Vector3(-0.7f, -0.8f, 0f), new Vector3(0.35f, 0.35f, 0.2f), Rgba.White);
         m.Part("Puff2", PrimitiveShape.Sphere, new Vector3(-1f, -1.15f, 0f), new Vector3(0.2f, 0.2f, 0.12f), Rgba.White);
-        var controller = root.Add<EmojiController>();
+        var controller = root.Add<EmojiController>(e => e.cloud = m.Root);
         foreach (var type in level.Wishes.Concat(level.Plates).Distinct())
         {
             var icon = new SceneObject("Wish" + type, root) { LocalPosition = new Vector3(0f, 0f, -0.3f) };
