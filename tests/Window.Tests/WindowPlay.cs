@@ -40,6 +40,9 @@ internal sealed class WindowPlay : IDisposable
 
     public bool SawFinishScreen { get; private set; }
 
+    /// <summary>A game's own moment worth a picture: shot as "cue:" + scene ten frames after it first holds.</summary>
+    public Func<bool>? Cue { get; set; }
+
     public static WindowPlay Begin(VirtualDisplay display, string name) => new(display, name);
 
     public PngImage Last(string moment)
@@ -65,6 +68,7 @@ internal sealed class WindowPlay : IDisposable
         private (string Moment, string Path)? _pending;
         private bool _listening;
         private int _biteFrames = -1;
+        private int _cueFrames = -1;
 
         public Watcher(WindowPlay play, RaylibBackend window)
         {
@@ -93,6 +97,16 @@ internal sealed class WindowPlay : IDisposable
             if (_biteFrames >= 0 && ++_biteFrames == 15)
             {
                 Take("bite:" + runtime.Scenes.ActiveName);
+            }
+
+            if (_cueFrames < 0 && _play.Cue is { } cue && cue())
+            {
+                _cueFrames = 0;
+            }
+
+            if (_cueFrames >= 0 && ++_cueFrames == 10)
+            {
+                Take("cue:" + runtime.Scenes.ActiveName);
             }
 
             if (_pending is { } done && _window.PendingScreenshots == 0 && File.Exists(done.Path))
