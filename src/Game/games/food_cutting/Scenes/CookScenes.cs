@@ -63,7 +63,7 @@ public static class CookScenes
         var ui = CommonUiController.AddToScene();
         var hud = UiFactory.Stretched("CookHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
         var bar = Bar(hud);
-        var hint = ShellUiLook.Strip("CookHint", hud, CookTimelineController.ChooseHint, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(960f, 150f), 48f, out var hintText);
+        var hint = ShellUiLook.Strip("CookHint", hud, CookTimelineController.ChooseHint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(960f, 150f), 48f, out var hintText);
         var failBanner = ShellUiLook.Strip("CookFailBanner", hud, "WRONG FOOD!", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(700f, 160f), 80f, out var failText);
         failText.Color = new Rgba(1f, 0.55f, 0.5f);
         failBanner.SetActive(false);

@@ -54,7 +54,7 @@ public static class FoodSlicerScenes
         var hud = UiFactory.Stretched("FoodSlicerHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
         var bar = Bar(hud);
         var combo = Combo(hud);
-        ShellUiLook.Strip("FoodSlicerHint", hud, level.Hint, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 130f), 52f, out _);
+        ShellUiLook.Strip("FoodSlicerHint", hud, level.Hint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 130f), 52f, out _);
         hud.Add<FoodSlicerFinishUI>();
 
         var blade = new SceneObject("Blade");
