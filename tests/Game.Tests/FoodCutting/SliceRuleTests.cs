@@ -42,6 +42,7 @@ public sealed class SliceRuleTests
         play.Seconds(0.2f);
         ResultData? first = null;
         Assert.True(food.Slice(Middle, SliceIdCounter.Next(), r => first = r.UserData as ResultData));
+        play.Input.Step();
         Assert.Equal(1, first?.OriginalSlicesCount);
         Assert.Equal(2, Find.All<FoodSlicer.FoodSlicer>().Count);
 
@@ -51,6 +52,7 @@ public sealed class SliceRuleTests
         play.Seconds(0.2f);
         ResultData? second = null;
         Assert.True(half.Slice(new Plane3(Vector3.UnitY, new Vector3(0f, 1f, 0f)), SliceIdCounter.Next(), r => second = r.UserData as ResultData));
+        play.Input.Step();
         Assert.Equal(2, second?.OriginalSlicesCount);
         play.Host.AssertNoErrors();
     }
@@ -60,7 +62,7 @@ public sealed class SliceRuleTests
     {
         using var play = FoodPlay.Start(FoodSlicerScenes.Levels[0]);
         var food = play.Hang();
-        food.CutInBackground = true;
+        Assert.True(food.CutInBackground);
         food.DelayAfterFirstSlices = 0f;
         food.delayBetweenSlices = 0f;
         play.Seconds(0.2f);
@@ -81,11 +83,13 @@ public sealed class SliceRuleTests
 
         SliceResult? missed = null;
         Assert.True(food.Slice(new Plane3(Vector3.UnitX, new Vector3(30f, 3f, 0f)), SliceIdCounter.Next(), r => missed = r));
+        play.Input.Step();
         Assert.False(missed!.WasCut);
         Assert.Equal(0, food.SlicesCount);
 
         SliceResult? made = null;
         Assert.True(food.Slice(new Plane3(Vector3.UnitX, new Vector3(0f, 3f, 0f)), SliceIdCounter.Next(), r => made = r));
+        play.Input.Step();
         Assert.True(made!.WasCut);
         Assert.Equal(1, food.SlicesCount);
 

@@ -23,6 +23,13 @@ public static class FoodKinds
         new("Can", () => Primitives.Get(PrimitiveShape.Cylinder), new Rgba(0.62f, 0.66f, 0.72f), new Rgba(0.5f, 0.5f, 0.55f), new Vector3(0.7f, 0.5f, 0.7f), FoodType.None, Unsliceable: true),
     };
 
+    private static readonly Dictionary<string, Vector3[]> Hulls = new();
+
+    static FoodKinds()
+    {
+        StaticReset.Register(static () => Hulls.Clear());
+    }
+
     public static Kind Get(string name) => Array.Find(All, k => k.Name == name) ?? All[0];
 
     public static Kind Of(FoodType type) => Array.Find(All, k => k.Type == type) ?? All[0];
@@ -31,12 +38,15 @@ public static class FoodKinds
     public static FoodSlicer MakeArcade(string name, Vector3 position)
     {
         var kind = Get(name);
-        var o = Make(kind, position, null);
+        var o = Make(kind, position, null, hull: false);
         o.Tag = "Food";
         o.Get<Body>()!.UseGravity = true;
         return o.Add<FoodSlicer>(f =>
         {
             f.Unsliceable = kind.Unsliceable;
+
+            // Cut off the main thread: a cut in the frame costs several milliseconds.
+            f.CutInBackground = true;
             f.JuiceColor = kind.Flesh;
             f.CutMaterial = ModelBuilder.MaterialFor(kind.Flesh);
         });
@@ -46,17 +56,35 @@ public static class FoodKinds
     public static SliceableObject MakeCook(FoodType type, Vector3 position, SceneObject? parent)
     {
         var kind = Of(type);
-        var o = Make(kind, position, parent);
+        var o = Make(kind, position, parent, hull: true);
         o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         return o.Add<SliceableObject>(f =>
         {
             f.foodType = type;
+            f.CutInBackground = true;
             f.JuiceColor = kind.Flesh;
             f.CutMaterial = ModelBuilder.MaterialFor(kind.Flesh);
         });
     }
 
-    private static SceneObject Make(Kind kind, Vector3 position, SceneObject? parent)
+    /// <summary>
+    /// A few dozen of the mesh's points for the whole food's collider: a hull of every vertex costs a frame's budget
+    /// to build at each throw. Pieces get hulls of their own from the slicer.
+    /// </summary>
+    private static Vector3[] HullPoints(string name, Mesh mesh)
+    {
+        if (!Hulls.TryGetValue(name, out var points))
+        {
+            var all = mesh.Vertices;
+            var stride = Math.Max(1, all.Length / 48);
+            points = all.Where((_, i) => i % stride == 0).Append(all[^1]).Distinct().ToArray();
+            Hulls[name] = points;
+        }
+
+        return points;
+    }
+
+    private static SceneObject Make(Kind kind, Vector3 position, SceneObject? parent, bool hull)
     {
         var mesh = kind.Mesh();
         var o = new SceneObject(kind.Name, parent) { Position = position, LocalScale = kind.Size };
@@ -65,7 +93,16 @@ public static class FoodKinds
             v.Mesh = mesh;
             v.Material = ModelBuilder.MaterialFor(kind.Skin);
         });
-        o.Add<MeshCollider>(c => c.SetMesh(mesh.Vertices));
+        if (hull)
+        {
+            o.Add<MeshCollider>(c => c.SetMesh(HullPoints(kind.Name, mesh)));
+        }
+        else
+        {
+            // A thrown food only needs a ball to be caught and cut; its pieces get hulls from the slicer.
+            o.Add<SphereCollider>(c => c.Radius = 0.42f);
+        }
+
         o.Add<Body>(b =>
         {
             b.Mass = 1f;

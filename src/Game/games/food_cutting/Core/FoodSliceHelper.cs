@@ -58,6 +58,11 @@ public static class FoodSliceHelper
             plane = TryCorrectSlicePlane(collider, plane, correctionFactor);
         }
 
+        if (GrazesEdge(collider, plane))
+        {
+            return false;
+        }
+
         return sliceable.Slice(plane, SliceIdCounter.Next(), result =>
         {
             if (!cutter.IsDestroyed)
@@ -70,6 +75,17 @@ public static class FoodSliceHelper
                 reaction?.Invoke(result);
             }
         });
+    }
+
+    /// <summary>
+    /// A plane that only grazes the food would leave a sliver too thin for a collider of its own; such a touch is no cut.
+    /// </summary>
+    public static bool GrazesEdge(Collider collider, Plane3 plane)
+    {
+        var bounds = collider.Bounds;
+        var n = plane.Normal;
+        var reach = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
+        return MathF.Abs(plane.GetDistanceToPoint(bounds.Center)) > reach * 0.9f;
     }
 
     /// <summary>The push for both halves, on the next frame, after that frame ends.</summary>

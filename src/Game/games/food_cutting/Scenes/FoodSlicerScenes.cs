@@ -69,6 +69,7 @@ public static class FoodSlicerScenes
         blade.Add<FoodSliceKnifeController>(k =>
         {
             k.moveSmoothTime = 0.03f;
+            k.UseSliceCorrection = true;
             k.trail = trail;
             k.vibroConfig = Assets.Data<VibrationEventConfig>(VibroCut);
             k.cutSound = ShellSounds.Get(ShellSounds.Chomp);
@@ -149,6 +150,9 @@ public static class FoodSlicerScenes
         saw.Add<FoodSliceSaw>(s =>
         {
             s.disc = disc;
+
+            // Food lands on a saw anywhere: a cut near its edge would leave a sliver too thin to hold a collider.
+            s.UseSliceCorrection = true;
             s.cutSound = ShellSounds.Get(ShellSounds.Chomp);
         });
     }
