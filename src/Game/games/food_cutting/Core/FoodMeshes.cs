@@ -12,6 +12,10 @@ public static class FoodMeshes
     private const int Segments = 28;
     private const int Rings = 18;
 
+    /// <summary>The coarser meshes, for thrown food.</summary>
+    private const int LightSegments = 16;
+    private const int LightRings = 10;
+
     private static readonly Dictionary<string, Mesh> Cache = new();
 
     static FoodMeshes()
@@ -20,54 +24,55 @@ public static class FoodMeshes
     }
 
     /// <summary>A round fruit with a dimple at the top (apple, tomato).</summary>
-    public static Mesh Apple => Get("Apple", static t => 0.5f * MathF.Pow(MathF.Sin(MathF.PI * t), 0.8f) * (1f - 0.12f * MathF.Exp(-MathF.Pow((t - 0.92f) * 9f, 2f))));
+    public static Mesh Apple(bool light = false) => Get("Apple", light, static t => 0.5f * MathF.Pow(MathF.Sin(MathF.PI * t), 0.8f) * (1f - 0.12f * MathF.Exp(-MathF.Pow((t - 0.92f) * 9f, 2f))));
 
     /// <summary>A squat round fruit (tomato, kiwi, orange).</summary>
-    public static Mesh Round => Get("Round", static t => 0.5f * MathF.Sqrt(MathF.Max(0f, MathF.Sin(MathF.PI * t))));
+    public static Mesh Round(bool light = false) => Get("Round", light, static t => 0.5f * MathF.Sqrt(MathF.Max(0f, MathF.Sin(MathF.PI * t))));
 
     /// <summary>A long root narrowing to a point (carrot).</summary>
-    public static Mesh Carrot => Get("Carrot", static t => 0.16f * MathF.Pow(MathF.Sin(MathF.PI * 0.5f * MathF.Min(1f, t * 1.02f)), 0.6f) * MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, t - 0.9f) * 10f, 2f))));
+    public static Mesh Carrot(bool light = false) => Get("Carrot", light, static t => 0.16f * MathF.Pow(MathF.Sin(MathF.PI * 0.5f * MathF.Min(1f, t * 1.02f)), 0.6f) * MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, t - 0.9f) * 10f, 2f))));
 
     /// <summary>A long even vegetable with round ends (cucumber, sausage).</summary>
-    public static Mesh Long => Get("Long", static t => 0.15f * MathF.Pow(MathF.Sin(MathF.PI * t), 0.35f));
+    public static Mesh Long(bool light = false) => Get("Long", light, static t => 0.15f * MathF.Pow(MathF.Sin(MathF.PI * t), 0.35f));
 
     /// <summary>A pear-like bulb, fat at the bottom (eggplant, pear).</summary>
-    public static Mesh Bulb => Get("Bulb", static t => MathF.Pow(MathF.Sin(MathF.PI * t), 0.6f) * (0.34f - 0.18f * t));
+    public static Mesh Bulb(bool light = false) => Get("Bulb", light, static t => MathF.Pow(MathF.Sin(MathF.PI * t), 0.6f) * (0.34f - 0.18f * t));
 
-    private static Mesh Get(string name, Func<float, float> radius)
+    private static Mesh Get(string name, bool light, Func<float, float> radius)
     {
-        if (!Cache.TryGetValue(name, out var mesh))
+        var key = light ? name + "Light" : name;
+        if (!Cache.TryGetValue(key, out var mesh))
         {
-            mesh = Lathe(name, radius);
-            Cache[name] = mesh;
+            mesh = light ? Lathe(key, radius, LightSegments, LightRings) : Lathe(key, radius, Segments, Rings);
+            Cache[key] = mesh;
         }
 
         return mesh;
     }
 
     /// <summary>Turns the profile r(t), t from 0 (bottom, y = -0.5) to 1 (top), into a closed surface.</summary>
-    public static Mesh Lathe(string name, Func<float, float> radius)
+    public static Mesh Lathe(string name, Func<float, float> radius, int segments, int rings)
     {
         var b = new MeshBuilder();
-        var index = new int[Rings + 1, Segments + 1];
-        for (var r = 0; r <= Rings; r++)
+        var index = new int[rings + 1, segments + 1];
+        for (var r = 0; r <= rings; r++)
         {
-            var t = (float)r / Rings;
-            var rad = r == 0 || r == Rings ? 0f : MathF.Max(0.004f, radius(t));
+            var t = (float)r / rings;
+            var rad = r == 0 || r == rings ? 0f : MathF.Max(0.004f, radius(t));
             var slope = (radius(MathF.Min(1f, t + 0.01f)) - radius(MathF.Max(0f, t - 0.01f))) / 0.02f;
-            for (var k = 0; k <= Segments; k++)
+            for (var k = 0; k <= segments; k++)
             {
                 // The seam column reuses the first one's position exactly, so the surface is closed.
-                var theta = MathF.Tau * (k % Segments) / Segments;
+                var theta = MathF.Tau * (k % segments) / segments;
                 var dir = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
-                var n = r == 0 ? -Vector3.UnitY : r == Rings ? Vector3.UnitY : Vector3.Normalize(dir - Vector3.UnitY * slope);
-                index[r, k] = b.AddVertex(dir * rad + new Vector3(0f, t - 0.5f, 0f), n, new Vector2((float)k / Segments, t));
+                var n = r == 0 ? -Vector3.UnitY : r == rings ? Vector3.UnitY : Vector3.Normalize(dir - Vector3.UnitY * slope);
+                index[r, k] = b.AddVertex(dir * rad + new Vector3(0f, t - 0.5f, 0f), n, new Vector2((float)k / segments, t));
             }
         }
 
-        for (var r = 0; r < Rings; r++)
+        for (var r = 0; r < rings; r++)
         {
-            for (var k = 0; k < Segments; k++)
+            for (var k = 0; k < segments; k++)
             {
                 int a = index[r, k], c = index[r + 1, k], d = index[r + 1, k + 1], e = index[r, k + 1];
                 if (r > 0)
@@ -75,7 +80,7 @@ public static class FoodMeshes
                     b.AddTriangle(a, e, c);
                 }
 
-                if (r < Rings - 1)
+                if (r < rings - 1)
                 {
                     b.AddTriangle(e, d, c);
                 }

@@ -255,7 +255,7 @@ public static class CookScenes
             var mini = new SceneObject(kind.Name, icon) { LocalScale = kind.Size * 0.5f, LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, type == FoodType.Apple || type == FoodType.Tomato ? 0f : 0.8f) };
             mini.Add<MeshView>(v =>
             {
-                v.Mesh = kind.Mesh();
+                v.Mesh = kind.Mesh(false);
                 v.Material = ModelBuilder.MaterialFor(kind.Skin);
             });
             icon.SetActive(false);
