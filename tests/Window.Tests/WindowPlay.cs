@@ -21,6 +21,7 @@ internal sealed class WindowPlay : IDisposable
     public WindowPlay(string folder)
     {
         _folder = folder;
+        Current = this;
         TestHost.BackendFactory = () => new Watcher(this, new RaylibBackend(new RaylibWindowOptions
         {
             Width = 540,
@@ -36,6 +37,12 @@ internal sealed class WindowPlay : IDisposable
     public List<(string Moment, string Path)> Shots { get; } = new();
 
     public bool SawFinishScreen { get; private set; }
+
+    /// <summary>A game's own moment worth a picture: shot as "cue:" + scene ten frames after it first holds.</summary>
+    public Func<bool>? Cue { get; set; }
+
+    /// <summary>The play of this process, for a play that sets its own <see cref="Cue"/>.</summary>
+    public static WindowPlay? Current { get; private set; }
 
     /// <summary>Writes the result file <see cref="PlayedWindow"/> reads.</summary>
     public void Save(string path) => PlayedWindow.Write(path, SawFinishScreen, Shots);
@@ -53,6 +60,7 @@ internal sealed class WindowPlay : IDisposable
         private (string Moment, string Path)? _pending;
         private bool _listening;
         private int _biteFrames = -1;
+        private int _cueFrames = -1;
 
         public Watcher(WindowPlay play, RaylibBackend window)
         {
@@ -81,6 +89,16 @@ internal sealed class WindowPlay : IDisposable
             if (_biteFrames >= 0 && ++_biteFrames == 15)
             {
                 Take("bite:" + runtime.Scenes.ActiveName);
+            }
+
+            if (_cueFrames < 0 && _play.Cue is { } cue && cue())
+            {
+                _cueFrames = 0;
+            }
+
+            if (_cueFrames >= 0 && ++_cueFrames == 10)
+            {
+                Take("cue:" + runtime.Scenes.ActiveName);
             }
 
             if (_pending is { } done && _window.PendingScreenshots == 0 && File.Exists(done.Path))

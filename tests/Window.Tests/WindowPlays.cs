@@ -76,6 +76,9 @@ internal static class WindowPlays
             case MonkeyDuels.DuelScenes.MeatStealing or MonkeyDuels.DuelScenes.SleepingMonkey or MonkeyDuels.DuelScenes.RockPaperScissors:
                 Win("monkey_duels", name);
                 break;
+            case "food-FoodSlicer" or "food-Cooking":
+                FoodCuttingWindowTests.Play(name["food-".Length..], Win);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;

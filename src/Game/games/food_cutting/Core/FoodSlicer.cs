@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Menagerie.Platform;
+
+namespace FoodSlicer;
+
+/// <summary>
+/// An arcade food: takes cuts from the blade and the saws by <see cref="SliceAcceptance"/>, with a longer pause between
+/// the first cuts than between later ones, and locks itself for two frame ends whenever it wakes (a thrown food, and
+/// every new half) so a blade still inside it does not cut the fresh piece at once. A cut the mesh library could not
+/// make still counts against the limit.
+/// </summary>
+public sealed class FoodSlicer : SliceableBase, IdSliceable
+{
+    /// <summary>Food the blade refuses (it sparks instead); saws still cut it.</summary>
+    public bool Unsliceable;
+
+    public float delayBetweenSlices = 0.05f;
+
+    public float DelayAfterFirstSlices = 0.15f;
+
+    public int maxSlicesCount = 5;
+
+    /// <summary>Colour of the fruit's flesh, for the juice of its cut.</summary>
+    public Rgba JuiceColor = new(1f, 0.4f, 0.3f);
+
+    /// <summary>Accepted cuts of this food and of the food it was cut from.</summary>
+    public int SlicesCount;
+
+    [Copied]
+    private int _sliceId;
+
+    [Copied]
+    private float _lastSliceTime = float.MinValue;
+
+    private bool lockForFrames;
+
+    public bool IsLocked => lockForFrames;
+
+    /// <summary>Game time this piece woke (thrown, or made by a cut).</summary>
+    public float WokeAt { get; private set; }
+
+    public float CurrentDelay => SlicesCount <= 1 ? DelayAfterFirstSlices : delayBetweenSlices;
+
+    public bool Slice(Plane3 plane, int sliceId, Action<SliceResult>? callBack)
+    {
+        var now = Clock.Time;
+        if (!SliceAcceptance.Accepts(now, _lastSliceTime, CurrentDelay, sliceId, _sliceId, lockForFrames, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null))
+        {
+            return false;
+        }
+
+        _lastSliceTime = now;
+        _sliceId = sliceId;
+        SlicesCount++;
+        Slice(plane, callBack);
+        return true;
+    }
+
+    /// <summary>Restarts the pause from now and the two-frame lock.</summary>
+    public void StartLockDelay()
+    {
+        _lastSliceTime = Clock.Time;
+        StartRoutine(LockForFrames());
+    }
+
+    protected override void OnWake()
+    {
+        WokeAt = Clock.Time;
+        StartLockDelay();
+    }
+
+    protected override SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
+
+    protected override void OnSliceFinished(SliceResult result)
+    {
+        if (!result.WasCut || result.UserData is not ResultData data)
+        {
+            return;
+        }
+
+        FoodJuice.Splash(CutPoint(result, data.plane), data.plane.Normal, JuiceColor);
+    }
+
+    /// <summary>Midpoint of the two halves' collider centres, each projected onto the cut plane.</summary>
+    public static Vector3 CutPoint(SliceResult result, Plane3 plane)
+    {
+        var a = Centre(result.NegativeHalf);
+        var b = Centre(result.PositiveHalf);
+        return (plane.ClosestPointOnPlane(a) + plane.ClosestPointOnPlane(b)) * 0.5f;
+    }
+
+    private static Vector3 Centre(SceneObject? half) =>
+        Obj.Alive(half) && half!.Get<Collider>() is { } c ? c.Bounds.Center : half?.Position ?? Vector3.Zero;
+
+    private IEnumerator LockForFrames()
+    {
+        lockForFrames = true;
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        lockForFrames = false;
+    }
+}
