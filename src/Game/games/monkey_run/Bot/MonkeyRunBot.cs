@@ -14,6 +14,10 @@ public sealed class MonkeyRunBot : LevelBot
     public const string TowerLost = "tower-lost";
 
     private static readonly string[] FailureNames = { TowerLost };
+    /// <summary>How far ahead the bot looks for monkeys, and for obstacles (which it dodges late, after the monkeys in front of them).</summary>
+    private const float MonkeyWindow = 7f;
+    private const float HazardWindow = 3.2f;
+
     private static readonly float[] Lanes = { -0.9f, -0.45f, 0f, 0.45f, 0.9f };
 
     public override IReadOnlyList<string> Levels => MonkeyRunScenes.Levels;
@@ -109,7 +113,7 @@ public sealed class MonkeyRunBot : LevelBot
                 continue;
             }
 
-            Add(score, monkey.Owner.Position, toLose ? -30f : 12f, 0.3f);
+            Add(score, monkey.Owner.Position, toLose ? -30f : 12f, 0.3f, MonkeyWindow);
         }
 
         foreach (var obstacle in Find.All<Obstacle>())
@@ -119,7 +123,11 @@ public sealed class MonkeyRunBot : LevelBot
                 continue;
             }
 
-            Add(score, obstacle.Owner.Position, toLose ? 20f : -100f, 0.42f);
+            Add(score, obstacle.Owner.Position, toLose ? 20f : -100f, 0.42f, HazardWindow);
+            if (!toLose)
+            {
+                Block(score, obstacle.Owner.Position);
+            }
         }
 
         var best = 0;
@@ -133,11 +141,33 @@ public sealed class MonkeyRunBot : LevelBot
 
         return Lanes[best];
 
-        void Add(Span<float> lanes, Vector3 at, float weight, float reach)
+        // Never cross an obstacle that is alongside or just ahead on the way to a lane.
+        void Block(Span<float> lanes, Vector3 at)
         {
             var d = at - origin;
             var ahead = Vector3.Dot(d, forward);
-            if (ahead < -0.1f || ahead > 7f || MathF.Abs(d.Y) > 2.5f)
+            if (ahead < -0.6f || ahead > 1.2f || MathF.Abs(d.Y) > 2.5f)
+            {
+                return;
+            }
+
+            var lateral = Vector3.Dot(d, right);
+            for (var i = 0; i < Lanes.Length; i++)
+            {
+                var lo = MathF.Min(current, Lanes[i]) - 0.42f;
+                var hi = MathF.Max(current, Lanes[i]) + 0.42f;
+                if (lateral > lo && lateral < hi)
+                {
+                    lanes[i] -= 200f;
+                }
+            }
+        }
+
+        void Add(Span<float> lanes, Vector3 at, float weight, float reach, float window)
+        {
+            var d = at - origin;
+            var ahead = Vector3.Dot(d, forward);
+            if (ahead < -0.6f || ahead > window || MathF.Abs(d.Y) > 2.5f)
             {
                 return;
             }
@@ -147,7 +177,7 @@ public sealed class MonkeyRunBot : LevelBot
             {
                 if (MathF.Abs(lateral - Lanes[i]) < reach)
                 {
-                    lanes[i] += weight / (ahead + 1f);
+                    lanes[i] += weight / (MathF.Max(ahead, 0f) + 1f);
                 }
             }
         }

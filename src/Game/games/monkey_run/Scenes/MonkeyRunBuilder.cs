@@ -331,11 +331,10 @@ public static class MonkeyRunBuilder
             h.BoomEffect = shared.Boom;
             h.hitTemplate = shared.Hit;
         });
-        obj.Add<Monkey>(m =>
-        {
-            m.animator = animator;
-            m.Enabled = joined;
-        });
+        var monkey = obj.Add<Monkey>(m => m.animator = animator);
+
+        // Waiting monkeys are off until a tower monkey touches them; the object wakes only after this.
+        monkey.Enabled = joined;
         obj.SetActive(true);
         return obj;
     }
