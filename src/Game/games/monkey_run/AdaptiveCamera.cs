@@ -19,8 +19,8 @@ public sealed class AdaptiveCamera : Component
     /// <summary>What the camera follows (the tower's root).</summary>
     public SceneObject? target;
 
-    public Vector3 offset = new(0f, 4.2f, -5.4f);
-    public float lookAhead = 3f;
+    public Vector3 offset = new(0f, 5.6f, -6.2f);
+    public float lookAhead = 4.5f;
     public float follow = 6f;
 
     /// <summary>The finish view switched on, or -1.</summary>

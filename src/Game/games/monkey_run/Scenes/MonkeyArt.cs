@@ -39,8 +39,8 @@ public static class MonkeyArt
         m.Part("Face", PrimitiveShape.Sphere, new Vector3(0f, -0.02f, 0.08f), new Vector3(0.19f, 0.16f, 0.12f), face, "Head");
         m.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.045f, 0.02f, 0.13f), new Vector3(0.04f), Eye, "Head");
         m.Part("EyeR", PrimitiveShape.Sphere, new Vector3(0.045f, 0.02f, 0.13f), new Vector3(0.04f), Eye, "Head");
-        m.Part("EarL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.01f, 0f), new Vector3(0.09f, 0.09f, 0.04f), face, "Head");
-        m.Part("EarR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.01f, 0f), new Vector3(0.09f, 0.09f, 0.04f), face, "Head");
+        m.Part("EarL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.01f, 0f), new Vector3(0.1f, 0.1f, 0.05f), fur, "Head");
+        m.Part("EarR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.01f, 0f), new Vector3(0.1f, 0.1f, 0.05f), fur, "Head");
         Limb(m, "ArmL", new Vector3(-0.15f, 0.3f, 0f), 0.2f, fur);
         Limb(m, "ArmR", new Vector3(0.15f, 0.3f, 0f), 0.2f, fur);
         Limb(m, "LegL", new Vector3(-0.08f, 0.1f, 0f), 0.11f, fur);

@@ -120,6 +120,10 @@ public static class MonkeyRunBuilder
     private static void BuildRoad(SceneObject root, MonkeyRunLayout layout)
     {
         var road = new SceneObject("Road", root);
+        var (start, startYaw) = layout.PoseAt(0f);
+        var behind = start - MonkeyRunLayout.Heading(startYaw) * 3f;
+        var startHeight = MathF.Max(start.Y, 0f) + 0.1f;
+        MonkeyArt.Block("TileStart", road, new Vector3(behind.X, startHeight * 0.5f - 0.1f, behind.Z), new Vector3(MonkeyRunLayout.RoadHalfWidth * 2f, startHeight, 6f), MonkeyArt.Road, euler: new Vector3(0f, startYaw, 0f));
         var i = 0;
         foreach (var segment in layout.Segments)
         {
