@@ -35,6 +35,8 @@ public sealed class InputController : Component
 
     private bool _pressOverUi;
 
+    static InputController() => StaticReset.Register(() => Start = null);
+
     protected override void OnWake()
     {
         MonkeyTower.OnCreatedTower += CreatedNewTower;

@@ -62,6 +62,13 @@ public sealed class MonkeyTower : Component
 
     private bool _startSubscribed;
 
+    // A runtime torn down without destroying its scene must not leave its towers' listeners behind.
+    static MonkeyTower() => StaticReset.Register(() =>
+    {
+        OnCreatedTower = null;
+        OnFinish = null;
+    });
+
     protected override void OnWake()
     {
         pillController = Find.First<PillController>(includeInactive: true);
