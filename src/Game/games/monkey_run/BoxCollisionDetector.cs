@@ -32,6 +32,9 @@ public sealed class BoxCollisionDetector : Component
         }
 
         IsBroken = true;
+
+        // The road has no floor for the pieces to land on: they tumble out of sight and go.
+        Owner.Destroy(2.5f);
         Enabled = false;
     }
 }
