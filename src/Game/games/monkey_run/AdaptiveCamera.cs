@@ -19,8 +19,8 @@ public sealed class AdaptiveCamera : Component
     /// <summary>What the camera follows (the tower's root).</summary>
     public SceneObject? target;
 
-    public Vector3 offset = new(0f, 5.6f, -6.2f);
-    public float lookAhead = 4.5f;
+    public Vector3 offset = new(0f, 4.6f, -6.6f);
+    public float lookAhead = 4f;
     public float follow = 6f;
 
     /// <summary>The finish view switched on, or -1.</summary>
@@ -63,7 +63,7 @@ public sealed class AdaptiveCamera : Component
 
         var yaw = QuaternionEx.Euler(0f, QuaternionEx.EulerAngles(target.Rotation).Y, 0f);
         var from = target.Position + Vector3.Transform(offset, yaw);
-        var at = target.Position + Vector3.Transform(new Vector3(0f, 0.8f, lookAhead), yaw);
+        var at = target.Position + Vector3.Transform(new Vector3(0f, 1.1f, lookAhead), yaw);
         var position = Vector3.Lerp(mainVirtualCam.Position, from, k);
         mainVirtualCam.Position = position;
         mainVirtualCam.Rotation = QuaternionEx.LookRotation(at - position);

@@ -467,7 +467,7 @@ public static class MonkeyRunBuilder
                 c.IsTrigger = true;
             });
             stair.Add<Obstacle>(o => o.type = ObstacleType.Stair);
-            stairFigures[k - 1] = FinishFigure(finishRoot, "StairMonkey" + k, new Vector3(0.85f, top, StairStep * k - 0.4f), Quaternion.Identity, onStair: true, shared);
+            stairFigures[k - 1] = FinishFigure(finishRoot, "StairMonkey" + k, new Vector3(0.85f, top, StairStep * k - 0.4f), QuaternionEx.Euler(0f, 150f, 0f), onStair: true, shared);
         }
 
         // One finish view per count of monkeys left at the wall: the more monkeys, the farther back it looks.
