@@ -79,6 +79,9 @@ internal static class WindowPlays
             case "food-FoodSlicer" or "food-Cooking":
                 FoodCuttingWindowTests.Play(name["food-".Length..], Win);
                 break;
+            case "monkey-run":
+                Win("monkey_run", MonkeyRun.MonkeyRunScenes.MonkeyTowerRun);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;
