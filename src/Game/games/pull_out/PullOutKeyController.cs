@@ -90,6 +90,7 @@ public sealed class PullOutKeyController : Component, IPullOutResetable
         }
 
         OnPull?.Invoke(this);
+        PullOutStage.WakeBodies(Owner);
         var travelled = 0f;
         while (travelled <= disableDistance)
         {

@@ -115,6 +115,7 @@ public sealed class PullOutMovingPlatformController : Component, IPullOutResetab
 
         Game.GlobalSoundEventReceiver?.Play(activationSound);
         OnMove?.Invoke(this);
+        PullOutStage.WakeBodies(Owner);
         Moves++;
         var target = platformTransform!;
         var start = target.LocalPosition;
