@@ -70,8 +70,8 @@ public static class PullOutArt
         var (fur, accent) = kind switch
         {
             "Cat" => (new Rgba(0.98f, 0.7f, 0.35f), new Rgba(1f, 0.95f, 0.88f)),
-            "Monkey" => (new Rgba(0.55f, 0.36f, 0.22f), new Rgba(0.93f, 0.78f, 0.6f)),
-            "Bear" => (new Rgba(0.45f, 0.3f, 0.2f), new Rgba(0.75f, 0.6f, 0.45f)),
+            "Monkey" => (new Rgba(0.5f, 0.32f, 0.2f), new Rgba(1f, 0.8f, 0.68f)),
+            "Bear" => (new Rgba(0.96f, 0.96f, 0.98f), new Rgba(0.82f, 0.84f, 0.88f)),
             "Rabbit" => (new Rgba(0.95f, 0.95f, 0.95f), new Rgba(1f, 0.72f, 0.78f)),
             _ => (new Rgba(0.85f, 0.65f, 0.4f), new Rgba(0.55f, 0.35f, 0.2f)),
         };

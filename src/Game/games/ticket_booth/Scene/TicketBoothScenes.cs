@@ -29,8 +29,8 @@ public static class TicketBoothScenes
     /// <summary>Where visitors stand, in slot order: the front row first, from the middle out.</summary>
     public static readonly Vector3[] BoothPoints =
     {
-        new(-0.55f, 0f, 2.5f), new(0.55f, 0f, 2.5f), new(-1.65f, 0f, 2.4f), new(1.65f, 0f, 2.4f),
-        new(0f, 0f, 1.3f), new(-1.1f, 0f, 1.25f), new(1.1f, 0f, 1.25f),
+        new(-0.4f, 0f, 2f), new(0.7f, 0f, 2f), new(-1.5f, 0f, 1.9f), new(1.8f, 0f, 1.9f),
+        new(0.15f, 0f, 0.85f), new(-0.95f, 0f, 0.8f), new(1.25f, 0f, 0.8f),
     };
 
     private static readonly Rgba Sky = new(0.6f, 0.82f, 0.97f);
@@ -154,8 +154,8 @@ public static class TicketBoothScenes
     private static void Stage()
     {
         var camera = new SceneObject("Main Camera") { Tag = SceneCamera.MainCameraTag };
-        camera.Position = new Vector3(0f, 6.2f, -5.4f);
-        camera.LookAt(new Vector3(0f, 0.9f, 2.6f));
+        camera.Position = new Vector3(0f, 5.2f, -4.2f);
+        camera.LookAt(new Vector3(0f, 1.1f, 2.9f));
         camera.Add<SceneCamera>(c =>
         {
             c.FieldOfView = 60f;
@@ -209,12 +209,12 @@ public static class TicketBoothScenes
         m.Part("Seller", PrimitiveShape.Sphere, new Vector3(0f, 1.45f, 0.15f), new Vector3(0.55f), new Rgba(0.72f, 0.55f, 0.4f));
         m.Part("SellerEarL", PrimitiveShape.Sphere, new Vector3(-0.22f, 1.7f, 0.15f), new Vector3(0.2f), new Rgba(0.72f, 0.55f, 0.4f));
         m.Part("SellerEarR", PrimitiveShape.Sphere, new Vector3(0.22f, 1.7f, 0.15f), new Vector3(0.2f), new Rgba(0.72f, 0.55f, 0.4f));
-        m.Part("Printer", PrimitiveShape.Cube, new Vector3(-0.7f, 1.22f, -0.6f), new Vector3(0.6f, 0.25f, 0.35f), new Rgba(0.3f, 0.3f, 0.35f));
-        m.Part("PrinterSlot", PrimitiveShape.Cube, new Vector3(-0.7f, 1.1f, -0.78f), new Vector3(0.48f, 0.03f, 0.02f), new Rgba(0.08f, 0.08f, 0.1f));
+        m.Part("Printer", PrimitiveShape.Cube, new Vector3(-0.85f, 1.22f, -0.6f), new Vector3(0.6f, 0.25f, 0.35f), new Rgba(0.3f, 0.3f, 0.35f));
+        m.Part("PrinterSlot", PrimitiveShape.Cube, new Vector3(-0.85f, 1.1f, -0.78f), new Vector3(0.48f, 0.03f, 0.02f), new Rgba(0.08f, 0.08f, 0.1f));
 
         // The lever stands on the booth's right: a base, and an arm that turns about x towards the queue.
-        m.Part("LeverBase", PrimitiveShape.Cube, new Vector3(0.75f, 1.18f, -0.55f), new Vector3(0.35f, 0.18f, 0.35f), new Rgba(0.35f, 0.35f, 0.4f));
-        var pivot = m.Pivot("LeverPivot", new Vector3(0.75f, 1.25f, -0.55f));
+        m.Part("LeverBase", PrimitiveShape.Cube, new Vector3(0.9f, 1.18f, -0.55f), new Vector3(0.35f, 0.18f, 0.35f), new Rgba(0.35f, 0.35f, 0.4f));
+        var pivot = m.Pivot("LeverPivot", new Vector3(0.9f, 1.25f, -0.55f));
         var arm = m.Pivot("LeverArm", Vector3.Zero, "LeverPivot", new Vector3(-20f, 0f, 0f));
         m.Part("LeverStick", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.07f, 0.35f, 0.07f), new Rgba(0.75f, 0.75f, 0.8f), parent: "LeverArm");
         m.Part("LeverKnob", PrimitiveShape.Sphere, new Vector3(0f, 0.72f, 0f), new Vector3(0.22f), new Rgba(0.95f, 0.2f, 0.2f), parent: "LeverArm");
@@ -222,9 +222,9 @@ public static class TicketBoothScenes
         leverStart = new SceneObject("LeverRest", pivot) { LocalEulerAngles = new Vector3(-20f, 0f, 0f) };
         leverFinish = new SceneObject("LeverPulled", pivot) { LocalEulerAngles = new Vector3(-75f, 0f, 0f) };
 
-        var blockRoot = new SceneObject("TicketsRoot", booth) { LocalPosition = new Vector3(-0.7f, 1.1f, -0.8f) };
+        var blockRoot = new SceneObject("TicketsRoot", booth) { LocalPosition = new Vector3(-0.85f, 1.1f, -0.8f) };
         block = new SceneObject("TicketsBlock", blockRoot);
-        slot = new SceneObject("TicketSlot", booth) { LocalPosition = new Vector3(-0.7f, 1f, -0.9f) };
+        slot = new SceneObject("TicketSlot", booth) { LocalPosition = new Vector3(-0.85f, 1f, -0.9f) };
 
         var label = new SceneObject("Counter", booth) { LocalPosition = new Vector3(0f, 2.9f, -0.2f) };
         counter = label.Add<TextLabel>(t =>
@@ -268,10 +268,10 @@ public static class TicketBoothScenes
     private static SceneObject LeverHint(SceneObject pivot)
     {
         var m = new ModelBuilder(HintName, pivot);
-        m.Root.LocalPosition = new Vector3(0.45f, 0.9f, -0.2f);
+        m.Root.LocalPosition = new Vector3(0.42f, 0.5f, -0.35f);
         m.Part("ArrowStem", PrimitiveShape.Cube, new Vector3(0f, 0.25f, 0f), new Vector3(0.1f, 0.35f, 0.1f), new Rgba(1f, 1f, 1f), shader: ShaderKind.Unlit);
         m.Part("ArrowHead", PrimitiveShape.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.22f, 0.22f, 0.1f), new Rgba(1f, 1f, 1f), eulerDegrees: new Vector3(0f, 0f, 45f), shader: ShaderKind.Unlit);
-        Tween.LocalMoveY(m.Root, 0.75f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetTarget(m.Root);
+        Tween.LocalMoveY(m.Root, 0.3f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetTarget(m.Root);
         m.Root.SetActive(false);
         return m.Root;
     }
