@@ -25,6 +25,7 @@ public sealed class PullOutKeyController : Component, IPullOutResetable
 
     private readonly PullOutTouch touch = new();
     private SceneCamera? cam;
+    private Func<Collider, bool>? isOwn;
     private bool pulled;
     private Vector3 startLocalPosition;
     private Quaternion startLocalRotation;
@@ -66,7 +67,7 @@ public sealed class PullOutKeyController : Component, IPullOutResetable
 
     protected override void OnFrame()
     {
-        if (!pulled && touch.Update(cam, c => c.Owner == Owner))
+        if (!pulled && touch.Update(cam, isOwn ??= c => c.Owner == Owner))
         {
             Pull();
         }

@@ -30,6 +30,7 @@ public sealed class PullOutMovingPlatformController : Component, IPullOutResetab
 
     private readonly PullOutTouch touch = new();
     private SceneCamera? cam;
+    private Func<Collider, bool>? isOwn;
     private float platformLenght;
     private Vector3 currentDirection = new(1f, 0f, 0f);
     private Vector3 startDirection;
@@ -93,7 +94,7 @@ public sealed class PullOutMovingPlatformController : Component, IPullOutResetab
 
     protected override void OnFrame()
     {
-        if (touch.Update(cam, c => c == reactCollider) && !moving)
+        if (touch.Update(cam, isOwn ??= c => c == reactCollider) && !moving)
         {
             Move();
         }
