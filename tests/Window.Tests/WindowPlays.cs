@@ -37,6 +37,12 @@ internal static class WindowPlays
             case "hippo-vertical":
                 Win("hippo", HippoScenes.HippoVertical);
                 break;
+            case "ticket-booth":
+                Win("ticket_booth", "TicketBooth2");
+                break;
+            case "pull-out":
+                Win("pull_out", "PullOut3");
+                break;
             case "sorting":
                 Win("animal_sort", "AnimalsSort");
                 break;

@@ -106,6 +106,7 @@ public static class BoardTemplates
             l.titles = new[] { commonTitle.Rect, adsTitle.Rect, subscriptionTitle.Rect };
             l.lines = new[] { common.Get<UiRect>(), ads.Get<UiRect>(), subscription.Get<UiRect>() };
             l.top = 635f;
+            l.bottom = -690f;
             l.cellSize = GameGroupsCardSize;
         });
         var cross = CloseCross(root, new Vector2(455f, 795f));

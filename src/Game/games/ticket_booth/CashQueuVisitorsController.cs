@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+using Menagerie.Platform;
+using Meta.VisitorsPart;
+
+namespace CashQueue;
+
+/// <summary>
+/// The queue: visitors made from the templates at spawn points, each sent to its place at the booth, and sent out
+/// of the scene after the verdict, happy or sad, optionally after being handed the printed tickets.
+/// </summary>
+public sealed class CashQueuVisitorsController : Component
+{
+    public const string TooManyError = "Count: {0} more than points count!";
+
+    public List<VisitorInfo> visitorInfos = new();
+
+    public List<SceneObject> spawnxPoints = new();
+
+    public List<SceneObject> cashBoxPoints = new();
+
+    public List<SceneObject> outPoints = new();
+
+    public VisitorsEmojiContainer VisitorsEmojiContainer;
+
+    public bool useFlyingTickets;
+
+    public SceneObject? ticketTemplate;
+
+    public SceneObject? ticketSpawnTransform;
+
+    public float unhappyDelay = 0.5f;
+
+    public float ticketFlyDelay = 0.2f;
+
+    public float ticketFlyTime = 0.5f;
+
+    public Vector3 targetOffset = new(0f, 1f, 0f);
+
+    private readonly List<CashQueuVisitor> activeVisitors = new();
+    private readonly List<SceneObject> ticketsPool = new();
+
+    public int ActiveCount => activeVisitors.Count;
+
+    public bool IsActive => activeVisitors.Count > 0;
+
+    public IReadOnlyList<CashQueuVisitor> ActiveVisitors => activeVisitors;
+
+    /// <summary>Every active visitor stands at the point it last walked to (true for none).</summary>
+    public bool AllVisitorsOnTargetPoint()
+    {
+        foreach (var visitor in activeVisitors)
+        {
+            if (!visitor.OnTargetPoint)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public List<Vector3> GetVisitorsPositions()
+    {
+        var positions = new List<Vector3>(activeVisitors.Count);
+        foreach (var visitor in activeVisitors)
+        {
+            positions.Add(visitor.HandPoint);
+        }
+
+        return positions;
+    }
+
+    public void StartFor(int count, float delay)
+    {
+        if (IsActive)
+        {
+            End(false);
+        }
+
+        var points = Math.Min(spawnxPoints.Count, Math.Min(cashBoxPoints.Count, outPoints.Count));
+        if (count > points)
+        {
+            Log.Error(string.Format(TooManyError, count));
+            count = points;
+        }
+
+        if (visitorInfos.Count == 0)
+        {
+            return;
+        }
+
+        var random = Runtime.Current.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var spawnIndex = count > 2 ? i : i - count + 4;
+            if (spawnIndex < 0 || spawnIndex >= spawnxPoints.Count)
+            {
+                spawnIndex = Math.Clamp(spawnIndex, 0, spawnxPoints.Count - 1);
+            }
+
+            var template = visitorInfos[random.Next(visitorInfos.Count)].Template;
+            if (template is null)
+            {
+                continue;
+            }
+
+            var spawn = spawnxPoints[spawnIndex];
+            var made = SceneObject.Instantiate(template, spawn.Position, spawn.Rotation);
+            made.SetActive(true);
+            if (made.Get<CashQueuVisitor>() is not { } visitor)
+            {
+                SceneObject.Destroy(made);
+                continue;
+            }
+
+            activeVisitors.Add(visitor);
+            visitor.Init(this);
+            visitor.CashBoxPoint = cashBoxPoints[i];
+            visitor.OutPoint = outPoints[i];
+            visitor.GoToCashBox(delay);
+        }
+    }
+
+    public void End(bool result, int count)
+    {
+        if (count > 0 && useFlyingTickets && activeVisitors.Count > 0)
+        {
+            StartRoutine(HandOutTickets(count));
+            return;
+        }
+
+        End(result);
+    }
+
+    public void End(bool result)
+    {
+        foreach (var visitor in activeVisitors)
+        {
+            if (Obj.Alive(visitor))
+            {
+                visitor.GoOut(result);
+            }
+        }
+
+        activeVisitors.Clear();
+    }
+
+    internal void Forget(CashQueuVisitor visitor) => activeVisitors.Remove(visitor);
+
+    private IEnumerator HandOutTickets(int count)
+    {
+        var visitors = activeVisitors.ToArray();
+        var n = visitors.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var visitor = visitors[i];
+            if (i < count)
+            {
+                var received = 0;
+                for (var t = i; t < count; t += n)
+                {
+                    received++;
+                }
+
+                for (var k = 0; k < received - 1; k++)
+                {
+                    MoveTicket(visitor, null);
+                    yield return Wait.RealSeconds(ticketFlyDelay);
+                }
+
+                var happy = received == 1;
+                MoveTicket(visitor, () => visitor.PlayEmotion(happy));
+            }
+            else
+            {
+                visitor.PlayEmotion(false);
+            }
+
+            yield return Wait.RealSeconds(unhappyDelay);
+        }
+
+        yield return Wait.RealSeconds(1f);
+        foreach (var visitor in visitors)
+        {
+            if (Obj.Alive(visitor))
+            {
+                visitor.GoOut();
+            }
+        }
+
+        activeVisitors.Clear();
+    }
+
+    private void MoveTicket(CashQueuVisitor visitor, Action? reaction)
+    {
+        if (ticketSpawnTransform is null)
+        {
+            reaction?.Invoke();
+            return;
+        }
+
+        SceneObject? ticket = null;
+        foreach (var pooled in ticketsPool)
+        {
+            if (Obj.Alive(pooled) && !pooled.IsActiveSelf)
+            {
+                ticket = pooled;
+                break;
+            }
+        }
+
+        if (ticket is null)
+        {
+            if (ticketTemplate is null)
+            {
+                reaction?.Invoke();
+                return;
+            }
+
+            ticket = SceneObject.Instantiate(ticketTemplate, ticketSpawnTransform);
+            ticketsPool.Add(ticket);
+        }
+
+        ticket.SetActive(true);
+        Tween.Kill(ticket);
+        ticket.Position = ticketSpawnTransform.Position;
+        ticket.LocalRotation = Quaternion.Identity;
+        var target = visitor.HasHand ? visitor.HandPoint : visitor.Owner.Position + targetOffset;
+        var flying = ticket;
+        Tween.Move(ticket, target, ticketFlyTime).OnComplete(() =>
+        {
+            if (Obj.Alive(flying))
+            {
+                flying.SetActive(false);
+            }
+
+            if (Obj.Alive(visitor))
+            {
+                reaction?.Invoke();
+            }
+        });
+    }
+}
