@@ -27,6 +27,7 @@ public sealed class EdInputController : Component
     public Vector3 bucketVelocity;
 
     private readonly List<InputInfo> records = new();
+    private readonly List<RaycastHit> hits = new();
 
     /// <summary>The horizontal plane through the origin.</summary>
     public static Plane3 GroundPlane => new(Vector3.UnitY, 0f);
@@ -40,6 +41,35 @@ public sealed class EdInputController : Component
     {
         currentTouchId = null;
         bucketVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The bucket the ray meets first, unless something solid is in front of it. Trigger volumes (a drinking spot the
+    /// bucket stands in) do not hide it: the bucket must be pickable again from a spot.
+    /// </summary>
+    private EdBucket? BucketUnder(Ray3 ray)
+    {
+        Physics.RaycastAll(ray, 100f, hits);
+        EdBucket? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var solid = float.PositiveInfinity;
+        foreach (var hit in hits)
+        {
+            if (hit.Object.InParents<EdBucket>() is { } bucket)
+            {
+                if (hit.Distance < bestDistance && bucket.IsEnabledInScene)
+                {
+                    best = bucket;
+                    bestDistance = hit.Distance;
+                }
+            }
+            else if (!hit.Collider.IsTrigger)
+            {
+                solid = MathF.Min(solid, hit.Distance);
+            }
+        }
+
+        return bestDistance <= solid ? best : null;
     }
 
     protected override void OnFrame()
@@ -56,7 +86,7 @@ public sealed class EdInputController : Component
             if (record.InputDounValue && currentTouchId is null)
             {
                 var ray = camera.ScreenPointToRay(screen);
-                if (Physics.Raycast(ray, 100f, out var hit) && hit.Object.InParents<EdBucket>() is { } bucket && bucket.IsEnabledInScene)
+                if (BucketUnder(ray) is { } bucket)
                 {
                     currentTouchId = record.Id;
                     currentBucket = bucket;

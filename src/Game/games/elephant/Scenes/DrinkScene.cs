@@ -104,8 +104,15 @@ public static class DrinkScene
         var root = new SceneObject(BucketName) { Position = new Vector3(tuning.BucketX, 0f, tuning.BucketZ) };
         root.Add<Body>(b => b.IsKinematic = true);
         var art = new ModelBuilder("BucketArt", root);
-        art.Part("Pail", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.75f, 0.35f, 0.75f), new Rgba(0.85f, 0.3f, 0.25f));
-        art.Part("Rim", PrimitiveShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 0.03f, 0.8f), Metal);
+        // An open pail of staves round a bottom, so the water shows rising inside.
+        art.Part("PailBottomArt", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.7f, 0.05f, 0.7f), new Rgba(0.7f, 0.25f, 0.2f));
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = 36f * i;
+            var dir = Vector3.Transform(Vector3.UnitZ, QuaternionEx.Euler(0f, angle, 0f));
+            art.Part("Stave", PrimitiveShape.Cube, dir * 0.36f + new Vector3(0f, 0.36f, 0f), new Vector3(0.24f, 0.72f, 0.06f), i % 2 == 0 ? new Rgba(0.88f, 0.32f, 0.26f) : new Rgba(0.8f, 0.27f, 0.22f), eulerDegrees: new Vector3(0f, angle, 0f));
+        }
+
         art.Part("Handle", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 0f), new Vector3(0.85f, 0.05f, 0.05f), Metal);
         var floor = new SceneObject("PailBottom", root) { LocalPosition = new Vector3(0f, 0.05f, 0f) };
         floor.Add<BoxCollider>(b => b.Size = new Vector3(0.7f, 0.1f, 0.7f));

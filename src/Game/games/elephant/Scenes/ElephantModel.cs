@@ -26,7 +26,7 @@ public static class ElephantModel
         StaticReset.Register(static () => dome = null);
     }
 
-    /// <summary>A unit sphere's cap from its top down to 25 degrees below its equator, with its own UV layout.</summary>
+    /// <summary>A unit sphere's cap from its top down to 12 degrees below its equator, with its own UV layout.</summary>
     public static Mesh Dome => dome ??= BuildDome();
 
     /// <summary>Builds the elephant; with <paramref name="muddy"/> it gets the paintable mud coat and its counters.</summary>
@@ -107,7 +107,7 @@ public static class ElephantModel
     {
         const int rings = 14;
         const int segments = 28;
-        const float bottom = -25f * MathF.PI / 180f;
+        const float bottom = -12f * MathF.PI / 180f;
         var b = new MeshBuilder();
         for (var r = 0; r <= rings; r++)
         {

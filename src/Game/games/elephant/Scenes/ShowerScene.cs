@@ -202,9 +202,13 @@ public static class ShowerScene
             e.Bounce = 0.15f;
             e.LifetimeLoss = 0.7f;
             e.MaxCollisionEventsPerFrame = 12;
-            e.HitPaint = new PaintDecal(Rgba.Black, radius: 0.3f, hardness: 0.4f);
+            e.HitPaint = new PaintDecal(Rgba.Black, radius: 0.38f, hardness: 0.5f);
         });
-        water.Add<EsWashDrips>(d => d.dripTemplate = dripTemplate);
+        water.Add<EsWashDrips>(d =>
+        {
+            d.dripTemplate = dripTemplate;
+            d.startRadius = new Vector2(0.1f, 0.16f);
+        });
 
         var pipe = hose.Add<PipeOnOffController>(p =>
         {
