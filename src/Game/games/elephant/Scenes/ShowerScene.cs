@@ -42,7 +42,7 @@ public static class ShowerScene
             WayPoint(points, p);
         }
 
-        Navigation.BuildArea(new WalkAreaSettings { AgentRadius = 0.9f, CellSize = 0.25f });
+        Navigation.BuildArea(new WalkAreaSettings { AgentRadius = 0.6f, CellSize = 0.2f });
 
         var receiver = new SceneObject("ElephantSounds").Add<SoundEventReceiver>();
         Elephant(tuning, receiver);
@@ -111,7 +111,7 @@ public static class ShowerScene
         var animator = root.Add<StateAnimator>(a => a.Controller = ElephantAnimations.Shower);
         var agent = root.Add<NavAgent>(a =>
         {
-            a.Radius = 0.9f;
+            a.Radius = 0.6f;
             a.Speed = 1f;
             a.AngularSpeed = 90f;
             a.Acceleration = 1.5f;
