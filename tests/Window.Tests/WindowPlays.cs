@@ -61,6 +61,12 @@ internal static class WindowPlays
             case "balance":
                 Win("crocodile", BalanceScenes.Balance);
                 break;
+            case "elephant-shower":
+                ElephantWindowTests.PlayShower();
+                break;
+            case "elephant-drink":
+                Win("elephant", Vadudive_Didiru.ElephantScenes.ElephantDrink);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;
@@ -70,7 +76,7 @@ internal static class WindowPlays
     }
 
     /// <summary>A level won by its game's bot through the real shell, then on through the finish screen.</summary>
-    private static void Win(string module, string level)
+    internal static void Win(string module, string level)
     {
         using var run = LevelRun.Start(module, level);
         run.Win();
