@@ -7,11 +7,13 @@ using Menagerie.Platform.Headless;
 // Steps scenes headless on the fixed clock and prints frame-time statistics, per-phase times and allocations.
 // dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --list
 // --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
+// --hold presses the middle of the screen after the warm-up and keeps it held (a hose that sprays while held).
 // --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
 var tap = false;
+var hold = false;
 var window = false;
 var scenes = new List<string>();
 for (var i = 0; i < args.Length; i++)
@@ -32,6 +34,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--tap":
             tap = true;
+            break;
+        case "--hold":
+            hold = true;
             break;
         case "--window":
             window = true;
@@ -107,6 +112,11 @@ foreach (var name in scenes)
     if (tap)
     {
         host.Tap(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+    }
+
+    if (hold)
+    {
+        host.PointerDown(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
     }
 
     var times = new double[frames];

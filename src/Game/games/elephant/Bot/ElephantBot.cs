@@ -21,6 +21,7 @@ public sealed class ElephantBot : LevelBot
         new(0f, 0.5f, 0f), new(-0.55f, 0.2f, 0.3f), new(0.55f, 0.2f, -0.3f), new(0f, 0.4f, 0.75f),
         new(0f, 0.35f, -0.75f), new(-0.6f, -0.05f, -0.4f), new(0.6f, -0.05f, 0.4f), new(0f, 0.7f, 1.15f),
         new(-0.45f, 0.6f, 1.1f), new(0.45f, 0.6f, 1.1f), new(-0.3f, 0.3f, -0.9f), new(0.3f, 0.3f, 0.9f),
+        new(-0.7f, -0.25f, 0f), new(0.7f, -0.25f, 0f), new(0f, -0.2f, -1f), new(0f, 0.55f, 0.45f),
     };
 
     public override IReadOnlyList<string> Levels => ElephantScenes.Levels;
@@ -33,7 +34,7 @@ public sealed class ElephantBot : LevelBot
     {
         if (ElephantScenes.IsShower(level))
         {
-            Wash(input, maxSeconds: 300f);
+            Wash(input, maxSeconds: 600f);
             input.StepUntil(() => FinishShown, 6f, "the finish screen opens");
         }
         else

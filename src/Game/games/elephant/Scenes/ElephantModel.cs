@@ -74,8 +74,8 @@ public static class ElephantModel
 
         if (muddy)
         {
-            Coat(body, "BodyMud", new Vector3(1.04f), 192);
-            Coat(head, "HeadMud", new Vector3(1.05f), 128);
+            Coat(body, "BodyMud", new Vector3(1.04f), 128);
+            Coat(head, "HeadMud", new Vector3(1.05f), 96);
         }
 
         return m;

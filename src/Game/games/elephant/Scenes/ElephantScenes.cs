@@ -120,12 +120,12 @@ public static class ElephantScenes
         return frame.Owner.Add<ProgressBar>(p => p.progressLine = fill);
     }
 
-    /// <summary>The level's instruction on a dark strip near the bottom, shown from the start.</summary>
+    /// <summary>The level's instruction on a dark strip under the progress bar, shown from the start.</summary>
     public static void Hint(SceneObject hud, string text)
     {
         if (text.Length > 0)
         {
-            ShellUiLook.Strip("Hint", hud, text, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 200f), 54f, out _);
+            ShellUiLook.Strip("Hint", hud, text, new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(900f, 170f), 50f, out _);
         }
     }
 

@@ -201,7 +201,7 @@ public static class ShowerScene
             e.CollisionEnabled = true;
             e.Bounce = 0.15f;
             e.LifetimeLoss = 0.7f;
-            e.MaxCollisionEventsPerFrame = 12;
+            e.MaxCollisionEventsPerFrame = 8;
             e.HitPaint = new PaintDecal(Rgba.Black, radius: 0.38f, hardness: 0.5f);
         });
         water.Add<EsWashDrips>(d =>
