@@ -7,6 +7,7 @@ using Menagerie.Platform.Headless;
 // Steps scenes headless on the fixed clock and prints frame-time statistics, per-phase times and allocations.
 // dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --game-scenes | --list
 // --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
+// --hold presses the middle of the screen after the warm-up and keeps it held (a hose that sprays while held).
 // --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
 // --game-scenes measures every scene the game registers; --alloc-types lists the types the measured frames allocate most
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
@@ -14,6 +15,7 @@ var frames = 2000;
 var warmup = 200;
 var seed = 1;
 var tap = false;
+var hold = false;
 var window = false;
 var allocTypes = false;
 var scenes = new List<string>();
@@ -35,6 +37,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--tap":
             tap = true;
+            break;
+        case "--hold":
+            hold = true;
             break;
         case "--window":
             window = true;
@@ -116,6 +121,11 @@ foreach (var name in scenes)
     if (tap)
     {
         host.Tap(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+    }
+
+    if (hold)
+    {
+        host.PointerDown(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
     }
 
     using var sampler = allocTypes ? new AllocationSampler() : null;

@@ -88,6 +88,12 @@ internal static class WindowPlays
             case "monkey-run":
                 Win("monkey_run", MonkeyRun.MonkeyRunScenes.MonkeyTowerRun);
                 break;
+            case "elephant-shower":
+                ElephantWindowTests.PlayShower();
+                break;
+            case "elephant-drink":
+                Win("elephant", Vadudive_Didiru.ElephantScenes.ElephantDrink);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;
@@ -97,7 +103,7 @@ internal static class WindowPlays
     }
 
     /// <summary>A level won by its game's bot through the real shell, then on through the finish screen.</summary>
-    private static void Win(string module, string level)
+    internal static void Win(string module, string level)
     {
         using var run = LevelRun.Start(module, level);
         run.Win();

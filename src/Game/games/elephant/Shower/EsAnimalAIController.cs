@@ -1,0 +1,435 @@
+using System.Collections;
+using System.Numerics;
+using Menagerie.Platform;
+using Shared.SoundPart;
+
+namespace Vadudive_Didiru;
+
+/// <summary>
+/// The elephant's behaviour: a state machine whose states run as routines on a navigation agent, between the pen's
+/// way-points. It starts in a mood of its own, then wants a shower at open places, hides when it has had enough
+/// water, comes out again when it has been dry too long, plays a mood once it is nearly clean, and at the finish
+/// walks to its finish place for a long happy action. Only two things steer it: whether water hit it this frame and
+/// the wash ratio the wash measure publishes.
+/// </summary>
+public sealed class EsAnimalAIController : Component
+{
+    public const string WaterTag = "Water";
+
+    public enum State
+    {
+        None = 0,
+        WantHide = 1,
+        WantShower = 2,
+        WantMood = 3,
+        StartingMood = 10,
+        Finish = 100,
+    }
+
+    public NavAgent? agent;
+
+    public EsAnimalController? animalController;
+
+    public float normalSpeed = 1f;
+    public float normalAngularSpeed = 90f;
+    public float normalAcceleration = 1.5f;
+    public float fastSpeed = 3f;
+    public float fastAngularSpeed = 180f;
+    public float fastAcceleration = 3f;
+    public float rotationSpeed = 60f;
+
+    public int moodStateCount = 1;
+    public int hideRepeatCount = 2;
+    public int showerRepeatCount = 2;
+    public State startState = State.None;
+
+    public SceneObject? finishCleanObject;
+    public List<ParticleEmitter> finishFxs = new();
+
+    public bool breakShowerState = true;
+    public float breakShowerTime = 0.5f;
+    public float breakShowerAditionalTime = 0.2f;
+    public bool breakHideState = true;
+    public float breakHideTime = 4f;
+
+    public SoundEventReceiver? soundEventReceiver;
+    public SoundEventConfig? soundWaterHit;
+    public float soundWaterHitEndTime;
+
+    public List<SceneObject> openPoints = new();
+    public List<SceneObject> hidenPoints = new();
+    public List<SceneObject> finishPoints = new();
+    public List<SceneObject> moodPoints = new();
+
+    public bool hasParticleHitOnThisFrame;
+    public bool hasWaterParticleHitOnThisFrame;
+
+    public State currentState;
+    public State targetState;
+    public int currentMoodStateCount;
+    public float showerTimeAtThisState;
+    public float noShowerTimeAtThisState;
+    public int breakShowerCount;
+    public float breakLockTime;
+
+    /// <summary>Water that hit the elephant at the current way-point (the waiting routines' clock).</summary>
+    private float pointWaterTime;
+
+    /// <summary>The way-point the elephant last walked to.</summary>
+    public SceneObject? CurrentTarget { get; private set; }
+
+    /// <summary>A walk is under way (the routine waits for arrival).</summary>
+    public bool IsWalking { get; private set; }
+
+    protected override void OnWake()
+    {
+        agent ??= Owner.Get<NavAgent>();
+        animalController ??= Owner.Get<EsAnimalController>();
+        openPoints = EsPoint.FindPointTransforms(EsPoint.PointTypes.OpenPlace);
+        hidenPoints = EsPoint.FindPointTransforms(EsPoint.PointTypes.HidenPlace);
+        finishPoints = EsPoint.FindPointTransforms(EsPoint.PointTypes.FinishPoint);
+        moodPoints = EsPoint.FindPointTransforms(EsPoint.PointTypes.MoodPlace);
+        foreach (var collider in Owner.AllInChildren<Collider>(includeInactive: true))
+        {
+            var observer = collider.Owner.GetOrAdd<OnParticleCollisionObserver>();
+            observer.OnHit -= OnParticleHit;
+            observer.OnHit += OnParticleHit;
+        }
+    }
+
+    protected override void OnEnabled() => ResetAndStart();
+
+    public void ResetAndStart()
+    {
+        currentState = State.None;
+        targetState = startState;
+        currentMoodStateCount = moodStateCount;
+        StartNextState();
+    }
+
+    public void SetBreakLockTime(float delay) => breakLockTime = MathF.Max(breakLockTime, Clock.Time + delay);
+
+    public void OnParticleHit(SceneObject other)
+    {
+        hasParticleHitOnThisFrame = true;
+        if (other.Tag == WaterTag)
+        {
+            hasWaterParticleHitOnThisFrame = true;
+        }
+    }
+
+    public void StartFinishMove()
+    {
+        animalController?.ResetAnimations();
+        targetState = State.Finish;
+        StartNextState();
+    }
+
+    protected override void OnLateFrame()
+    {
+        var now = Clock.Time;
+        if (soundEventReceiver is not null && Obj.Alive(soundEventReceiver))
+        {
+            if (hasWaterParticleHitOnThisFrame)
+            {
+                if (soundWaterHitEndTime <= 0f)
+                {
+                    soundEventReceiver.Play(soundWaterHit);
+                }
+
+                soundWaterHitEndTime = now + 0.5f;
+            }
+            else if (soundWaterHitEndTime > 0f && now > soundWaterHitEndTime)
+            {
+                soundWaterHitEndTime = 0f;
+                soundEventReceiver.Stop(soundWaterHit);
+            }
+        }
+
+        if (hasParticleHitOnThisFrame)
+        {
+            showerTimeAtThisState += Clock.Delta;
+            pointWaterTime += Clock.Delta;
+            noShowerTimeAtThisState = 0f;
+        }
+        else
+        {
+            noShowerTimeAtThisState += Clock.Delta;
+        }
+
+        hasParticleHitOnThisFrame = false;
+        hasWaterParticleHitOnThisFrame = false;
+
+        if (currentState == State.Finish || now <= breakLockTime)
+        {
+            return;
+        }
+
+        if (currentMoodStateCount > 0 && EsFinishUI.CurrentRatio is { } ratio && ratio < 0.18f)
+        {
+            Break(State.WantMood);
+        }
+        else if (breakShowerState && currentState == State.WantShower && showerTimeAtThisState > breakShowerTime + breakShowerAditionalTime * breakShowerCount)
+        {
+            breakShowerCount++;
+            Break(State.WantHide);
+        }
+        else if (breakHideState && currentState == State.WantHide && noShowerTimeAtThisState > breakHideTime)
+        {
+            Break(State.WantShower);
+        }
+    }
+
+    private void Break(State to)
+    {
+        animalController?.ResetAnimations();
+        targetState = to;
+        StartNextState();
+    }
+
+    public void SelectNextState() => targetState = currentState == State.WantShower ? State.WantHide : State.WantShower;
+
+    public void StartNextState()
+    {
+        StopAllRoutines();
+        IsWalking = false;
+        showerTimeAtThisState = 0f;
+        noShowerTimeAtThisState = 0f;
+        if (agent is not null)
+        {
+            agent.Halted = false;
+        }
+
+        currentState = targetState;
+        Log.Info(string.Format("Start next State:{0}", currentState));
+        switch (currentState)
+        {
+            case State.None:
+            case State.StartingMood:
+                StartRoutine(StartingMood());
+                break;
+            case State.WantHide:
+                StartRoutine(Hide());
+                break;
+            case State.WantShower:
+                StartRoutine(Shower());
+                break;
+            case State.WantMood:
+                currentMoodStateCount--;
+                StartRoutine(Mood());
+                break;
+            case State.Finish:
+                StartRoutine(FinishRoutine());
+                break;
+            default:
+                Log.Error(string.Format("Can't run state: {0}", currentState));
+                break;
+        }
+    }
+
+    /// <summary>One of <paramref name="list"/> other than <paramref name="excluded"/>, from a random start going backwards; null when there is none.</summary>
+    public static SceneObject? GetRandomPos(List<SceneObject> list, SceneObject? excluded)
+    {
+        if (list.Count == 0)
+        {
+            return null;
+        }
+
+        var b = Runtime.Current.Random.Range(0, list.Count);
+        if (excluded is null)
+        {
+            return list[b];
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var candidate = list[((b - i) % list.Count + list.Count) % list.Count];
+            if (candidate != excluded)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private void Next()
+    {
+        SelectNextState();
+        StartNextState();
+    }
+
+    private IEnumerator StartingMood()
+    {
+        yield return null;
+        yield return Wait.Seconds(0.5f);
+        var length = PlayLocked(animalController?.PlaySelfMood() ?? 0f);
+        yield return Wait.Seconds(length);
+        Next();
+    }
+
+    private IEnumerator Shower()
+    {
+        SceneObject? previous = null;
+        for (var i = 0; i < showerRepeatCount; i++)
+        {
+            var target = GetRandomPos(openPoints, previous);
+            previous = target ?? previous;
+            yield return WalkTo(target, fast: false);
+            if (Runtime.Current.Random.Value > 0.5f)
+            {
+                pointWaterTime = 0f;
+                var timeout = Clock.Time + 4f;
+                while (pointWaterTime < 2.5f && Clock.Time < timeout)
+                {
+                    if (hasParticleHitOnThisFrame && (agent?.Velocity.Length() ?? 0f) < 0.05f)
+                    {
+                        Owner.Rotation = Quaternion.CreateFromAxisAngle(Owner.Up, rotationSpeed * Clock.Delta * MathF.PI / 180f) * Owner.Rotation;
+                    }
+
+                    yield return null;
+                }
+
+                yield return Wait.Seconds(0.33f);
+            }
+            else
+            {
+                yield return TurnTo(target, rotationSpeed);
+                yield return Wait.Seconds(Runtime.Current.Random.Range(0.5f, 1.5f));
+            }
+        }
+
+        Next();
+    }
+
+    private IEnumerator Hide()
+    {
+        if (agent is not null)
+        {
+            agent.ClearPath();
+        }
+
+        var length = PlayLocked(animalController?.PlayOnHitAction() ?? 0f);
+        yield return Wait.Seconds(length);
+        SceneObject? previous = null;
+        for (var i = 0; i < hideRepeatCount; i++)
+        {
+            var target = GetRandomPos(hidenPoints, previous);
+            previous = target ?? previous;
+            yield return WalkTo(target, fast: true);
+            yield return TurnTo(target, rotationSpeed * 1.5f);
+            yield return Wait.Seconds(0.1f);
+            if (target?.Get<EsPoint>() is { ActionDirections.Length: > 0 } point && animalController is not null)
+            {
+                var direction = point.ActionDirections[Runtime.Current.Random.Range(0, point.ActionDirections.Length)];
+                yield return Wait.Seconds(PlayLocked(animalController.PlayHideAction(direction)));
+            }
+
+            pointWaterTime = 0f;
+            var timeout = Clock.Time + 4f;
+            while (pointWaterTime < 1f && Clock.Time < timeout)
+            {
+                yield return null;
+            }
+        }
+
+        Next();
+    }
+
+    private IEnumerator Mood()
+    {
+        var target = GetRandomPos(moodPoints, null);
+        yield return WalkTo(target, fast: true);
+        yield return TurnTo(target, rotationSpeed * 1.8f);
+        var length = Runtime.Current.Random.Value > 0.5f ? animalController?.PlaySelfMood() ?? 0f : animalController?.PlayFall() ?? 0f;
+        yield return Wait.Seconds(PlayLocked(length));
+        targetState = State.WantShower;
+        StartNextState();
+    }
+
+    private IEnumerator FinishRoutine()
+    {
+        var target = GetRandomPos(finishPoints, null);
+        finishCleanObject?.SetActive(true);
+        yield return WalkTo(target, fast: true);
+        foreach (var fx in finishFxs)
+        {
+            if (Obj.Alive(fx))
+            {
+                fx.Owner.SetActive(true);
+                fx.Play();
+            }
+        }
+
+        yield return TurnTo(target, rotationSpeed * 1.5f);
+        yield return null;
+        animalController?.PlayFinishAction();
+        SetBreakLockTime(12f);
+        yield return Wait.Seconds(12f);
+        finishCleanObject?.SetActive(false);
+    }
+
+    private float PlayLocked(float length)
+    {
+        SetBreakLockTime(length);
+        return length;
+    }
+
+    /// <summary>
+    /// Walks (or runs) to the point; arrives when the path is nearly walked and the elephant is within 0.25 of its
+    /// end. A destination already that close, or one no path reaches, counts as arrived at once, so no state waits
+    /// for ever on a walk that cannot start.
+    /// </summary>
+    private IEnumerator WalkTo(SceneObject? target, bool fast)
+    {
+        CurrentTarget = target;
+        if (agent is null)
+        {
+            yield break;
+        }
+
+        var destination = target?.Position ?? Owner.Position;
+        agent.ClearPath();
+        agent.Speed = fast ? fastSpeed : normalSpeed;
+        agent.AngularSpeed = fast ? fastAngularSpeed : normalAngularSpeed;
+        agent.Acceleration = fast ? fastAcceleration : normalAcceleration;
+        if (Flat(destination - Owner.Position) < 0.25f || !agent.GoTo(destination))
+        {
+            agent.ClearPath();
+            yield break;
+        }
+
+        IsWalking = true;
+        while (!(agent.HasPath && agent.DistanceLeft < 0.1f && Flat(agent.Destination - Owner.Position) < 0.25f))
+        {
+            yield return null;
+        }
+
+        IsWalking = false;
+        agent.ClearPath();
+    }
+
+    private IEnumerator TurnTo(SceneObject? target, float degreesPerSecond)
+    {
+        if (target is null)
+        {
+            yield break;
+        }
+
+        var forward = target.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-6f)
+        {
+            yield break;
+        }
+
+        var wanted = QuaternionEx.LookRotation(Vector3.Normalize(forward));
+        while (QuaternionEx.Angle(Owner.Rotation, wanted) > 1f)
+        {
+            Owner.Rotation = QuaternionEx.RotateTowards(Owner.Rotation, wanted, degreesPerSecond * Clock.Delta);
+            yield return null;
+        }
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
