@@ -290,7 +290,7 @@ public static class PathSceneBuilder
         return track;
     }
 
-    private static SceneObject AnimalTemplate(SceneObject parent, Animals kind)
+    public static SceneObject AnimalTemplate(SceneObject parent, Animals kind)
     {
         var root = new SceneObject(kind + "Animal", parent);
         var grown = PathArt.Model(root, "Parent", kind, 0.85f);
