@@ -67,6 +67,12 @@ internal static class WindowPlays
             case "pens":
                 Win("grid_puzzles", "PenRotation");
                 break;
+            case "animal-path":
+                Win("path_puzzles", "AnimalPath");
+                break;
+            case "sliding-tiles":
+                Win("path_puzzles", "SlidingTiles");
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;
