@@ -13,7 +13,7 @@ public static class PathArt
     public static readonly Rgba Eye = new(0.08f, 0.06f, 0.05f);
     public static readonly Rgba Grass = new(0.5f, 0.76f, 0.38f);
     public static readonly Rgba LightCell = new(0.93f, 0.9f, 0.78f);
-    public static readonly Rgba DarkCell = new(0.84f, 0.8f, 0.66f);
+    public static readonly Rgba DarkCell = new(0.8f, 0.74f, 0.58f);
 
     [ThreadStatic]
     private static AnimatorController? animalController;

@@ -49,10 +49,15 @@ public static class PathSceneBuilder
             s.offsetAboveGamefield = 0.9f;
             s.spectatorsTemplates = spectatorTemplates;
         });
-        for (var i = 0; i < 3; i++)
+        // One or three watchers stand from the middle out; two stand either side of it.
+        foreach (var (name, x) in new[] { ("Odd0", 0f), ("Odd1", -1.4f), ("Odd2", 1.4f) })
         {
-            spectators.oddPositions.Add(new SceneObject("Odd" + i, spectators.Owner) { LocalPosition = new Vector3((i - 1) * 1.4f, 0f, 0f) });
-            spectators.evenPositions.Add(new SceneObject("Even" + i, spectators.Owner) { LocalPosition = new Vector3((i - 0.5f) * 1.6f, 0f, 0f) });
+            spectators.oddPositions.Add(new SceneObject(name, spectators.Owner) { LocalPosition = new Vector3(x, 0f, 0f) });
+        }
+
+        foreach (var (name, x) in new[] { ("Even0", -0.8f), ("Even1", 0.8f) })
+        {
+            spectators.evenPositions.Add(new SceneObject(name, spectators.Owner) { LocalPosition = new Vector3(x, 0f, 0f) });
         }
 
         var uiController = new SceneObject("AnimalPathUI", gameRoot).Add<UIController>();
