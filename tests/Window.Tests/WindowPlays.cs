@@ -94,6 +94,12 @@ internal static class WindowPlays
             case "elephant-drink":
                 Win("elephant", Vadudive_Didiru.ElephantScenes.ElephantDrink);
                 break;
+            case "animal-path":
+                Win("path_puzzles", "AnimalPath");
+                break;
+            case "sliding-tiles":
+                Win("path_puzzles", "SlidingTiles");
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;

@@ -1,0 +1,89 @@
+using System.Collections;
+using Menagerie.Platform;
+using Shared;
+
+namespace AnimalPath;
+
+/// <summary>
+/// The warning frame over the board when an attempt leaves empty cells: it comes in a moment after the warning
+/// and goes a moment after the player edits a path again.
+/// </summary>
+public sealed class FailUI : Component
+{
+    public const string StartFailTrigger = "StartFail";
+    public const string StopFailTrigger = "StopFail";
+
+    public UiRect? rectTransform;
+    public UiRect? uiCanvareRectTransform;
+    public SceneObject? fail;
+    public float delayTime = 0.3f;
+    public StateAnimator? animator;
+    public SpectatorsController? spectators;
+
+    static FailUI() => StaticReset.Register(static () => IsFail = null);
+
+    /// <summary>True shows the warning frame, false hides it.</summary>
+    [field: ThreadStatic]
+    public static event Action<bool>? IsFail;
+
+    public static void RaiseIsFail(bool value) => IsFail?.Invoke(value);
+
+    public bool Showing => fail is { IsActiveSelf: true };
+
+    protected override void OnWake()
+    {
+        fail?.SetActive(false);
+        spectators ??= Find.First<SpectatorsController>();
+        uiCanvareRectTransform ??= Find.First<CanvasSafeAreaController>()?.Owner.Get<UiRect>();
+        IsFail += OnIsFail;
+    }
+
+    protected override void OnDestroyed() => IsFail -= OnIsFail;
+
+    private void OnIsFail(bool value)
+    {
+        if (value)
+        {
+            Place();
+        }
+
+        StartRoutine(Sequence(value));
+    }
+
+    /// <summary>Puts the frame's top at the screen height of the board's far edge.</summary>
+    private void Place()
+    {
+        if (rectTransform is null || spectators is null || SceneCamera.Main is not { } camera)
+        {
+            return;
+        }
+
+        var viewport = camera.WorldToViewportPoint(spectators.GetHeighstFieldPos());
+        var canvas = uiCanvareRectTransform?.Size.Y ?? 1920f;
+        var y = Math.Clamp(viewport.Y, 0.2f, 0.85f) * canvas;
+        rectTransform.AnchoredPosition = new System.Numerics.Vector2(rectTransform.AnchoredPosition.X, y);
+    }
+
+    private IEnumerator Sequence(bool value)
+    {
+        yield return Wait.ForSeconds(delayTime);
+        if (value)
+        {
+            if (fail is { IsActiveSelf: false })
+            {
+                fail.SetActive(true);
+                animator?.SetTrigger(StartFailTrigger);
+            }
+
+            yield break;
+        }
+
+        if (animator is { IsEnabledInScene: true })
+        {
+            animator.SetTrigger(StopFailTrigger);
+        }
+
+        yield return Wait.ForSeconds(delayTime);
+        fail?.SetActive(false);
+    }
+}

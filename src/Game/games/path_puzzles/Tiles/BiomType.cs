@@ -1,0 +1,9 @@
+namespace FeedAnimalsPuzzle;
+
+/// <summary>A board's look.</summary>
+public enum BiomType
+{
+    Forest = 0,
+    Savana = 1,
+    Dirt = 2,
+}
