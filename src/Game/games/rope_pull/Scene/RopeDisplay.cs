@@ -51,7 +51,7 @@ public static class RopeDisplay
             i.RaycastTarget = true;
         });
         fail.Add<UiGroup>(g => g.Alpha = 0f);
-        var message = UiFactory.Text("Message", fail, "THE TOYS GOT MIXED!\nTRY AGAIN", Vector2.Zero, new Vector2(900f, 300f), 80f, Rgba.White);
+        var message = UiFactory.Text("Message", fail, "NOT SORTED YET!\nTRY AGAIN", Vector2.Zero, new Vector2(900f, 300f), 80f, Rgba.White);
         message.Owner.Add<UiGroup>(g =>
         {
             g.Alpha = 0f;
