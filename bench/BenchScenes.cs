@@ -33,6 +33,9 @@ internal static class BenchScenes
         ["CorralCleaning"] = CorralBench.Drive,
         ["CorralCleaning2"] = CorralBench.Drive,
         ["CorralCleaning3"] = CorralBench.Drive,
+        ["RopeToys"] = RopeBench.Drive,
+        ["RopeToys2"] = RopeBench.Drive,
+        ["RopeToys3"] = RopeBench.Drive,
     };
 
     /// <summary>

@@ -79,6 +79,9 @@ internal static class WindowPlays
             case "pigs":
                 Win("pig_launch", RodOdev.PigScenes.PigLaunch);
                 break;
+            case "rope":
+                Win("rope_pull", DrawLineRope.RopeScenes.RopeToys);
+                break;
             case MonkeyDuels.DuelScenes.MeatStealing or MonkeyDuels.DuelScenes.SleepingMonkey or MonkeyDuels.DuelScenes.RockPaperScissors:
                 Win("monkey_duels", name);
                 break;
