@@ -30,7 +30,15 @@ public sealed class ShelfSortBot : LevelBot
                 break;
             }
 
-            input.StepUntil(() => Ready(active), 5f, "the level is shown and at rest");
+            try
+            {
+                input.StepUntil(() => Ready(active), 5f, "the level is shown and at rest");
+            }
+            catch (TimeoutException e)
+            {
+                throw new TimeoutException(e.Message + ": " + Describe(active), e);
+            }
+
             if (active.IsFinished)
             {
                 input.StepUntil(() => FinishShown() || game.ActiveLevel != active, 3f, "the chain moves on");
@@ -61,12 +69,29 @@ public sealed class ShelfSortBot : LevelBot
         }
         else
         {
-            input.Tap(from);
-            input.Step(2);
+            // The shell may still hold the first presses of a level (its opening panels); tap again until picked.
+            for (var i = 0; i < 20 && level.activeAnimal != animal; i++)
+            {
+                input.Tap(from);
+                input.Step(2);
+                if (level.activeAnimal != animal)
+                {
+                    input.StepSeconds(0.2f);
+                }
+            }
+
             input.Tap(target);
         }
 
-        input.StepUntil(() => !animal.IsFlying && animal.ActiveShelf == to, 6f, "the animal lands on its shelf");
+        try
+        {
+            input.StepUntil(() => !animal.IsFlying && animal.ActiveShelf == to, 6f, "the animal lands on its shelf");
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + ": " + animal.Owner.Name + " flying " + animal.IsFlying + " on " + animal.ActiveShelf?.Owner.Name + " not " + to.Owner.Name + ", picked " + level.activeAnimal?.Owner.Name + " at " + animal.Owner.Position + ", taps " + from + " then " + target, e);
+        }
+
         input.Step(2);
     }
 
@@ -120,6 +145,10 @@ public sealed class ShelfSortBot : LevelBot
     private static bool Ready(SortShelfLevelController level) =>
         level.Owner.IsActiveInScene && level.shelfs.Any(s => s.Animals.Count > 0) && level.shelfs.All(s => s.Animals.Keys.All(a => !a.IsFlying))
         && SceneCamera.Main is { } camera && Vector3.Distance(camera.Owner.Position, level.VirtualCamera!.Owner.Position) < 0.05f;
+
+    private static string Describe(SortShelfLevelController level) =>
+        level.Owner.Name + " shown " + level.Owner.IsActiveInScene + ", flying " + level.shelfs.Sum(s => s.Animals.Keys.Count(a => a.IsFlying))
+        + ", camera " + SceneCamera.Main?.Owner.Position + " for " + level.VirtualCamera?.Owner.Position;
 
     private static bool FinishShown() => Find.First<CommonUiController>() is { FinishPanel: { } panel } && panel.Owner.IsActiveInScene;
 }

@@ -168,17 +168,18 @@ public static class ShelfSceneBuilder
             }));
         }
 
-        level.VirtualCamera = Shot(name + "Camera", origin, width, count * ShelfSpacing);
+        level.VirtualCamera = Shot(root, name + "Camera", origin, width, count * ShelfSpacing);
         return level;
     }
 
     /// <summary>A shot straight at the wall, far enough back that the shelves fit a portrait and a landscape window.</summary>
-    private static CameraShot Shot(string name, Vector3 origin, float width, float height)
+    private static CameraShot Shot(SceneObject level, string name, Vector3 origin, float width, float height)
     {
         var portraitHalf = MathF.Tan(25f * MathF.PI / 180f) * (540f / 960f);
         var distance = MathF.Max((width / 2f + 0.6f) / portraitHalf, (height / 2f + 1.6f) / MathF.Tan(25f * MathF.PI / 180f)) + 1f;
         var position = origin + new Vector3(0f, 0.2f, -distance);
-        var shot = new SceneObject(name, null) { Position = position, Rotation = QuaternionEx.LookRotation(origin + new Vector3(0f, 0.2f, 0f) - position) };
+        // A child of its level root, so a hidden level never holds the camera.
+        var shot = new SceneObject(name, level) { Position = position, Rotation = QuaternionEx.LookRotation(origin + new Vector3(0f, 0.2f, 0f) - position) };
         return shot.Add<CameraShot>(s => s.Lens = new CameraLens { FieldOfView = 50f });
     }
 }
