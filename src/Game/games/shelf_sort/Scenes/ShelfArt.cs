@@ -31,7 +31,7 @@ public static class ShelfArt
     public static Rgba BodyColour(string skin) => skin switch
     {
         "Pig" => new Rgba(1f, 0.68f, 0.74f),
-        "Cow" => new Rgba(0.97f, 0.96f, 0.94f),
+        "Cow" => new Rgba(0.72f, 0.46f, 0.28f),
         "Sheep" => new Rgba(0.99f, 0.99f, 0.97f),
         _ => new Rgba(0.98f, 0.74f, 0.22f),
     };
@@ -42,7 +42,7 @@ public static class ShelfArt
         var accent = skin switch
         {
             "Pig" => new Rgba(0.92f, 0.48f, 0.58f),
-            "Cow" => new Rgba(0.16f, 0.14f, 0.14f),
+            "Cow" => new Rgba(0.97f, 0.95f, 0.9f),
             "Sheep" => new Rgba(0.22f, 0.2f, 0.2f),
             _ => new Rgba(0.74f, 0.34f, 0.08f),
         };

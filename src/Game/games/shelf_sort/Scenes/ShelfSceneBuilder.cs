@@ -177,9 +177,12 @@ public static class ShelfSceneBuilder
     {
         var portraitHalf = MathF.Tan(25f * MathF.PI / 180f) * (540f / 960f);
         var distance = MathF.Max((width / 2f + 0.6f) / portraitHalf, (height / 2f + 1.6f) / MathF.Tan(25f * MathF.PI / 180f)) + 1f;
-        var position = origin + new Vector3(0f, 0.2f, -distance);
+        // Aimed above the middle so the shelves sit below the level title and the hint strip.
+        var aim = origin + new Vector3(0f, 1.1f, 0f);
+        var position = aim - new Vector3(0f, 0f, distance + 0.5f);
+
         // A child of its level root, so a hidden level never holds the camera.
-        var shot = new SceneObject(name, level) { Position = position, Rotation = QuaternionEx.LookRotation(origin + new Vector3(0f, 0.2f, 0f) - position) };
+        var shot = new SceneObject(name, level) { Position = position, Rotation = QuaternionEx.LookRotation(aim - position) };
         return shot.Add<CameraShot>(s => s.Lens = new CameraLens { FieldOfView = 50f });
     }
 }
