@@ -73,6 +73,9 @@ internal static class WindowPlays
             case "pens":
                 Win("grid_puzzles", "PenRotation");
                 break;
+            case "shelves":
+                Win("shelf_sort", "ShelfSort");
+                break;
             case "CorralCleaning":
                 Win("corral_cleaning", name);
                 break;
