@@ -79,6 +79,9 @@ internal static class WindowPlays
             case "food-FoodSlicer" or "food-Cooking":
                 FoodCuttingWindowTests.Play(name["food-".Length..], Win);
                 break;
+            case "horseshoe-Horseshoe2":
+                HorseshoeWindowTests.Play(name["horseshoe-".Length..], Win);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;

@@ -25,7 +25,7 @@ public static class HorseshoeScenes
     private static readonly Rgba Coat = new(0.62f, 0.4f, 0.24f);
     private static readonly Rgba Mane = new(0.25f, 0.15f, 0.1f);
     private static readonly Rgba Horn = new(0.42f, 0.34f, 0.3f);
-    private static readonly Rgba Iron = new(0.62f, 0.64f, 0.7f);
+    private static readonly Rgba Iron = new(0.8f, 0.83f, 0.92f);
 
     public static void Register()
     {
