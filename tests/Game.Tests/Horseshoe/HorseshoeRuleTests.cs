@@ -8,6 +8,9 @@ namespace Menagerie.Game.Tests.Horseshoe;
 
 public sealed class HorseshoeRuleTests
 {
+    /// <summary>One swing of the hammer's clip, impact to impact.</summary>
+    private const float SwingSeconds = 0.42f;
+
     private static GameStateController State => Find.First<GameStateController>()!;
 
     private static NailsHandler Nails => Find.First<NailsHandler>()!;
@@ -55,6 +58,23 @@ public sealed class HorseshoeRuleTests
     }
 
     [Fact]
+    public void No_second_nail_can_be_picked_while_the_first_goes_into_its_hole()
+    {
+        using var run = HorseshoePlay.Start("Horseshoe2");
+        UntilNails(run);
+        var first = Nails.Nails.First(n => n.CanPick);
+        HorseshoeBot.DragNail(run.Input, first, Nails.Holes.First(h => h.Accepts(first)).Owner.Position);
+        Assert.Equal(NailState.Insert, first.State);
+        var second = Nails.Nails.First(n => n.CanPick);
+        var home = second.Owner.Position;
+        run.Input.Drag(run.Input.ScreenOf(home), run.Input.ScreenOf(home + new Vector3(0f, 1f, 0f)), 6, release: false);
+        Assert.Null(Find.First<ObjectMover>()!.Dragged);
+        Assert.Equal(home, second.Owner.Position);
+        run.Input.PointerUp();
+        run.StepUntil(() => State.State == GameState.Hammer, 5f, "the hammer comes for the first nail");
+    }
+
+    [Fact]
     public void Each_nail_takes_its_number_of_blows_and_the_last_nail_opens_the_finish_once()
     {
         using var run = HorseshoePlay.Start("Horseshoe3");
@@ -63,7 +83,6 @@ public sealed class HorseshoeRuleTests
         {
             var nail = InsertOne(run);
             var depths = new List<int>();
-            nail.Settled += _ => { };
             HorseshoeBot.HoldHammerAt(run.Input, () => nail.Owner.Position, () =>
             {
                 depths.Add(nail.HitsDone);
@@ -107,7 +126,7 @@ public sealed class HorseshoeRuleTests
 
         // Two blows make the first point; the cool-down swallows the blows that land in the next two seconds.
         Assert.Equal(2, points[1].Blows);
-        var blowsPerCoolDown = (int)(reaction.delayBeforeReaction / HorseAnimationsSwing);
+        var blowsPerCoolDown = (int)(reaction.delayBeforeReaction / SwingSeconds);
         Assert.True(points[2].Blows - points[1].Blows >= blowsPerCoolDown, "blows in the cool-down were counted");
         Assert.Equal(1, State.Kicks);
 
@@ -117,8 +136,6 @@ public sealed class HorseshoeRuleTests
         Assert.Equal(0, run.FailReports);
         Assert.False(run.FinishShown);
     }
-
-    private const float HorseAnimationsSwing = 0.42f;
 
     [Fact]
     public void A_blow_on_a_driven_nail_angers_and_one_on_the_iron_only_sparks()

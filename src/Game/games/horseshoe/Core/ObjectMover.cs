@@ -77,7 +77,8 @@ public sealed class ObjectMover : Component
 
     private void Pick(SceneCamera camera, Vector2 screen, GameState state)
     {
-        if (state == GameState.Nails && nailsHandler is not null && OnPlane(camera, screen, 0f) is { } at)
+        // One nail at a time: while one is going into its hole the hammer is about to come for it.
+        if (state == GameState.Nails && nailsHandler is not null && !nailsHandler.Nails.Any(n => n.State == NailState.Insert) && OnPlane(camera, screen, 0f) is { } at)
         {
             var best = nailsHandler.Nails.Where(n => n.CanPick).OrderBy(n => Vector3.Distance(n.Owner.Position, at)).FirstOrDefault();
             if (best is not null && Vector3.Distance(best.Owner.Position, at) < PickRadius)
