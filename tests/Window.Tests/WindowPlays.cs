@@ -106,6 +106,9 @@ internal static class WindowPlays
             case "sliding-tiles":
                 Win("path_puzzles", "SlidingTiles");
                 break;
+            case "horseshoe-Horseshoe2":
+                HorseshoeWindowTests.Play(name["horseshoe-".Length..], Win);
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;

@@ -1,0 +1,154 @@
+using Menagerie.Platform;
+using Shared.UI;
+
+namespace Horseshoe;
+
+/// <summary>
+/// The flow: without control while a sequence plays, then nails, hammer, and back to nails until every nail is home;
+/// a kick runs the fail sequence and play resumes where it was. The sequences end through the three end signals.
+/// </summary>
+public sealed class GameStateController : Component
+{
+    public float showNailsTime = 0.6f;
+    public float showHammerTime = 0.4f;
+    public float failTime = 1.8f;
+    public float finishDelay = 1f;
+    public Hammer? hammer;
+    public HorseReaction? reaction;
+    public ScoreCounter? scoreCounter;
+    public StateAnimator? horseAnimator;
+    public SceneObject? hint;
+    public UiText? hintText;
+
+    private float sequenceEnd = float.PositiveInfinity;
+    private Action? sequenceSignal;
+    private GameState resumeState = GameState.Nails;
+
+    public GameState State { get; private set; } = GameState.WithoutControl;
+
+    public int Kicks { get; private set; }
+
+    public event Action<GameState>? StateChanged;
+
+    protected override void OnFirstFrame() => Play(showNailsTime, EndShowNailsTimeline);
+
+    /// <summary>A nail has settled in its hole: the hammer comes.</summary>
+    public void OnNailSettled(Nail nail)
+    {
+        if (State is GameState.Finish or GameState.Fail)
+        {
+            return;
+        }
+
+        ChangeState(GameState.WithoutControl);
+        hammer?.Show(nail);
+        Play(showHammerTime, EndShowHammerTimeline);
+    }
+
+    public void OnNailDriven()
+    {
+        scoreCounter?.OnNailDriven();
+        hammer?.Hide();
+        reaction?.ResetCounts();
+        if (scoreCounter?.CanFinish == true)
+        {
+            FinishGame();
+            return;
+        }
+
+        ChangeState(GameState.WithoutControl);
+        Play(showNailsTime, EndShowNailsTimeline);
+    }
+
+    public void OnKick()
+    {
+        if (State == GameState.Finish)
+        {
+            return;
+        }
+
+        Kicks++;
+        resumeState = State == GameState.WithoutControl ? GameState.Hammer : State;
+        hammer?.SetHeld(false);
+        horseAnimator?.SetTrigger("Kick");
+        ChangeState(GameState.Fail);
+        Play(failTime, EndFailTimeline);
+    }
+
+    public void EndShowNailsTimeline()
+    {
+        if (State is GameState.Finish or GameState.Fail)
+        {
+            return;
+        }
+
+        SetHint("DRAG A NAIL INTO THE HOLE OF ITS SHAPE AND COLOUR");
+        ChangeState(GameState.Nails);
+    }
+
+    public void EndShowHammerTimeline()
+    {
+        if (State is GameState.Finish or GameState.Fail)
+        {
+            return;
+        }
+
+        SetHint("HOLD THE HAMMER OVER THE NAIL TO HAMMER IT IN");
+        ChangeState(GameState.Hammer);
+    }
+
+    public void EndFailTimeline()
+    {
+        reaction?.ResetCounts();
+        ChangeState(resumeState);
+    }
+
+    /// <summary>Every nail is home (or the developer menu asked): the finish screen opens shortly.</summary>
+    public void FinishGame()
+    {
+        if (State == GameState.Finish)
+        {
+            return;
+        }
+
+        hammer?.Hide();
+        sequenceSignal = null;
+        SetHint(null);
+        horseAnimator?.SetTrigger("Happy");
+        ChangeState(GameState.Finish);
+        (Owner.InParents<CommonUiController>(true) ?? Find.First<CommonUiController>())?.ShowFinishPanel(finishDelay);
+    }
+
+    private void Play(float seconds, Action end)
+    {
+        sequenceEnd = Clock.Time + seconds;
+        sequenceSignal = end;
+    }
+
+    private void SetHint(string? text)
+    {
+        hint?.SetActive(text is not null);
+        if (hintText is not null && text is not null)
+        {
+            hintText.Text = text;
+        }
+    }
+
+    private void ChangeState(GameState state)
+    {
+        State = state;
+        StateChanged?.Invoke(state);
+    }
+
+    protected override void OnFrame()
+    {
+        if (sequenceSignal is null || Clock.Time < sequenceEnd)
+        {
+            return;
+        }
+
+        var signal = sequenceSignal;
+        sequenceSignal = null;
+        signal();
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Menagerie.Platform;
+using Shared;
+using Shared.NewVibrations;
+using Shared.SoundPart;
+
+namespace Horseshoe;
+
+/// <summary>
+/// The hammer: pops in beside the nail that has just settled, swings while it is held, and judges every impact of
+/// the swing (raised by its swing clip as <see cref="AnimationEventTryToHit"/>): a waiting nail sinks a step, a
+/// nail already home or the hoof angers the horse, the shoe gives sparks, nothing gives a miss.
+/// </summary>
+public sealed class Hammer : Component, Shared.ITouchTarget
+{
+    public const string StartHit = "StartHit";
+    public const string StopHit = "StopHit";
+
+    public float headRadius = 0.32f;
+    /// <summary>Inside this distance of the hoof's centre a blow lands on the sole.</summary>
+    public float hoofRadius = 0.45f;
+
+    /// <summary>Out to this distance a blow lands on the shoe's iron.</summary>
+    public float shoeRadius = 1f;
+    public Vector3 offset = new(0.55f, -0.35f, 0f);
+    public StateAnimator? animator;
+    public SceneObject? hoof;
+    public ScoreCounter? scoreCounter;
+    public HorseReaction? reaction;
+    public SoundEventConfig? hitSound;
+    public SoundEventConfig? sparkSound;
+    public SoundEventConfig? missSound;
+    public VibrationEventConfig? hitVibro;
+    public SceneObject? sparks;
+
+    private bool held;
+    private float scaleTime = -1f;
+    private bool hiding;
+    private float sparksUntil;
+
+    public IReadOnlyList<Nail> Nails { get; set; } = Array.Empty<Nail>();
+
+    public Nail? Target { get; private set; }
+
+    public bool IsShown => Owner.IsActiveSelf && !hiding;
+
+    public bool IsHeld => held;
+
+    bool Shared.ITouchTarget.IsTouchable => IsShown;
+
+    public int Blows { get; private set; }
+
+    public HitTarget LastHit { get; private set; }
+
+    public event Action<Nail>? NailDriven;
+
+    /// <summary>Pops in at <paramref name="nail"/> with an overshoot.</summary>
+    public void Show(Nail nail)
+    {
+        Target = nail;
+        Owner.SetActive(true);
+        Owner.Position = nail.Owner.Position + offset + new Vector3(0f, 0f, 0.5f);
+        hiding = false;
+        scaleTime = 0f;
+        Owner.LocalScale = Vector3.Zero;
+    }
+
+    public void Hide()
+    {
+        SetHeld(false);
+        hiding = true;
+        scaleTime = 0f;
+    }
+
+    public void SetHeld(bool value)
+    {
+        if (held == value)
+        {
+            return;
+        }
+
+        held = value;
+        animator?.SetTrigger(value ? StartHit : StopHit);
+    }
+
+    /// <summary>Where the head strikes, on the shoe's plane.</summary>
+    public Vector3 HeadPoint => new(Owner.Position.X, Owner.Position.Y, 0f);
+
+    public HitTarget Judge(Vector3 at)
+    {
+        foreach (var nail in Nails)
+        {
+            if (nail.State == NailState.WaitForHit && Flat(nail.Owner.Position, at) < headRadius)
+            {
+                return HitTarget.WaitingNail;
+            }
+        }
+
+        foreach (var nail in Nails)
+        {
+            if (nail.State == NailState.Hammered && Flat(nail.Owner.Position, at) < headRadius)
+            {
+                return HitTarget.DrivenNail;
+            }
+        }
+
+        if (hoof is null)
+        {
+            return HitTarget.Nothing;
+        }
+
+        var d = Flat(hoof.Position, at);
+        return d < hoofRadius ? HitTarget.Hoof : d < shoeRadius ? HitTarget.Shoe : HitTarget.Nothing;
+    }
+
+    /// <summary>The swing clip's impact.</summary>
+    public void AnimationEventTryToHit()
+    {
+        if (!held)
+        {
+            return;
+        }
+
+        Blows++;
+        LastHit = Judge(HeadPoint);
+        switch (LastHit)
+        {
+            case HitTarget.WaitingNail:
+                var nail = Nails.First(n => n.State == NailState.WaitForHit && Flat(n.Owner.Position, HeadPoint) < headRadius);
+                Game.GlobalSoundEventReceiver?.Play(hitSound);
+                Game.SmartVibroController?.Play(hitVibro);
+                scoreCounter?.OnHit();
+                if (nail.Hit())
+                {
+                    NailDriven?.Invoke(nail);
+                }
+
+                break;
+            case HitTarget.DrivenNail:
+            case HitTarget.Hoof:
+                Game.GlobalSoundEventReceiver?.Play(hitSound);
+                reaction?.OnWrongHit();
+                break;
+            case HitTarget.Shoe:
+                Game.GlobalSoundEventReceiver?.Play(sparkSound);
+                if (sparks is not null)
+                {
+                    sparks.Position = HeadPoint + new Vector3(0f, 0f, 0.15f);
+                    sparks.SetActive(true);
+                    sparksUntil = Clock.Time + 0.25f;
+                }
+
+                break;
+            default:
+                Game.GlobalSoundEventReceiver?.Play(missSound);
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (sparks is not null && sparks.IsActiveSelf && Clock.Time > sparksUntil)
+        {
+            sparks.SetActive(false);
+        }
+
+        if (scaleTime < 0f)
+        {
+            return;
+        }
+
+        scaleTime += Clock.Delta;
+        if (hiding)
+        {
+            var t = Math.Clamp(scaleTime / 0.15f, 0f, 1f);
+            Owner.LocalScale = Vector3.One * (1f - t);
+            if (t >= 1f)
+            {
+                scaleTime = -1f;
+                hiding = false;
+                Owner.SetActive(false);
+            }
+
+            return;
+        }
+
+        // Overshoot to 1.5 then settle, as a pop.
+        var u = Math.Clamp(scaleTime / 0.35f, 0f, 1f);
+        var s = u < 0.6f ? u / 0.6f * 1.5f : 1.5f - (u - 0.6f) / 0.4f * 0.5f;
+        Owner.LocalScale = Vector3.One * s;
+        if (u >= 1f)
+        {
+            scaleTime = -1f;
+        }
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+}

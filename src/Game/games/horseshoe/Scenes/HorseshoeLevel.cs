@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Horseshoe;
+
+/// <summary>The tuning of one horseshoe level.</summary>
+public sealed class HorseshoeLevel
+{
+    public string SceneName = string.Empty;
+    public List<HoleSpec> Holes = new();
+    public int Hits = 3;
+    public MovingOption Leg = MovingOption.None;
+    public Vector2 XOffset = new(-0.3f, 0.3f);
+    public Vector2 YOffset = new(-0.2f, 0.2f);
+    public Vector2 RandomDelay = new(2f, 3.5f);
+    public int HitBeforeReaction = 2;
+    public float DelayBeforeReaction = 2f;
+}
