@@ -13,7 +13,7 @@ namespace Alpaca;
 public sealed class DirtyWoolController : Component, IGroomingPhase
 {
     public int zoneCount = 4;
-    public float zoneRadius = 0.45f;
+    public float zoneRadius = 0.3f;
     public float spongeRadius = 0.3f;
     public float dirtyWoolFactor = 0.9f;
     public Material? dirtyMaterial;
