@@ -75,18 +75,23 @@ public sealed class WoolFallController : Component, IGroomingPhase
         var outerHit = false;
         foreach (var piece in allWools)
         {
-            if (piece.IsBeenFalling || piece.IsDestroyed || Vector3.DistanceSquared(piece.Owner.Position, point) > rangeSq)
+            if (!piece.IsBeenFalling && !piece.IsDestroyed && !piece.isLayer2 && Vector3.DistanceSquared(piece.Owner.Position, point) <= rangeSq)
             {
-                continue;
+                outerHit = true;
+                cut.Add(piece);
             }
+        }
 
-            if (piece.isLayer2 && !layer2Open)
+        // The inner layer shows only once the outer wool over it has been gone for a moment.
+        if (layer2Open && !outerHit)
+        {
+            foreach (var piece in allWools)
             {
-                continue;
+                if (!piece.IsBeenFalling && !piece.IsDestroyed && piece.isLayer2 && Vector3.DistanceSquared(piece.Owner.Position, point) <= rangeSq)
+                {
+                    cut.Add(piece);
+                }
             }
-
-            outerHit |= !piece.isLayer2;
-            cut.Add(piece);
         }
 
         if (cut.Count == 0)
@@ -132,8 +137,12 @@ public sealed class WoolFallController : Component, IGroomingPhase
 
     protected override void OnDisabled()
     {
+        // The scene's teardown may have taken the clipper first.
         IsShaveNow = false;
-        clipper?.SetActive(false);
+        if (clipper is { IsDestroyed: false })
+        {
+            clipper.SetActive(false);
+        }
     }
 
     protected override void OnFrame()

@@ -98,7 +98,13 @@ public sealed class DirtyWoolController : Component, IGroomingPhase
 
     protected override void OnEnabled() => animation = Find.First<AlpacaAnimationController>();
 
-    protected override void OnDisabled() => sponge?.SetActive(false);
+    protected override void OnDisabled()
+    {
+        if (sponge is { IsDestroyed: false })
+        {
+            sponge.SetActive(false);
+        }
+    }
 
     protected override void OnFrame()
     {
