@@ -79,6 +79,9 @@ internal static class WindowPlays
             case "CorralCleaning":
                 Win("corral_cleaning", name);
                 break;
+            case "AlpacaGrooming":
+                Win("alpaca", name);
+                break;
             case "pigs":
                 Win("pig_launch", RodOdev.PigScenes.PigLaunch);
                 break;
