@@ -1,5 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
+using Kit;
 
 namespace CrocodileFeeding;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.SoundPart;
+using Kit;
 
 namespace CrocodileFeeding;
 

@@ -1,4 +1,5 @@
 using Menagerie.Platform;
+using Kit;
 
 namespace Horseshoe;
 

@@ -6,7 +6,7 @@ namespace Horseshoe;
 public sealed class HorseshoeLevel
 {
     public string SceneName = string.Empty;
-    public List<HoleSpec> Holes = new();
+    public List<HoleLayout> Holes = new();
     public int Hits = 3;
     public MovingOption Leg = MovingOption.None;
     public Vector2 XOffset = new(-0.3f, 0.3f);

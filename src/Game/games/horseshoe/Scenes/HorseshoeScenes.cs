@@ -43,7 +43,7 @@ public static class HorseshoeScenes
         }
 
         Log.Error("Horseshoe: no tuning for the scene " + scene + "; playing the defaults");
-        return new HorseshoeLevel { SceneName = scene, Holes = { new HoleSpec() } };
+        return new HorseshoeLevel { SceneName = scene, Holes = { new HoleLayout() } };
     }
 
     /// <summary>Where hole <paramref name="index"/> of <paramref name="count"/> sits on the shoe, around the toe.</summary>
@@ -248,7 +248,7 @@ public static class HorseshoeScenes
         return m.Root;
     }
 
-    private static Nail Nail(string name, HoleSpec spec, Vector3 home, int hits)
+    private static Nail Nail(string name, HoleLayout spec, Vector3 home, int hits)
     {
         var root = new SceneObject(name) { Position = home };
         var head = Shape(root, "Head", spec.Type, ColourConfig.For(spec.Color), 1f, 0.08f);

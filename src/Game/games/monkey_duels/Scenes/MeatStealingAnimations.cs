@@ -1,5 +1,6 @@
 using Menagerie.Platform;
 using StealerMonkey;
+using Kit;
 
 namespace MonkeyDuels;
 

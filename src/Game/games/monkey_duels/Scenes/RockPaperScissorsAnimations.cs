@@ -1,5 +1,6 @@
 using Menagerie.Platform;
 using RockPaperMonkey;
+using Kit;
 
 namespace MonkeyDuels;
 

@@ -3,6 +3,7 @@ using Menagerie.Platform;
 using RockPaperMonkey;
 using Shared.SoundPart;
 using Shared.UI;
+using Kit;
 
 namespace MonkeyDuels;
 

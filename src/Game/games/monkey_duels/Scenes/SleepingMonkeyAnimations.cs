@@ -1,5 +1,6 @@
 using AnimalStealing;
 using Menagerie.Platform;
+using Kit;
 
 namespace MonkeyDuels;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using AnimalStealing;
 using Menagerie.Platform;
 using Shared.UI;
+using Kit;
 
 namespace MonkeyDuels;
 

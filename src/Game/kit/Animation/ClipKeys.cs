@@ -1,29 +1,20 @@
 using Menagerie.Platform;
 
-namespace CrocodileFeeding;
+namespace Kit;
 
-/// <summary>Keyframed channels for the crocodile levels' clips, written as (time, value) pairs relative to a part's rest pose.</summary>
-internal static class ClipKeys
+/// <summary>
+/// Keyframed channels for the games' clips built in code, written as (time, value) pairs relative to a part's rest pose
+/// (or absolute with <see cref="At"/>), and animation events by time.
+/// </summary>
+public static class ClipKeys
 {
     /// <summary>Adds a channel through the keys t0, v0, t1, v1, ...; looping clips wrap it.</summary>
-    public static AnimClip Key(this AnimClip clip, string part, AnimChannel channel, params float[] timeValue)
-    {
-        var keys = new CurveKey[timeValue.Length / 2];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            keys[i] = new CurveKey(timeValue[2 * i], timeValue[2 * i + 1]);
-        }
+    public static AnimClip Key(this AnimClip clip, string part, AnimChannel channel, params float[] timeValue) =>
+        clip.Curve(part, channel, AnimChannelMode.RelativeToRest, timeValue);
 
-        var curve = new Curve(keys);
-        if (clip.Loop)
-        {
-            curve.PreWrap = CurveWrap.Loop;
-            curve.PostWrap = CurveWrap.Loop;
-        }
-
-        clip.AddCurve(new AnimCurveBinding(part, channel, curve, AnimChannelMode.RelativeToRest) { Optional = true });
-        return clip;
-    }
+    /// <summary>Absolute local values (for moving whole objects between set points).</summary>
+    public static AnimClip At(this AnimClip clip, string part, AnimChannel channel, params float[] timeValue) =>
+        clip.Curve(part, channel, AnimChannelMode.Absolute, timeValue);
 
     /// <summary>Adds a channel given as a function of clip time.</summary>
     public static AnimClip Func(this AnimClip clip, string part, AnimChannel channel, Func<float, float> f)
@@ -74,5 +65,24 @@ internal static class ClipKeys
     {
         u = Math.Clamp(u, 0f, 1f);
         return u * u * (3f - 2f * u);
+    }
+
+    private static AnimClip Curve(this AnimClip clip, string part, AnimChannel channel, AnimChannelMode mode, float[] timeValue)
+    {
+        var keys = new CurveKey[timeValue.Length / 2];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = new CurveKey(timeValue[2 * i], timeValue[2 * i + 1]);
+        }
+
+        var curve = new Curve(keys);
+        if (clip.Loop)
+        {
+            curve.PreWrap = CurveWrap.Loop;
+            curve.PostWrap = CurveWrap.Loop;
+        }
+
+        clip.AddCurve(new AnimCurveBinding(part, channel, curve, mode) { Optional = true });
+        return clip;
     }
 }

@@ -1,7 +1,7 @@
 namespace Horseshoe;
 
 /// <summary>One hole of a level's shoe: its shape and colour.</summary>
-public sealed class HoleSpec
+public sealed class HoleLayout
 {
     public NailType Type = NailType.Circle;
     public ColourConfig.AvailableColors Color = ColourConfig.AvailableColors.Red;
