@@ -23,7 +23,11 @@ public static class FoodKinds
         new("Can", _ => Primitives.Get(PrimitiveShape.Cylinder), new Rgba(0.62f, 0.66f, 0.72f), new Rgba(0.5f, 0.5f, 0.55f), new Vector3(0.7f, 0.5f, 0.7f), FoodType.None, Unsliceable: true),
     };
 
-    private static readonly Dictionary<string, Vector3[]> Hulls = new();
+    // Per runtime's thread: tests build scenes side by side.
+    [ThreadStatic]
+    private static Dictionary<string, Vector3[]>? hulls;
+
+    private static Dictionary<string, Vector3[]> Hulls => hulls ??= new();
 
     static FoodKinds()
     {

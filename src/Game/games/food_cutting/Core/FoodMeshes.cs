@@ -16,7 +16,11 @@ public static class FoodMeshes
     private const int LightSegments = 16;
     private const int LightRings = 10;
 
-    private static readonly Dictionary<string, Mesh> Cache = new();
+    // Per runtime's thread: tests build scenes side by side.
+    [ThreadStatic]
+    private static Dictionary<string, Mesh>? cache;
+
+    private static Dictionary<string, Mesh> Cache => cache ??= new();
 
     static FoodMeshes()
     {

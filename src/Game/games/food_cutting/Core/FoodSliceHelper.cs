@@ -7,7 +7,10 @@ namespace FoodSlicer;
 /// <summary>What every cutter shares: moving an edge-trimming plane inward, and the cut with its push one frame later.</summary>
 public static class FoodSliceHelper
 {
-    private static readonly List<RaycastHit> Hits = new();
+    [ThreadStatic]
+    private static List<RaycastHit>? hits;
+
+    private static List<RaycastHit> Hits => hits ??= new();
 
     /// <summary>
     /// A plane that would only shave the edge of <paramref name="other"/> is moved toward its centre, to
