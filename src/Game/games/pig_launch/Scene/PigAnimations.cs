@@ -40,7 +40,7 @@ public static class PigAnimations
 
     public static AnimatorController Lamp => lamp ??= BuildLamp();
 
-    public static AnimatorController FailPanel => fail ??= BuildFail();
+    public static AnimatorController FailPanel => fail ??= FailPanelAnimations.Build("PigFailPanel", FailShowLength, FailRestartLength);
 
     public static AnimatorController Hand => hand ??= BuildHand();
 
@@ -178,49 +178,6 @@ public static class PigAnimations
         Relative(clip, "Lit", AnimChannel.ScaleX, t => MathF.Min(1f, t / 0.2f) * (1f + 0.3f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.35f, 0f, 1f))));
         Relative(clip, "Lit", AnimChannel.ScaleY, t => MathF.Min(1f, t / 0.2f) * (1f + 0.3f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.35f, 0f, 1f))));
         return clip;
-    }
-
-    /// <summary>
-    /// The fail panel: "Show" covers the screen with the message, rebuilds the stage while covered and uncovers it;
-    /// "Restart" is the same, quicker and with no message. Their events call the panel's operations by name.
-    /// </summary>
-    private static AnimatorController BuildFail()
-    {
-        var c = new AnimatorController("PigFailPanel");
-        var layer = c.BaseLayer;
-        var idle = layer.AddState("Hidden", AnimClip.Procedural("Hidden", 0.5f, true, (root, _) => SetAlpha(root, 0f, 0f)));
-        var show = layer.AddState(FailUIBase.ShowState, Cover(FailUIBase.ShowState, FailShowLength, 1f));
-        var restart = layer.AddState(FailUIBase.RestartState, Cover(FailUIBase.RestartState, FailRestartLength, 0f));
-        layer.DefaultState = idle;
-        show.AddTransition(idle).AtExitTime(1f);
-        restart.AddTransition(idle).AtExitTime(1f);
-        return c;
-    }
-
-    private static AnimClip Cover(string name, float length, float message)
-    {
-        var cover = length * 0.25f;
-        var clip = AnimClip.Procedural(name, length, false, (root, t) =>
-        {
-            var a = t < cover ? t / cover : t > length - cover ? MathF.Max(0f, (length - t) / cover) : 1f;
-            SetAlpha(root, a, message * a);
-        });
-        clip.AddEvent(cover + 0.05f, nameof(FailUIBase.RecreateLevel));
-        clip.AddEvent(length - 0.02f, nameof(FailUIBase.Deactivate));
-        return clip;
-    }
-
-    private static void SetAlpha(SceneObject root, float cover, float message)
-    {
-        if (root.Get<UiGroup>() is { } group)
-        {
-            group.Alpha = cover;
-        }
-
-        if (root.FindChild("Message")?.Get<UiGroup>() is { } text)
-        {
-            text.Alpha = message;
-        }
     }
 
     /// <summary>The hand's gesture loop; its event restarts the guide line's legs as each gesture begins.</summary>

@@ -28,7 +28,7 @@ public static class RopeAnimations
 
     public static AnimatorController Toy => toy ??= BuildToy();
 
-    public static AnimatorController FailPanel => fail ??= BuildFail();
+    public static AnimatorController FailPanel => fail ??= FailPanelAnimations.Build("RopeFailPanel", FailShowLength, FailRestartLength);
 
     private static AnimatorController BuildToy()
     {
@@ -51,44 +51,5 @@ public static class RopeAnimations
     {
         clip.Loop = true;
         return clip;
-    }
-
-    private static AnimatorController BuildFail()
-    {
-        var c = new AnimatorController("RopeFailPanel");
-        var layer = c.BaseLayer;
-        var idle = layer.AddState("Hidden", AnimClip.Procedural("Hidden", 0.5f, true, (root, _) => SetAlpha(root, 0f, 0f)));
-        var show = layer.AddState(FailUIBase.ShowState, Cover(FailUIBase.ShowState, FailShowLength, 1f));
-        var restart = layer.AddState(FailUIBase.RestartState, Cover(FailUIBase.RestartState, FailRestartLength, 0f));
-        layer.DefaultState = idle;
-        show.AddTransition(idle).AtExitTime(1f);
-        restart.AddTransition(idle).AtExitTime(1f);
-        return c;
-    }
-
-    private static AnimClip Cover(string name, float length, float message)
-    {
-        var cover = length * 0.25f;
-        var clip = AnimClip.Procedural(name, length, false, (root, t) =>
-        {
-            var a = t < cover ? t / cover : t > length - cover ? MathF.Max(0f, (length - t) / cover) : 1f;
-            SetAlpha(root, a, message * a);
-        });
-        clip.AddEvent(cover + 0.05f, nameof(FailUIBase.RecreateLevel));
-        clip.AddEvent(length - 0.02f, nameof(FailUIBase.Deactivate));
-        return clip;
-    }
-
-    private static void SetAlpha(SceneObject root, float cover, float message)
-    {
-        if (root.Get<UiGroup>() is { } group)
-        {
-            group.Alpha = cover;
-        }
-
-        if (root.FindChild("Message")?.Get<UiGroup>() is { } text)
-        {
-            text.Alpha = message;
-        }
     }
 }
