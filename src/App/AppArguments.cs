@@ -23,6 +23,7 @@ internal sealed class AppArguments
           --volume NAME=DB       set a mixer level (MasterVolume, MusicVolume or SfxVolume) in dB, -80 to 0; music
                                  and effects through the game's sound settings, the level their switches turn on
           --sound-timeline PATH  write when each frame began and what the sound device played (monotonic seconds)
+          --debug-menu           switch the testers' hidden menu on (F3 in a level), as "EnableDebugMenu" in GameConfig does
           --help                 show this text
         """;
 
@@ -54,6 +55,8 @@ internal sealed class AppArguments
     public int WindowWidth { get; private set; } = 540;
 
     public int WindowHeight { get; private set; } = 960;
+
+    public bool DebugMenu { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -118,6 +121,9 @@ internal sealed class AppArguments
                     break;
                 case "--sound-timeline":
                     a.SoundTimelinePath = Path.GetFullPath(Value());
+                    break;
+                case "--debug-menu":
+                    a.DebugMenu = true;
                     break;
                 case "--help" or "-h":
                     a.Help = true;

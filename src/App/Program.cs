@@ -57,6 +57,11 @@ public static class Program
                 return 1;
             }
 
+            if (options.DebugMenu && Assets.Data<Shared.GameConfig>(Shared.Game.GameConfigName) is { } config)
+            {
+                config.EnableDebugMenu = true;
+            }
+
             if (GameScenes.NeedsShell(scene))
             {
                 // The two start-up operations that run before the first scene: the service, then the shell's services.

@@ -25,6 +25,7 @@ public static class GameScenes
         foreach (var module in Modules)
         {
             module.Register();
+            module.AddFinishCommands();
         }
     }
 

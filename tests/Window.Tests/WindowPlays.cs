@@ -112,6 +112,9 @@ internal static class WindowPlays
             case "horseshoe-Horseshoe2":
                 HorseshoeWindowTests.Play(name["horseshoe-".Length..], Win);
                 break;
+            case "debug-menu":
+                DebugMenuWindowTests.Play();
+                break;
             case Menagerie.DevTools.PaintFixture.Name:
                 PaintFixtureWindowTests.Play();
                 break;

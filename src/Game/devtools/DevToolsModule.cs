@@ -9,7 +9,7 @@ namespace Menagerie.DevTools;
 /// </summary>
 public sealed class DevToolsModule : MiniGameModule
 {
-    private static readonly string[] Standalone = { ShowcaseScene.Name, ShowcaseScene.BusyName, MotionFixture.Name, UiFixture.SceneName, PaintFixture.Name, SliceFixture.Name, NavFixture.Name };
+    private static readonly string[] Standalone = { ShowcaseScene.Name, ShowcaseScene.BusyName, MotionFixture.Name, UiFixture.SceneName, PaintFixture.Name, SliceFixture.Name, NavFixture.Name, WidgetsStage.Name };
 
     public override string Name => "devtools";
 
@@ -23,5 +23,7 @@ public sealed class DevToolsModule : MiniGameModule
         PaintFixture.Register();
         SliceFixture.Register();
         NavFixture.Register();
+        WidgetsStage.Register();
+        DebugMenuBuilder.Register();
     }
 }

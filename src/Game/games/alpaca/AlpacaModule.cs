@@ -17,4 +17,9 @@ public sealed class AlpacaModule : MiniGameModule
     public override LevelBot Bot { get; } = new AlpacaBot();
 
     public override void Register() => AlpacaScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<AlpacaFinishUI>(FinishOrder.AlpacaFinishUI, c => c.ShowFinishPanel());
+    }
 }

@@ -17,4 +17,9 @@ public sealed class AnimalsSortModule : MiniGameModule
     public override LevelBot Bot { get; } = new AnimalsSortBot();
 
     public override void Register() => AnimalsSortScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<global::AnimalsSorteeding.AnimalsSortFinishUI>(FinishOrder.AnimalsSortFinishUI, c => c.FinishGame(0f));
+    }
 }

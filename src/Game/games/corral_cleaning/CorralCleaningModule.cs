@@ -17,4 +17,9 @@ public sealed class CorralCleaningModule : MiniGameModule
     public override LevelBot Bot { get; } = new CorralBot();
 
     public override void Register() => CorralScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<FinishCleaningCorral>(FinishOrder.FinishCleaningCorral, c => c.FinishGame(true));
+    }
 }

@@ -22,4 +22,10 @@ public sealed class CrocodileModule : MiniGameModule
         CrocodileHookScenes.Register();
         BalanceScenes.Register();
     }
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<CrocodileFinishUI>(FinishOrder.CrocodileFinishUI, c => c.Finish());
+        FinishCommands.Add<BalanceFinishUI>(FinishOrder.BalanceFinishUI, c => c.Finish());
+    }
 }

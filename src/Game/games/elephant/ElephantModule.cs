@@ -17,4 +17,10 @@ public sealed class ElephantModule : MiniGameModule
     public override LevelBot Bot { get; } = new ElephantBot();
 
     public override void Register() => ElephantScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<EsFinishUI>(FinishOrder.EsFinishUI, c => c.Finish());
+        FinishCommands.Add<global::ElephantDrink.Scripts.EdGameController>(FinishOrder.EdGameController, c => c.Finish());
+    }
 }

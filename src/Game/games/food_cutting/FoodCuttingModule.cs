@@ -22,4 +22,10 @@ public sealed class FoodCuttingModule : MiniGameModule
         FoodSlicerScenes.Register();
         CookScenes.Register();
     }
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<FoodSlicerFinishUI>(FinishOrder.FoodSlicerFinishUI, c => c.DebugFinish());
+        FinishCommands.Add<CookScoreCounter>(FinishOrder.CookScoreCounter, c => c.FinishGame());
+    }
 }

@@ -17,4 +17,9 @@ public sealed class GridPuzzlesModule : MiniGameModule
     public override LevelBot Bot { get; } = new GridPuzzlesBot();
 
     public override void Register() => GridPuzzleScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<InGameController>(FinishOrder.InGameController, c => c.OnFinish());
+    }
 }

@@ -17,4 +17,9 @@ public sealed class HippoModule : MiniGameModule
     public override LevelBot Bot { get; } = new HippoBot();
 
     public override void Register() => HippoScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<HippoFinishUI>(FinishOrder.HippoFinishUI, c => c.FinishGame());
+    }
 }

@@ -17,4 +17,9 @@ public sealed class HorseshoeModule : MiniGameModule
     public override LevelBot Bot { get; } = new HorseshoeBot();
 
     public override void Register() => HorseshoeScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<GameStateController>(FinishOrder.GameStateController, c => c.FinishGame());
+    }
 }

@@ -17,4 +17,10 @@ public sealed class MonkeyDuelsModule : MiniGameModule
     public override LevelBot Bot { get; } = new MonkeyDuelsBot();
 
     public override void Register() => DuelScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<global::StealerMonkey.SmGameController>(FinishOrder.SmGameController, c => c.Finish());
+        FinishCommands.Add<global::AnimalStealing.AnimalStiallingFinishUi>(FinishOrder.AnimalStiallingFinishUi, c => c.FinishGame());
+    }
 }

@@ -17,4 +17,9 @@ public sealed class MonkeyRunModule : MiniGameModule
     public override LevelBot Bot { get; } = new MonkeyRunBot();
 
     public override void Register() => MonkeyRunScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<UIContoller>(FinishOrder.UIContoller, c => c.ShowWinningFrame());
+    }
 }

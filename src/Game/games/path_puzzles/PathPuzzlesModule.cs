@@ -17,4 +17,9 @@ public sealed class PathPuzzlesModule : MiniGameModule
     public override LevelBot Bot { get; } = new PathPuzzlesBot();
 
     public override void Register() => PathPuzzleScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<UIController>(FinishOrder.UIController, c => c.ShowWinningFrame());
+    }
 }

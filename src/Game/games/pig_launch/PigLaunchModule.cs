@@ -17,4 +17,9 @@ public sealed class PigLaunchModule : MiniGameModule
     public override LevelBot Bot { get; } = new PigLaunchBot();
 
     public override void Register() => PigScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<PigGameController>(FinishOrder.PigGameController, c => c.FinishGame());
+    }
 }

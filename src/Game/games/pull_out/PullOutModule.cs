@@ -17,4 +17,9 @@ public sealed class PullOutModule : MiniGameModule
     public override LevelBot Bot { get; } = new PullOutBot();
 
     public override void Register() => PullOutScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<PullOutFinishUI>(FinishOrder.PullOutFinishUI, c => c.FinishGame());
+    }
 }

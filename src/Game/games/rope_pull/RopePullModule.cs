@@ -17,4 +17,9 @@ public sealed class RopePullModule : MiniGameModule
     public override LevelBot Bot { get; } = new RopeBot();
 
     public override void Register() => RopeScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<global::DrawLineAnimals.DrawLineProcessController>(FinishOrder.DrawLineProcessController, c => c.FinishLevel());
+    }
 }

@@ -17,4 +17,9 @@ public sealed class TicketBoothModule : MiniGameModule
     public override LevelBot Bot { get; } = new TicketBoothBot();
 
     public override void Register() => TicketBoothScenes.Register();
+
+    public override void AddFinishCommands()
+    {
+        FinishCommands.Add<CashQueueGameController>(FinishOrder.CashQueueGameController, c => c.FinishGame());
+    }
 }

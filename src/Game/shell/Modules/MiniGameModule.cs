@@ -25,4 +25,12 @@ public abstract class MiniGameModule
 
     /// <summary>Registers the module's scenes (with their builders) and templates in the running runtime, once per runtime.</summary>
     public abstract void Register();
+
+    /// <summary>
+    /// Adds the game's entries to the developer menu's finish command (<see cref="FinishCommands"/>), once per runtime
+    /// after <see cref="Register"/>; games without a finish call add none.
+    /// </summary>
+    public virtual void AddFinishCommands()
+    {
+    }
 }
