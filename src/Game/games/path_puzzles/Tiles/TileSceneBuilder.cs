@@ -95,6 +95,8 @@ public static class TileSceneBuilder
         var strip = ShellUiLook.Strip("TutorText", root2, TutorKey, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(960f, 150f), 44f, out var label);
         label.Owner.Add<LocalizeText>(l => l.key = TutorKey);
         strip.SetActive(true);
+        // The finger the boards' hints swipe with.
+        TutorialFingerBuilder.Finger(gameRoot).Owner.SetActive(false);
     }
 
     private static GameCellBase Tile(SceneObject board, TileData data)
@@ -234,6 +236,26 @@ public static class TileSceneBuilder
                 d.biomType = biom;
                 d.elements = group.Children.ToList();
             });
+        }
+
+        // Posts at the board's corners take the look's shape and colour: stumps in the forest, tall grass tufts on
+        // the savanna, boulders on dirt.
+        var posts = new BiomMaterialsContainer();
+        posts.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Forest, Materials = { ModelBuilder.MaterialFor(new Rgba(0.52f, 0.34f, 0.2f)) } });
+        posts.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Savana, Materials = { ModelBuilder.MaterialFor(new Rgba(0.82f, 0.7f, 0.3f)) } });
+        posts.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Dirt, Materials = { ModelBuilder.MaterialFor(new Rgba(0.46f, 0.42f, 0.4f)) } });
+        var halfX = columns * 0.5f + 0.2f;
+        var halfZ = rows * 0.5f + 0.2f;
+        foreach (var (name, dx, dz) in new[] { ("PostNL", -halfX, -halfZ), ("PostNR", halfX, -halfZ), ("PostFL", -halfX, halfZ), ("PostFR", halfX, halfZ) })
+        {
+            var post = PathArt.Box(board, name, centre + new Vector3(dx, 0.15f, dz), new Vector3(0.3f), new Rgba(0.52f, 0.34f, 0.2f), PrimitiveShape.Cylinder);
+            post.Add<ColorizableObjectMesh>(m =>
+            {
+                m.meshes.Add(new ColorizableObjectMesh.BiomMesh { Biom = BiomType.Forest, Mesh = Primitives.Get(PrimitiveShape.Cylinder) });
+                m.meshes.Add(new ColorizableObjectMesh.BiomMesh { Biom = BiomType.Savana, Mesh = Primitives.Get(PrimitiveShape.Cone) });
+                m.meshes.Add(new ColorizableObjectMesh.BiomMesh { Biom = BiomType.Dirt, Mesh = Primitives.Get(PrimitiveShape.Sphere) });
+            });
+            post.Add<ColorizableObjectMaterial>(m => m.container = posts);
         }
     }
 
