@@ -146,4 +146,22 @@ public sealed class AnimalPathRuleTests
         Assert.True(Find.First<UIController>()!.finished);
         Assert.Equal(0, run.FailReports);
     }
+
+    [Fact]
+    public void A_switcher_asked_for_more_wins_than_it_has_boards_logs_and_finishes_after_the_last_board()
+    {
+        var board = PathShell.Board(2, 1, (0, 0, CellType.AnimalStart, Animals.Lion), (1, 0, CellType.AnimalGoal, Animals.Lion));
+        using var run = PathShell.StartPaths("PathTooManyWins", board).Ready();
+        var extra = new SceneObject("ExtraSwitcher").Add<GameFieldsSwitcher>(s =>
+        {
+            s.GameFieldsOnScene = new List<GameFieldChanger> { PathShell.Field };
+            s.gamesForWin = 3;
+        });
+        Assert.Equal(1, extra.gamesForWin);
+        Assert.Contains(run.Host.Errors, e => e.Text.Contains("gamesForWin 3"));
+
+        run.Draw((0, 0), (1, 0));
+        run.StepUntil(() => run.FinishShown, 5f, "the finish screen opens");
+        Assert.False(extra.Enabled);
+    }
 }
