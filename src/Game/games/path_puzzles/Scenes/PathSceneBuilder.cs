@@ -50,7 +50,7 @@ public static class PathSceneBuilder
             s.spectatorsTemplates = spectatorTemplates;
         });
         // One or three watchers stand from the middle out; two stand either side of it.
-        foreach (var (name, x) in new[] { ("Odd0", 0f), ("Odd1", -1.4f), ("Odd2", 1.4f) })
+        foreach (var (name, x) in new[] { ("Odd0", 0f), ("Odd1", -1.5f), ("Odd2", 1.5f) })
         {
             spectators.oddPositions.Add(new SceneObject(name, spectators.Owner) { LocalPosition = new Vector3(x, 0f, 0f) });
         }
@@ -433,8 +433,9 @@ public static class PathSceneBuilder
     private static SceneObject SpectatorTemplate(SceneObject parent, Animals kind, SoundEventReceiver? sounds)
     {
         var root = new SceneObject(kind + "Spectator", parent) { LocalRotation = QuaternionEx.Euler(0f, 180f, 0f) };
-        var grown = PathArt.Model(root, "Parent", kind, 0.8f);
-        var young = PathArt.Model(root, "Cub", kind, 0.55f);
+        // Larger than the walkers: they stand back beyond the board's far edge.
+        var grown = PathArt.Model(root, "Parent", kind, 1.15f);
+        var young = PathArt.Model(root, "Cub", kind, 0.8f);
         var boom = PathArt.Box(root, "Boom", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f), new Rgba(1f, 0.95f, 0.5f), PrimitiveShape.Sphere);
         boom.SetActive(false);
         root.Add<Spectator>(s =>
@@ -455,7 +456,9 @@ public static class PathSceneBuilder
     private static void Ground(int offset, GameFieldConfig3D config)
     {
         var centre = new Vector3(offset + (config.x - 1) * 0.5f, 0f, (config.y - 1) * 0.5f);
-        var ground = PathArt.Box(new SceneObject("Ground" + offset), "Grass", centre + new Vector3(0f, -0.1f, 1f), new Vector3(config.x + 14f, 0.1f, config.y + 20f), PathArt.Grass);
+        // One wide meadow under every board, so no edge of it shows in a wide window or between the boards.
+        var ground = PathArt.Box(new SceneObject("Ground" + offset), "Grass", centre + new Vector3(0f, -0.1f, 1f), new Vector3(config.x + 60f, 0.1f, config.y + 40f), PathArt.Grass);
+        ground.SetActive(offset == 0);
         // The food tumbles onto the board's surface.
         new SceneObject("Floor", ground.Parent) { Position = centre + new Vector3(0f, -0.05f, 0f) }.Add<BoxCollider>(c => c.Size = new Vector3(config.x + 2f, 0.1f, config.y + 2f));
         var rim = new Rgba(0.55f, 0.4f, 0.26f);

@@ -182,9 +182,10 @@ public static class TileSceneBuilder
         var container = new BiomMaterialsContainer();
         void Add(BiomType biom, Rgba color) => container.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = biom, Materials = { ModelBuilder.MaterialFor(color) } });
         var shade = movable ? 1f : 0.8f;
-        Add(BiomType.Forest, new Rgba(0.46f * shade, 0.72f * shade, 0.36f * shade));
-        Add(BiomType.Savana, new Rgba(0.9f * shade, 0.78f * shade, 0.44f * shade));
-        Add(BiomType.Dirt, new Rgba(0.66f * shade, 0.52f * shade, 0.38f * shade));
+        // Well lighter than the ground of the same look, so the tiles stand out from it.
+        Add(BiomType.Forest, new Rgba(0.62f * shade, 0.86f * shade, 0.48f * shade));
+        Add(BiomType.Savana, new Rgba(0.99f * shade, 0.91f * shade, 0.64f * shade));
+        Add(BiomType.Dirt, new Rgba(0.84f * shade, 0.7f * shade, 0.54f * shade));
         return container;
     }
 
@@ -193,10 +194,13 @@ public static class TileSceneBuilder
         var columns = data.Tiles.Count == 0 ? 2 : data.Tiles.Max(t => t.Column) + 1;
         var rows = data.Tiles.Count == 0 ? 2 : data.Tiles.Max(t => t.Row) + 1;
         var centre = new Vector3((columns - 1) * 0.5f, 0f, -(rows - 1) * 0.5f);
-        var ground = PathArt.Box(board, "Ground", centre + new Vector3(0f, -0.05f, 0f), new Vector3(columns + 12f, 0.1f, rows + 16f), PathArt.Grass);
+        // Wide enough that no edge shows in a wide window; each later board's ground lies a little lower, so where two
+        // overlap while the next board comes in, the nearer board's ground wins cleanly.
+        var depth = board.Position.X / BoardSpacing * 0.01f;
+        var ground = PathArt.Box(board, "Ground", centre + new Vector3(0f, -0.05f - depth, 0f), new Vector3(columns + 60f, 0.1f, rows + 40f), PathArt.Grass);
         var looks = new BiomMaterialsContainer();
         looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Forest, Materials = { ModelBuilder.MaterialFor(new Rgba(0.36f, 0.6f, 0.3f)) } });
-        looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Savana, Materials = { ModelBuilder.MaterialFor(new Rgba(0.86f, 0.74f, 0.42f)) } });
+        looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Savana, Materials = { ModelBuilder.MaterialFor(new Rgba(0.8f, 0.62f, 0.34f)) } });
         looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Dirt, Materials = { ModelBuilder.MaterialFor(new Rgba(0.55f, 0.42f, 0.3f)) } });
         ground.Add<ColorizableObjectMaterial>(m => m.container = looks);
         board.Add<CameraColorizable>(c =>
