@@ -57,8 +57,8 @@ public static class PathHintArt
             return;
         }
 
-        var hand = root.FindChild(HandName);
-        var ring = root.FindChild(RingName);
+        var hand = Child(root, HandName);
+        var ring = Child(root, RingName);
         var moving = t - PressSeconds;
         var along = travel <= 0f ? 0f : Math.Clamp(moving / travel, 0f, 1f) * (points.Length - 1);
         var i = Math.Min((int)along, points.Length - 1);
@@ -84,6 +84,20 @@ public static class PathHintArt
             var pulse = 0.85f + 0.2f * MathF.Sin(t * MathF.PI * 2f / 0.8f);
             ring.LocalScale = new Vector3(pulse, pulse, 1f);
         }
+    }
+
+    /// <summary>A direct child by name, found without the path split of a lookup, since this runs every frame.</summary>
+    private static SceneObject? Child(SceneObject root, string name)
+    {
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).Name == name)
+            {
+                return root.GetChild(i);
+            }
+        }
+
+        return null;
     }
 
     private static AnimatorController BuildFrame(float hideSeconds)
