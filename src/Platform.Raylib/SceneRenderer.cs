@@ -524,6 +524,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var material = line.Material;
         var tint = material?.Color ?? Rgba.White;
+        // Each segment spans the texture once; the material's scale and offset move it along, so dashes can scroll.
+        var u0 = material?.TextureOffset.X ?? 0f;
+        var u1 = u0 + (material?.TextureScale.X ?? 1f);
         Rlgl.SetTexture(TextureId(material?.MainTexture));
         Rlgl.Begin(DrawMode.Quads);
         var travelled = 0f;
@@ -551,10 +554,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (i > 0)
             {
                 var q = _points[(i - 1) % count];
-                Vertex(q - prevSide, prevColor, 0f, 0f);
-                Vertex(p - side, color, 1f, 0f);
-                Vertex(p + side, color, 1f, 1f);
-                Vertex(q + prevSide, prevColor, 0f, 1f);
+                Vertex(q - prevSide, prevColor, u0, 0f);
+                Vertex(p - side, color, u1, 0f);
+                Vertex(p + side, color, u1, 1f);
+                Vertex(q + prevSide, prevColor, u0, 1f);
             }
 
             prevSide = side;

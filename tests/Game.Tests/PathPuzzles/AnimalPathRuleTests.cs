@@ -146,4 +146,47 @@ public sealed class AnimalPathRuleTests
         Assert.True(Find.First<UIController>()!.finished);
         Assert.Equal(0, run.FailReports);
     }
+
+    [Fact]
+    public void A_switcher_asked_for_more_wins_than_it_has_boards_logs_and_finishes_after_the_last_board()
+    {
+        var board = PathShell.Board(2, 1, (0, 0, CellType.AnimalStart, Animals.Lion), (1, 0, CellType.AnimalGoal, Animals.Lion));
+        using var run = PathShell.StartPaths("PathTooManyWins", board).Ready();
+        var extra = new SceneObject("ExtraSwitcher").Add<GameFieldsSwitcher>(s =>
+        {
+            s.GameFieldsOnScene = new List<GameFieldChanger> { PathShell.Field };
+            s.gamesForWin = 3;
+        });
+        Assert.Equal(1, extra.gamesForWin);
+        Assert.Contains(run.Host.Errors, e => e.Text.Contains("gamesForWin 3"));
+
+        run.Draw((0, 0), (1, 0));
+        run.StepUntil(() => run.FinishShown, 5f, "the finish screen opens");
+        Assert.False(extra.Enabled);
+    }
+
+    // Lion from (0,1) to (5,1), a rock at (2,2). The finger lands off the cells next to the path's head.
+    [Theory]
+    [InlineData("0,1 1,1", 3.0f, 1.0f, "0,1 1,1 2,1")]
+    [InlineData("0,1 1,1", 2.0f, 2.0f, "0,1 1,1 2,1")]
+    [InlineData("0,1 1,1 2,1", 2.3f, 1.8f, "0,1 1,1 2,1 3,1 3,2")]
+    public void A_finger_past_the_next_cell_adds_one_step_along_the_larger_offset_or_slides_round_a_rock(string drawn, float fingerX, float fingerY, string expected)
+    {
+        var board = PathShell.Board(6, 3, (0, 1, CellType.AnimalStart, Animals.Lion), (5, 1, CellType.AnimalGoal, Animals.Lion), (2, 2, CellType.Obstacle, Animals.None));
+        using var run = PathShell.StartPaths("PathSteps", board).Ready();
+        var path = Parse(drawn);
+        run.Draw(path.Select(c => (c.X, c.Y)).ToArray());
+        var head = path[^1];
+        run.Input.PointerDown(PathPuzzlesBot.ScreenOfCell(run.Input, PathShell.Field, head.X, head.Y));
+        run.Input.Step();
+        run.Input.PointerMove(PathPuzzlesBot.ScreenOfCell(run.Input, PathShell.Field, head.X + 0.1f, head.Y + 0.1f));
+        run.Input.Step();
+        run.Input.PointerMove(PathPuzzlesBot.ScreenOfCell(run.Input, PathShell.Field, fingerX, fingerY));
+        run.Input.Step(2);
+        run.Input.PointerUp();
+        run.Input.Step();
+        Assert.Equal(Parse(expected), PathShell.PathOf(Animals.Lion).GetPath());
+    }
+
+    private static List<Int2> Parse(string cells) => cells.Split(' ').Select(c => c.Split(',')).Select(p => new Int2(int.Parse(p[0]), int.Parse(p[1]))).ToList();
 }

@@ -50,7 +50,7 @@ public sealed class FailUI : Component
         StartRoutine(Sequence(value));
     }
 
-    /// <summary>Puts the frame's top at the screen height of the board's far edge.</summary>
+    /// <summary>Stands the frame on the screen height of the board's far edge, kept clear of the screen's edges.</summary>
     private void Place()
     {
         if (rectTransform is null || spectators is null || SceneCamera.Main is not { } camera)
@@ -58,10 +58,11 @@ public sealed class FailUI : Component
             return;
         }
 
-        var viewport = camera.WorldToViewportPoint(spectators.GetHeighstFieldPos());
-        var canvas = uiCanvareRectTransform?.Size.Y ?? 1920f;
-        var y = Math.Clamp(viewport.Y, 0.2f, 0.85f) * canvas;
-        rectTransform.AnchoredPosition = new System.Numerics.Vector2(rectTransform.AnchoredPosition.X, y);
+        var edge = camera.WorldToScreenPoint(spectators.GetHeighstFieldPos());
+        var height = Screen.Height;
+        var y = Math.Clamp(edge.Y, height * 0.15f, height * 0.85f);
+        var at = rectTransform.Owner.Position;
+        rectTransform.Owner.Position = new System.Numerics.Vector3(at.X, y, at.Z);
     }
 
     private IEnumerator Sequence(bool value)

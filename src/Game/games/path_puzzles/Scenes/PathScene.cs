@@ -10,4 +10,7 @@ public sealed class PathScene
     public int SecondGameXOffset = 20;
 
     public List<PathBoard> Boards = new();
+
+    /// <summary>The first board shows the way: a hand drags the first animal's path and a dashed line runs along it.</summary>
+    public bool Tutorial;
 }

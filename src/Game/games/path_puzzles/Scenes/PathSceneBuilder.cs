@@ -50,7 +50,7 @@ public static class PathSceneBuilder
             s.spectatorsTemplates = spectatorTemplates;
         });
         // One or three watchers stand from the middle out; two stand either side of it.
-        foreach (var (name, x) in new[] { ("Odd0", 0f), ("Odd1", -1.4f), ("Odd2", 1.4f) })
+        foreach (var (name, x) in new[] { ("Odd0", 0f), ("Odd1", -1.5f), ("Odd2", 1.5f) })
         {
             spectators.oddPositions.Add(new SceneObject(name, spectators.Owner) { LocalPosition = new Vector3(x, 0f, 0f) });
         }
@@ -124,27 +124,131 @@ public static class PathSceneBuilder
         });
         new SceneObject("InputController3D").Add<InputController3D>(c => c.vibrationController = vibrations);
         new SceneObject("AnimalPathPill").Add<AnimalPathPillController>();
+        StartOutline();
         Display(gameRoot, spectators);
+        if (scene.Tutorial && scene.Boards.FirstOrDefault()?.Solution.FirstOrDefault() is { Cells.Count: > 1 } hint)
+        {
+            var cells = hint.Cells.Select(c => new Vector3(c[0], 0.12f, c[1])).ToList();
+            Tutorial(gameRoot, cells);
+            HintLine(cells, PathArt.TrackColor(hint.Animal));
+        }
     }
 
     private static void Display(SceneObject gameRoot, SpectatorsController spectators)
     {
-        var root = UiFactory.Stretched("AnimalPathTutorial", gameRoot).Owner;
+        var root = UiFactory.Stretched("AnimalPathInstruction", gameRoot).Owner;
         var strip = ShellUiLook.Strip("TutorText", root, TutorKey, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(960f, 150f), 44f, out var label);
         label.Owner.Add<LocalizeText>(l => l.key = TutorKey);
-        root.Add<Tutorial>(t => t.fingerImage = strip);
+        strip.SetActive(true);
 
+        const float delay = 0.25f;
         var warningRoot = UiFactory.Stretched("AnimalPathFailUI", gameRoot).Owner;
+        // The frame's foot stands on the board's far edge, so the warning sits over the watchers and leaves the cells free.
         var frame = UiFactory.Image("WarningFrame", warningRoot, new Vector2(0f, -330f), new Vector2(900f, 120f), new Rgba(0.86f, 0.16f, 0.14f, 0.92f), UiSprites.Get(UiSprites.RoundedPanel), new Vector2(0.5f, 1f));
+        frame.Rect.Pivot = new Vector2(0.5f, 0f);
         frame.RaycastTarget = false;
+        frame.Owner.Add<UiGroup>(g =>
+        {
+            g.BlocksPointer = false;
+            g.Interactable = false;
+        });
         var text = ShellUiLook.Label("Text", frame.Owner, WarningKey, Vector2.Zero, new Vector2(860f, 100f), 42f, Rgba.White);
         text.RaycastTarget = false;
         text.Owner.Add<LocalizeText>(l => l.key = WarningKey);
+        var animator = frame.Owner.Add<StateAnimator>(a => a.Controller = PathHintArt.WarningFrame(delay));
         warningRoot.Add<FailUI>(f =>
         {
+            f.rectTransform = frame.Rect;
             f.fail = frame.Owner;
-            f.delayTime = 0.25f;
+            f.delayTime = delay;
+            f.animator = animator;
             f.spectators = spectators;
+        });
+    }
+
+    /// <summary>The hand and the ring of the first board: the hand drags the path along <paramref name="cells"/>.</summary>
+    private static void Tutorial(SceneObject gameRoot, IReadOnlyList<Vector3> cells)
+    {
+        var root = UiFactory.Stretched("AnimalPathTutorial", gameRoot).Owner;
+        var ring = ShellUiLook.Icon(PathHintArt.RingName, root, UiSprites.Ring, Vector2.Zero, 150f, ShellUiLook.Gold);
+        ring.RaycastTarget = false;
+        ring.Owner.SetActive(false);
+        var hand = UiFactory.Image(PathHintArt.HandName, root, Vector2.Zero, new Vector2(180f, 180f), Rgba.White, UiSprites.Get(UiSprites.Hand));
+        // The fingertip, not the picture's middle, stands on the cell.
+        hand.Rect.Pivot = new Vector2(0.52f, 0.97f);
+        hand.PreserveAspect = true;
+        hand.RaycastTarget = false;
+        hand.Owner.SetActive(false);
+        var animator = root.Add<StateAnimator>(a => a.Controller = PathHintArt.Tutorial(cells));
+        animator.Enabled = false;
+        root.Add<Tutorial>(t =>
+        {
+            t.animator = animator;
+            t.fingerImage = hand.Owner;
+            t.circleImage = ring.Owner;
+        });
+    }
+
+    /// <summary>A dashed line over the hint path, bent through its cells.</summary>
+    private static void HintLine(IReadOnlyList<Vector3> cells, Rgba color)
+    {
+        var start = cells[0];
+        var end = cells[^1];
+        var span = end - start;
+        var length = MathF.Max(span.Length(), 1e-4f);
+        var back = Quaternion.Inverse(QuaternionEx.LookRotation(span / length));
+        // Six points a cell; the last point of the line is the last cell.
+        var count = (cells.Count - 1) * 6 + 1;
+        var last = (count - 1) / (float)count;
+        var keys = cells.Select((c, k) => (Time: last * k / (cells.Count - 1), Value: Vector3.Transform(c - start, back) / length)).ToList();
+        var line = new SceneObject("HintLine");
+        line.Add<LineView>(l =>
+        {
+            l.Width = 0.14f;
+            l.Material = new Material(color.WithAlpha(0.95f), ShaderKind.Transparent) { Name = "HintLine", MainTexture = PathHintArt.Dashes };
+        });
+        line.Add<MovingLine>(m =>
+        {
+            m.DrawL = new HippoFeeding.AnimationCurve3D(Polyline(keys, v => v.X), Polyline(keys, v => v.Y), Polyline(keys, v => v.Z));
+            m.startPosition = start;
+            m.endPosition = end;
+            m.pointCount = count;
+            m.scrollSpeed = 12f;
+        });
+    }
+
+    private static Curve Polyline(List<(float Time, Vector3 Value)> keys, Func<Vector3, float> axis)
+    {
+        var curve = new Curve();
+        for (var k = 0; k < keys.Count; k++)
+        {
+            var before = k > 0 ? (axis(keys[k].Value) - axis(keys[k - 1].Value)) / (keys[k].Time - keys[k - 1].Time) : 0f;
+            var after = k + 1 < keys.Count ? (axis(keys[k + 1].Value) - axis(keys[k].Value)) / (keys[k + 1].Time - keys[k].Time) : 0f;
+            curve.AddKey(new CurveKey(keys[k].Time, axis(keys[k].Value), before, after));
+        }
+
+        return curve;
+    }
+
+    /// <summary>The shared blink of the start-cell outlines: one material every outline wears, its alpha pulsing.</summary>
+    private static void StartOutline()
+    {
+        var holder = new SceneObject("StartOutlineTwink");
+        var view = holder.Add<MeshView>(v =>
+        {
+            v.Mesh = Primitives.Get(PrimitiveShape.Cube);
+            v.Material = new Material(Rgba.White, ShaderKind.Transparent) { Name = "StartOutline" };
+        });
+        // The holder only drives the material; its own cube is never drawn.
+        view.Enabled = false;
+        var shared = view.OwnMaterial();
+        var blink = new Curve(new CurveKey(0f, 0.25f), new CurveKey(0.6f, 1f), new CurveKey(1.2f, 0.25f)) { PostWrap = CurveWrap.Loop };
+        blink.AutoTangents();
+        holder.Add<StartOutlineTwink>(t =>
+        {
+            t.renderer = view;
+            t.material = shared;
+            t.twinkleCurve = blink;
         });
     }
 
@@ -174,6 +278,16 @@ public static class PathSceneBuilder
         var effect = PathArt.Box(cell, "AppearanceEffect", new Vector3(0f, 0.08f, 0f), new Vector3(0.8f, 0.04f, 0.8f), new Rgba(1f, 1f, 0.7f), PrimitiveShape.Cylinder);
         effect.SetActive(false);
         var highlight = PathArt.Box(cell, "Highlight", new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.03f, 0.9f), new Rgba(1f, 0.3f, 0.25f));
+        // Every highlight wears one blinking material, so the empty cells pulse together.
+        var glow = new Curve(new CurveKey(0f, 0.35f), new CurveKey(0.45f, 0.95f), new CurveKey(0.9f, 0.35f)) { PostWrap = CurveWrap.Loop };
+        glow.AutoTangents();
+        var glowMaterial = new Material(new Rgba(1f, 0.3f, 0.25f), ShaderKind.Transparent) { Name = "EmptyCellGlow" };
+        highlight.Add<TwinkleBacklight>(t =>
+        {
+            t.material = glowMaterial;
+            t.twinkleCurve = glow;
+            t.renderers.Add(highlight.Get<MeshView>()!);
+        });
         highlight.SetActive(false);
         PathArt.Box(cell, "Tile", new Vector3(0f, -0.03f, 0f), new Vector3(0.98f, 0.06f, 0.98f), PathArt.LightCell);
         cell.Add<Cell3D>(c =>
@@ -319,8 +433,9 @@ public static class PathSceneBuilder
     private static SceneObject SpectatorTemplate(SceneObject parent, Animals kind, SoundEventReceiver? sounds)
     {
         var root = new SceneObject(kind + "Spectator", parent) { LocalRotation = QuaternionEx.Euler(0f, 180f, 0f) };
-        var grown = PathArt.Model(root, "Parent", kind, 0.8f);
-        var young = PathArt.Model(root, "Cub", kind, 0.55f);
+        // Larger than the walkers: they stand back beyond the board's far edge.
+        var grown = PathArt.Model(root, "Parent", kind, 1.15f);
+        var young = PathArt.Model(root, "Cub", kind, 0.8f);
         var boom = PathArt.Box(root, "Boom", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f), new Rgba(1f, 0.95f, 0.5f), PrimitiveShape.Sphere);
         boom.SetActive(false);
         root.Add<Spectator>(s =>
@@ -341,7 +456,9 @@ public static class PathSceneBuilder
     private static void Ground(int offset, GameFieldConfig3D config)
     {
         var centre = new Vector3(offset + (config.x - 1) * 0.5f, 0f, (config.y - 1) * 0.5f);
-        var ground = PathArt.Box(new SceneObject("Ground" + offset), "Grass", centre + new Vector3(0f, -0.1f, 1f), new Vector3(config.x + 14f, 0.1f, config.y + 20f), PathArt.Grass);
+        // One wide meadow under every board, so no edge of it shows in a wide window or between the boards.
+        var ground = PathArt.Box(new SceneObject("Ground" + offset), "Grass", centre + new Vector3(0f, -0.1f, 1f), new Vector3(config.x + 60f, 0.1f, config.y + 40f), PathArt.Grass);
+        ground.SetActive(offset == 0);
         // The food tumbles onto the board's surface.
         new SceneObject("Floor", ground.Parent) { Position = centre + new Vector3(0f, -0.05f, 0f) }.Add<BoxCollider>(c => c.Size = new Vector3(config.x + 2f, 0.1f, config.y + 2f));
         var rim = new Rgba(0.55f, 0.4f, 0.26f);

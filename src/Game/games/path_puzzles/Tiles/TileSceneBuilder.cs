@@ -95,6 +95,8 @@ public static class TileSceneBuilder
         var strip = ShellUiLook.Strip("TutorText", root2, TutorKey, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(960f, 150f), 44f, out var label);
         label.Owner.Add<LocalizeText>(l => l.key = TutorKey);
         strip.SetActive(true);
+        // The finger the boards' hints swipe with.
+        TutorialFingerBuilder.Finger(gameRoot).Owner.SetActive(false);
     }
 
     private static GameCellBase Tile(SceneObject board, TileData data)
@@ -180,9 +182,10 @@ public static class TileSceneBuilder
         var container = new BiomMaterialsContainer();
         void Add(BiomType biom, Rgba color) => container.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = biom, Materials = { ModelBuilder.MaterialFor(color) } });
         var shade = movable ? 1f : 0.8f;
-        Add(BiomType.Forest, new Rgba(0.46f * shade, 0.72f * shade, 0.36f * shade));
-        Add(BiomType.Savana, new Rgba(0.9f * shade, 0.78f * shade, 0.44f * shade));
-        Add(BiomType.Dirt, new Rgba(0.66f * shade, 0.52f * shade, 0.38f * shade));
+        // Well lighter than the ground of the same look, so the tiles stand out from it.
+        Add(BiomType.Forest, new Rgba(0.62f * shade, 0.86f * shade, 0.48f * shade));
+        Add(BiomType.Savana, new Rgba(0.99f * shade, 0.91f * shade, 0.64f * shade));
+        Add(BiomType.Dirt, new Rgba(0.84f * shade, 0.7f * shade, 0.54f * shade));
         return container;
     }
 
@@ -191,10 +194,13 @@ public static class TileSceneBuilder
         var columns = data.Tiles.Count == 0 ? 2 : data.Tiles.Max(t => t.Column) + 1;
         var rows = data.Tiles.Count == 0 ? 2 : data.Tiles.Max(t => t.Row) + 1;
         var centre = new Vector3((columns - 1) * 0.5f, 0f, -(rows - 1) * 0.5f);
-        var ground = PathArt.Box(board, "Ground", centre + new Vector3(0f, -0.05f, 0f), new Vector3(columns + 12f, 0.1f, rows + 16f), PathArt.Grass);
+        // Wide enough that no edge shows in a wide window; each later board's ground lies a little lower, so where two
+        // overlap while the next board comes in, the nearer board's ground wins cleanly.
+        var depth = board.Position.X / BoardSpacing * 0.01f;
+        var ground = PathArt.Box(board, "Ground", centre + new Vector3(0f, -0.05f - depth, 0f), new Vector3(columns + 60f, 0.1f, rows + 40f), PathArt.Grass);
         var looks = new BiomMaterialsContainer();
         looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Forest, Materials = { ModelBuilder.MaterialFor(new Rgba(0.36f, 0.6f, 0.3f)) } });
-        looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Savana, Materials = { ModelBuilder.MaterialFor(new Rgba(0.86f, 0.74f, 0.42f)) } });
+        looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Savana, Materials = { ModelBuilder.MaterialFor(new Rgba(0.8f, 0.62f, 0.34f)) } });
         looks.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Dirt, Materials = { ModelBuilder.MaterialFor(new Rgba(0.55f, 0.42f, 0.3f)) } });
         ground.Add<ColorizableObjectMaterial>(m => m.container = looks);
         board.Add<CameraColorizable>(c =>
@@ -234,6 +240,26 @@ public static class TileSceneBuilder
                 d.biomType = biom;
                 d.elements = group.Children.ToList();
             });
+        }
+
+        // Posts at the board's corners take the look's shape and colour: stumps in the forest, tall grass tufts on
+        // the savanna, boulders on dirt.
+        var posts = new BiomMaterialsContainer();
+        posts.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Forest, Materials = { ModelBuilder.MaterialFor(new Rgba(0.52f, 0.34f, 0.2f)) } });
+        posts.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Savana, Materials = { ModelBuilder.MaterialFor(new Rgba(0.82f, 0.7f, 0.3f)) } });
+        posts.Bioms.Add(new BiomMaterialsContainer.BiomMaterials { Biom = BiomType.Dirt, Materials = { ModelBuilder.MaterialFor(new Rgba(0.46f, 0.42f, 0.4f)) } });
+        var halfX = columns * 0.5f + 0.2f;
+        var halfZ = rows * 0.5f + 0.2f;
+        foreach (var (name, dx, dz) in new[] { ("PostNL", -halfX, -halfZ), ("PostNR", halfX, -halfZ), ("PostFL", -halfX, halfZ), ("PostFR", halfX, halfZ) })
+        {
+            var post = PathArt.Box(board, name, centre + new Vector3(dx, 0.15f, dz), new Vector3(0.3f), new Rgba(0.52f, 0.34f, 0.2f), PrimitiveShape.Cylinder);
+            post.Add<ColorizableObjectMesh>(m =>
+            {
+                m.meshes.Add(new ColorizableObjectMesh.BiomMesh { Biom = BiomType.Forest, Mesh = Primitives.Get(PrimitiveShape.Cylinder) });
+                m.meshes.Add(new ColorizableObjectMesh.BiomMesh { Biom = BiomType.Savana, Mesh = Primitives.Get(PrimitiveShape.Cone) });
+                m.meshes.Add(new ColorizableObjectMesh.BiomMesh { Biom = BiomType.Dirt, Mesh = Primitives.Get(PrimitiveShape.Sphere) });
+            });
+            post.Add<ColorizableObjectMaterial>(m => m.container = posts);
         }
     }
 
