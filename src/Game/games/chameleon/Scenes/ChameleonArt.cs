@@ -149,10 +149,8 @@ public static class ChameleonArt
         m.Part("WingLBlade", PrimitiveShape.Sphere, new Vector3(-0.17f, 0.04f, -0.04f), new Vector3(0.32f, 0.03f, 0.16f), wing, "WingL");
         m.Pivot("WingR", new Vector3(0.06f, 0.1f, 0f));
         m.Part("WingRBlade", PrimitiveShape.Sphere, new Vector3(0.17f, 0.04f, -0.04f), new Vector3(0.32f, 0.03f, 0.16f), wing, "WingR");
-        if (kind == FlyType.Tutorial)
-        {
-            m.Root.LocalScale = new Vector3(1.35f);
-        }
+        // Drawn a little larger than its collider so a fly reads at a glance; the tutorial fly larger still.
+        m.Root.LocalScale = new Vector3(kind == FlyType.Tutorial ? 1.9f : 1.45f);
 
         return m.Root.Add<StateAnimator>(a => a.Controller = FlyAnimator);
     }
@@ -164,7 +162,7 @@ public static class ChameleonArt
         m.Part("Bough", PrimitiveShape.Cylinder, new Vector3((from + to) / 2f, y, z), new Vector3(0.32f, (to - from) / 2f, 0.32f), Bark, eulerDegrees: new Vector3(0f, 0f, 90f));
         m.Part("Twig", PrimitiveShape.Cylinder, new Vector3(to - 0.6f, y + 0.35f, z), new Vector3(0.1f, 0.45f, 0.1f), Bark, eulerDegrees: new Vector3(0f, 0f, -35f));
         m.Part("Leaf0", PrimitiveShape.Sphere, new Vector3(to - 0.25f, y + 0.75f, z), new Vector3(0.45f, 0.12f, 0.3f), SkinDark, eulerDegrees: new Vector3(0f, 0f, 25f));
-        m.Part("Leaf1", PrimitiveShape.Sphere, new Vector3(from + 0.8f, y - 0.2f, z - 0.1f), new Vector3(0.5f, 0.12f, 0.32f), new Rgba(0.3f, 0.62f, 0.25f), eulerDegrees: new Vector3(0f, 0f, -20f));
+        m.Part("Leaf1", PrimitiveShape.Sphere, new Vector3(to - 4.2f, y - 0.2f, z - 0.1f), new Vector3(0.5f, 0.12f, 0.32f), new Rgba(0.3f, 0.62f, 0.25f), eulerDegrees: new Vector3(0f, 0f, -20f));
     }
 
     /// <summary>The jungle wall behind the flies (what the tongue strikes) and leaves in front of it.</summary>

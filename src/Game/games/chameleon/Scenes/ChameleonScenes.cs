@@ -116,14 +116,15 @@ public static class ChameleonScenes
 
         var splats = UiFactory.Element("SplatTemplates", hud, Vector2.Zero, Vector2.Zero).Owner;
         splats.SetActive(false);
+        // A catch bursts around the fly (a ring, so the splatted fly stays in sight); a miss leaves a pink lick mark.
         var flySplats = new List<DeathSpriteObject>
         {
-            new() { FlyDeathSprite = { Splat(splats, "FlySplat", 150f, new Rgba(0.72f, 0.86f, 0.2f, 0.85f)), Splat(splats, "FlySplatCore", 70f, new Rgba(0.95f, 0.95f, 0.5f, 0.9f)) } },
-            new() { FlyDeathSprite = { Splat(splats, "FlyStar", 160f, new Rgba(1f, 0.9f, 0.3f, 0.9f), UiSprites.Star) } },
+            new() { FlyDeathSprite = { Splat(splats, "FlySplat", 150f, new Rgba(0.85f, 0.95f, 0.3f, 0.8f), UiSprites.Ring) } },
+            new() { FlyDeathSprite = { Splat(splats, "FlyStar", 170f, new Rgba(1f, 0.9f, 0.3f, 0.45f), UiSprites.Star), Splat(splats, "FlyRing", 120f, new Rgba(1f, 1f, 0.7f, 0.8f), UiSprites.Ring) } },
         };
         var lickSplats = new List<DeathSpriteObject>
         {
-            new() { FlyDeathSprite = { Splat(splats, "Lick", 110f, new Rgba(0.96f, 0.45f, 0.58f, 0.8f), UiSprites.Ring) } },
+            new() { FlyDeathSprite = { Splat(splats, "Lick", 90f, new Rgba(0.96f, 0.45f, 0.58f, 0.75f), UiSprites.Ring) } },
         };
 
         var chameleonRoot = new SceneObject("Chameleon") { Position = ChameleonPosition, EulerAngles = new Vector3(0f, 90f, 0f) };
@@ -177,6 +178,11 @@ public static class ChameleonScenes
             f.moveCurve = ChameleonArt.FlightCurves();
         });
         chameleon.flyController = controller;
+        chameleonRoot.Add<NeckRest>(n =>
+        {
+            n.chameleon = chameleon;
+            n.neck = neck;
+        });
 
         new SceneObject("Input").Add<ChameleonInputController>(i =>
         {
@@ -204,7 +210,7 @@ public static class ChameleonScenes
 
         var tint = tuning.Backdrop.Count >= 3 ? new Rgba(tuning.Backdrop[0], tuning.Backdrop[1], tuning.Backdrop[2]) : ChameleonArt.Jungle;
         ChameleonArt.Backdrop(BackdropZ, ZoneLayer, tint);
-        ChameleonArt.Branch(-4.5f, 0.6f, ChameleonPosition.Y - 0.16f, ChameleonPosition.Z);
+        ChameleonArt.Branch(-14f, 0.6f, ChameleonPosition.Y - 0.16f, ChameleonPosition.Z);
         return view;
     }
 
