@@ -255,4 +255,20 @@ public sealed class ChameleonRulesTests
         play.Seconds(ChameleonController.ReloadAfterCatch + 0.1f);
         Assert.True(play.Chameleon.CanShoot);
     }
+
+    [Fact]
+    public void Opening_and_closing_the_settings_over_the_jungle_takes_no_shot()
+    {
+        using var play = ChameleonPlay.Start(ChameleonScenes.Chameleon2);
+        play.WaitForShot();
+        play.Input.TapUi(Shared.SettingsPanelBuilder.OpenButtonName);
+        play.Seconds(0.5f);
+        play.Input.TapUi(Shared.SettingsPanelBuilder.CloseName);
+        play.Seconds(0.5f);
+        Assert.Equal(0, play.Chameleon.Shots);
+
+        // The same lift over the bare jungle is a miss shot.
+        play.TapBackdrop();
+        Assert.Equal(1, play.Chameleon.Shots);
+    }
 }

@@ -6,7 +6,8 @@ namespace Chameleon;
 
 /// <summary>
 /// The shot: when the finger is lifted over a fly the chameleon shoots at it; over the backdrop it makes a miss shot
-/// to that point. Taps while the tongue is out are simply refused by the chameleon.
+/// to that point. Taps while the tongue is out are simply refused by the chameleon, and a lift over the display's
+/// buttons is left to them.
 /// </summary>
 public sealed class ChameleonInputController : Component
 {
@@ -38,6 +39,12 @@ public sealed class ChameleonInputController : Component
 
         var touches = InputInfo.GetTouches();
         if (touches.Length == 0 || !touches[^1].InputUpValue)
+        {
+            return;
+        }
+
+        // A lift over a button of the display (settings, restart, a panel's close) is the button's, not a shot.
+        if (Ui.IsPointerOverUi(touches[^1].Id))
         {
             return;
         }
