@@ -271,4 +271,23 @@ public sealed class ChameleonRulesTests
         play.TapBackdrop();
         Assert.Equal(1, play.Chameleon.Shots);
     }
+
+    [Fact]
+    public void A_kind_without_entries_spawns_nothing_and_objects_that_are_no_living_fly_are_ignored()
+    {
+        using var play = ChameleonPlay.Start(ChameleonScenes.Chameleon2);
+        play.StepUntil(() => play.Flies.OpeningRunDone, 5f, "the opening run");
+        var spawned = play.Flies.SpawnedCount;
+        play.Flies.SpawnFly(FlyType.BadFly);
+        play.Flies.SpawnFly(FlyType.Tutorial);
+        Assert.Equal(spawned, play.Flies.SpawnedCount);
+
+        var stranger = play.Chameleon.Owner;
+        Assert.Null(play.Flies.GetFlyObject(stranger));
+        play.Flies.DestroyFly(stranger);
+        play.Flies.DestroyFly(null);
+        Assert.Equal(3, play.Flies.currentFlyObjects.Count);
+        Assert.True(stranger.IsActiveSelf);
+        Assert.Null(stranger.Parent);
+    }
 }

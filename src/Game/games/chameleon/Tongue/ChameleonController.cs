@@ -351,7 +351,7 @@ public sealed class ChameleonController : Component
 
     private static StateAnimator? FlyAnimator(SceneObject fly) => fly.Get<StateAnimator>() ?? fly.InChildren<StateAnimator>();
 
-    private static (Vector3 D, Vector3 S, bool Arrived) Toward(Vector3 target, Vector3 tip, float length)
+    private static (Vector3 D, Vector3 S, bool Arrived) Step(Vector3 target, Vector3 tip, float length)
     {
         var d = target - tip;
         var s = d == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(d) * length;
@@ -383,7 +383,7 @@ public sealed class ChameleonController : Component
             return;
         }
 
-        var (_, s, arrived) = Toward(target, tip.Position, length);
+        var (_, s, arrived) = Step(target, tip.Position, length);
         switch (StateTongue)
         {
             case StateTongue.Start when !arrived:
@@ -412,7 +412,7 @@ public sealed class ChameleonController : Component
             case StateTongue.Back:
                 // On the way back the target is the mouth, wherever it has turned to by now.
                 destination = mouth.Position;
-                var back = Toward(mouth.Position, tip.Position, length);
+                var back = Step(mouth.Position, tip.Position, length);
                 if (back.Arrived)
                 {
                     StopTongueMove();
@@ -453,7 +453,7 @@ public sealed class ChameleonController : Component
             }
 
             ChangeState(StateTongue.Obstacle);
-            var (_, s, arrived) = Toward(hit.Point, tip.Position, length);
+            var (_, s, arrived) = Step(hit.Point, tip.Position, length);
             tip.Position = arrived ? hit.Point : tip.Position + s;
             return;
         }
