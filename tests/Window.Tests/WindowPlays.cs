@@ -76,6 +76,9 @@ internal static class WindowPlays
             case "shelves":
                 Win("shelf_sort", "ShelfSort");
                 break;
+            case "chameleon":
+                Win("chameleon", "Chameleon");
+                break;
             case "CorralCleaning":
                 Win("corral_cleaning", name);
                 break;
