@@ -20,4 +20,6 @@ public sealed class ChameleonModule : MiniGameModule
     public override LevelBot Bot { get; } = new ChameleonBot();
 
     public override void Register() => ChameleonScenes.Register();
+
+    public override void AddFinishCommands() => FinishCommands.Add<FinishChameleon>(FinishOrder.FinishChameleon, c => c.FinishGame());
 }
