@@ -104,11 +104,12 @@ public static class ShowerExtras
 
             case "Pail":
             {
-                // A pail on a post, held until the water has knocked at it a few times; then it drops.
+                // A pail hung on the side of a post, held until the water has knocked at it a few times; then it drops.
                 art.Part("Post", PrimitiveShape.Cube, new Vector3(0f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), new Rgba(0.62f, 0.42f, 0.24f));
                 var post = new SceneObject("PostSolid", root) { LocalPosition = new Vector3(0f, 0.6f, 0f), LocalScale = new Vector3(0.2f, 1.2f, 0.2f) };
                 post.Add<BoxCollider>();
-                var pail = new SceneObject("PailBody", root) { LocalPosition = new Vector3(0f, 1.45f, 0f) };
+                art.Part("Hook", PrimitiveShape.Cube, new Vector3(0.2f, 1.15f, 0f), new Vector3(0.2f, 0.05f, 0.05f), new Rgba(0.3f, 0.3f, 0.3f));
+                var pail = new SceneObject("PailBody", root) { LocalPosition = new Vector3(0.36f, 0.95f, 0f) };
                 new ModelBuilder("PailArt", pail).Part("Pail", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.22f, 0.4f), new Rgba(0.35f, 0.55f, 0.85f));
                 pail.Add<BoxCollider>(c => c.Size = new Vector3(0.4f, 0.44f, 0.4f));
                 pail.Add<Body>(b =>
@@ -149,12 +150,12 @@ public static class ShowerExtras
     public static EsBirdController Bird()
     {
         var perches = new List<SceneObject?>();
-        foreach (var at in new[] { new Vector3(-4.15f, 1.1f, 0.8f), new Vector3(4.15f, 1.1f, 2.5f), new Vector3(-1.3f, 1.1f, 7.65f), new Vector3(4.15f, 1.1f, 5.8f) })
+        foreach (var at in new[] { new Vector3(-1.33f, 1f, 7.65f), new Vector3(-4.15f, 1f, 5.83f), new Vector3(2.67f, 1f, 7.65f), new Vector3(4.15f, 1f, 4.17f) })
         {
             perches.Add(new SceneObject("BirdPerch") { Position = at });
         }
 
-        var bird = new SceneObject(BirdName) { Position = perches[0]!.Position };
+        var bird = new SceneObject(BirdName) { Position = perches[0]!.Position, LocalScale = new Vector3(1.6f), EulerAngles = new Vector3(0f, 180f, 0f) };
         var art = new ModelBuilder("BirdArt", bird);
         var blue = new Rgba(0.25f, 0.45f, 0.9f);
         art.Part("Body", PrimitiveShape.Sphere, new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.26f, 0.38f), blue);

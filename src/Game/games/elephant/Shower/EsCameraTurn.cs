@@ -4,7 +4,7 @@ using Menagerie.Platform;
 namespace Vadudive_Didiru;
 
 /// <summary>The turn both camera turners share: a held touch's deflection from a reference point turns the camera, faster toward the edge.</summary>
-internal static class EsCameraTurn
+public static class EsCameraTurn
 {
     /// <summary>
     /// Turns <paramref name="camera"/> for a touch at <paramref name="touch"/> against the reference point
