@@ -93,9 +93,13 @@ public static class ElephantAnimations
 
     private static AnimClip Somersault()
     {
+        // A cartwheel about the middle of the body (the rig's pivot is at the feet), hopping clear of the ground. It
+        // ends where it started, so the fade back to idle does not roll the elephant back the whole way round.
+        const float centre = 1.25f;
         var clip = new AnimClip("Somersault", 1.2f);
-        Relative(clip, "Rig", AnimChannel.RotationX, t => 360f * Smooth(t / 1.2f));
-        Relative(clip, "Rig", AnimChannel.PositionY, t => 1.2f * MathF.Sin(MathF.PI * Math.Clamp(t / 1.2f, 0f, 1f)));
+        Relative(clip, "Rig", AnimChannel.RotationZ, t => Wrapped(360f * Smooth(t / 1.2f)));
+        Relative(clip, "Rig", AnimChannel.PositionX, t => centre * MathF.Sin(Roll(t)));
+        Relative(clip, "Rig", AnimChannel.PositionY, t => centre * (1f - MathF.Cos(Roll(t))) + 0.6f * MathF.Sin(MathF.PI * Math.Clamp(t / 1.2f, 0f, 1f)));
         return clip;
     }
 
@@ -233,6 +237,10 @@ public static class ElephantAnimations
         Relative(clip, "Trunk", AnimChannel.RotationX, t => 25f + 20f * MathF.Sin(MathF.Tau * 3f * t / 3f));
         return clip;
     }
+
+    private static float Roll(float t) => MathF.Tau * Smooth(t / 1.2f);
+
+    private static float Wrapped(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static float Smooth(float u)
     {
