@@ -181,8 +181,8 @@ public static class ElephantAnimations
         var perch = new AnimClip("Perch", 1.6f, loop: true);
         Relative(perch, "Head", AnimChannel.RotationX, t => 20f * MathF.Max(0f, MathF.Sin(MathF.Tau * t / 1.6f)));
         // Wings folded down along the body while it sits.
-        Relative(perch, "WingL", AnimChannel.RotationZ, _ => 70f);
-        Relative(perch, "WingR", AnimChannel.RotationZ, _ => -70f);
+        Relative(perch, "WingL", AnimChannel.RotationZ, _ => 25f);
+        Relative(perch, "WingR", AnimChannel.RotationZ, _ => -25f);
         var fly = new AnimClip("Fly", 0.25f, loop: true);
         Relative(fly, "WingL", AnimChannel.RotationZ, t => 50f * MathF.Sin(MathF.Tau * t / 0.25f));
         Relative(fly, "WingR", AnimChannel.RotationZ, t => -50f * MathF.Sin(MathF.Tau * t / 0.25f));
