@@ -28,6 +28,6 @@ internal sealed class ElephantPlay : LevelRun
 
     public List<EdBucketTimeLineTriger> Spots => Find.All<EdBucketTimeLineTriger>();
 
-    public static ElephantPlay Start(string scene, int seed = 1, double frameTime = 1.0 / 60.0) =>
-        Open(scene, s => new ElephantPlay(s), () => GameScenes.Module("elephant")!.Register(), frameTime, seed);
+    public static ElephantPlay Start(string scene, int seed = 1, double frameTime = 1.0 / 60.0, Action<ShellHarness>? before = null) =>
+        Open(scene, s => new ElephantPlay(s), () => GameScenes.Module("elephant")!.Register(), frameTime, seed, before);
 }

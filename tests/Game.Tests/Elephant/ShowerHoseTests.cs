@@ -107,4 +107,23 @@ public sealed class ShowerHoseTests
         play.Seconds(0.5f);
         Assert.Equal(1, play.Input.FinishOpenings);
     }
+
+    [Fact]
+    public void A_wash_takes_about_the_same_game_time_at_30_and_at_144_frames_a_second()
+    {
+        // The bot presses as soon as the level is shown, as a player may: a press lost to the loading curtain's last
+        // frames once left the hose spraying unaimed for the whole hold, which only a fast frame rate hit.
+        var seconds = new List<float>();
+        foreach (var hz in new[] { 30, 144 })
+        {
+            using var play = ElephantPlay.Start(ElephantScenes.ElephantShower, seed: 2, frameTime: 1.0 / hz);
+            play.Ai.Enabled = false;
+            var start = Clock.Time;
+            ElephantBot.Wash(play.Input, 60f, () => play.Wash.Progress >= 0.6f);
+            Assert.True(play.Wash.Progress >= 0.6f, hz + " Hz: progress " + play.Wash.Progress);
+            seconds.Add(Clock.Time - start);
+        }
+
+        Assert.InRange(seconds[1] / seconds[0], 1f / 1.6f, 1.6f);
+    }
 }

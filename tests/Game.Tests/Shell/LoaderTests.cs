@@ -24,6 +24,24 @@ public sealed class LoaderTests
         Assert.Equal("C1", loader.CurrentSceneInfo.SceneName);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Once_a_load_reports_its_end_the_screen_is_gone_and_catches_no_press(int hz)
+    {
+        using var shell = new ShellHarness();
+        shell.Host.FrameTime = 1.0 / hz;
+        shell.StartToFirstLevel();
+        var screen = Find.ByName(Game.SceneLoaderName, includeInactive: true)!.FindInChildren(LoadingScreen.ScreenPath, includeInactive: true)!;
+        Assert.False(screen.IsActiveInScene);
+        var hit = Runtime.Current.GetSystem<UiCanvasSystem>().HitTest(new System.Numerics.Vector2(270f, 480f));
+        for (var o = hit?.Owner; o is not null; o = o.Parent)
+        {
+            Assert.NotSame(screen, o);
+        }
+    }
+
     [Fact]
     public void A_failing_listener_of_the_loading_events_is_logged_and_the_load_goes_on()
     {

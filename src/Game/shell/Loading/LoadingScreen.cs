@@ -108,7 +108,9 @@ public static class LoadingScreen
     {
         var clip = new AnimClip(name, FadeSeconds);
         clip.AddProperty(ScreenPath, "alpha", Curve.Linear(0f, from, FadeSeconds, to), SetAlpha);
-        clip.AddCurve(ScreenPath, AnimChannel.Active, Curve.Constant(1f));
+        // A fade to nothing lets go of the screen as it ends: the end event tells the loader the level is shown, and
+        // the cross-fade that follows must not catch the player's first press on it.
+        clip.AddCurve(ScreenPath, AnimChannel.Active, to > 0f ? Curve.Constant(1f) : new Curve(new CurveKey(0f, 1f), new CurveKey(FadeSeconds * 0.999f, 1f), new CurveKey(FadeSeconds, 0f)));
         clip.AddEvent(FadeSeconds, endEvent);
         return clip;
     }

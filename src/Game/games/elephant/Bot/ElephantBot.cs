@@ -55,10 +55,64 @@ public sealed class ElephantBot : LevelBot
         var body = elephant.Owner.FindInChildren(ElephantModel.BodyName)!;
         var frames = Frames(input, maxSeconds);
         var perAim = Frames(input, 0.35f);
+        if (Find.First<EsPipeController>() is { } drag)
+        {
+            DragWash(input, drag, body, finish, frames, perAim, until);
+            return;
+        }
+
         input.PointerDown(input.ScreenOf(AimPoint(body, 0)));
         for (var f = 0; f < frames && !finish.isFinished && !(until?.Invoke() ?? false); f++)
         {
             input.PointerMove(input.ScreenOf(AimPoint(body, f / perAim)));
+            input.Step();
+        }
+
+        input.PointerUp();
+        input.Step();
+    }
+
+    /// <summary>
+    /// The drag-aimed hose: the finger stays down and drags the look point to where the line from the hose through
+    /// the aim on the body meets the look point's frame, taking a fresh grip near the middle of the screen when it
+    /// nears an edge.
+    /// </summary>
+    private static void DragWash(IPlayInput input, EsPipeController drag, SceneObject body, EsFinishUI finish, int frames, int perAim, Func<bool>? until)
+    {
+        var look = drag.lookPoint!;
+        var frame = look.Parent!;
+        var hose = drag.target!;
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f);
+        var pointer = middle;
+        var maxStep = 1800f * (float)input.FrameTime;
+        input.PointerDown(pointer);
+        input.Step();
+        for (var f = 0; f < frames && !finish.isFinished && !(until?.Invoke() ?? false); f++)
+        {
+            var aim = AimPoint(body, f / perAim);
+            // Where the line from the hose through the aim crosses the frame's plane (its local z = 0).
+            var o = frame.InverseTransformPoint(hose.Position);
+            var way = frame.InverseTransformPoint(aim) - o;
+            var wanted = MathF.Abs(way.Z) > 1e-4f ? o + way * (-o.Z / way.Z) : look.LocalPosition;
+            var delta = new Vector2(wanted.X - look.LocalPosition.X, wanted.Y - look.LocalPosition.Y) / drag.MoveSpeed;
+            if (delta.Length() > maxStep)
+            {
+                delta = Vector2.Normalize(delta) * maxStep;
+            }
+
+            var next = pointer + delta;
+            if (next.X < Screen.Width * 0.08f || next.X > Screen.Width * 0.92f || next.Y < Screen.Height * 0.08f || next.Y > Screen.Height * 0.92f)
+            {
+                input.PointerUp();
+                input.Step();
+                pointer = middle;
+                input.PointerDown(pointer);
+                input.Step();
+                continue;
+            }
+
+            pointer = next;
+            input.PointerMove(pointer);
             input.Step();
         }
 

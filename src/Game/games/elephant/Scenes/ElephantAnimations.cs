@@ -21,6 +21,10 @@ public static class ElephantAnimations
     private static AnimatorController? drinker;
     [ThreadStatic]
     private static AnimClip? dip;
+    [ThreadStatic]
+    private static AnimatorController? prop;
+    [ThreadStatic]
+    private static AnimatorController? bird;
 
     static ElephantAnimations()
     {
@@ -29,12 +33,20 @@ public static class ElephantAnimations
             shower = null;
             drinker = null;
             dip = null;
+            prop = null;
+            bird = null;
         });
     }
 
     public static AnimatorController Shower => shower ??= BuildShower();
 
     public static AnimatorController Drinker => drinker ??= BuildDrinker();
+
+    /// <summary>A water toy: still, or spinning and bobbing while "Action" is on.</summary>
+    public static AnimatorController Prop => prop ??= BuildProp();
+
+    /// <summary>The bird: perched with a little bob, or flapping while "IsFly" is on.</summary>
+    public static AnimatorController Bird => bird ??= BuildBird();
 
     /// <summary>The trunk dips into the bucket three times (the drinking sequence's animation).</summary>
     public static AnimClip Dip => dip ??= BuildDip();
@@ -81,9 +93,13 @@ public static class ElephantAnimations
 
     private static AnimClip Somersault()
     {
+        // A cartwheel about the middle of the body (the rig's pivot is at the feet), hopping clear of the ground. It
+        // ends where it started, so the fade back to idle does not roll the elephant back the whole way round.
+        const float centre = 1.25f;
         var clip = new AnimClip("Somersault", 1.2f);
-        Relative(clip, "Rig", AnimChannel.RotationX, t => 360f * Smooth(t / 1.2f));
-        Relative(clip, "Rig", AnimChannel.PositionY, t => 1.2f * MathF.Sin(MathF.PI * Math.Clamp(t / 1.2f, 0f, 1f)));
+        Relative(clip, "Rig", AnimChannel.RotationZ, t => Wrapped(360f * Smooth(t / 1.2f)));
+        Relative(clip, "Rig", AnimChannel.PositionX, t => centre * MathF.Sin(Roll(t)));
+        Relative(clip, "Rig", AnimChannel.PositionY, t => centre * (1f - MathF.Cos(Roll(t))) + 0.6f * MathF.Sin(MathF.PI * Math.Clamp(t / 1.2f, 0f, 1f)));
         return clip;
     }
 
@@ -141,6 +157,43 @@ public static class ElephantAnimations
         return clip;
     }
 
+    private static AnimatorController BuildProp()
+    {
+        var c = new AnimatorController("ElephantProp");
+        c.AddBool(EsAnimationByParticle.ActionBool);
+        var layer = c.BaseLayer;
+        var still = layer.AddState("Still", new AnimClip("Still", 1f, loop: true));
+        var act = new AnimClip("Action", 0.8f, loop: true);
+        act.AddCurve(new AnimCurveBinding(string.Empty, AnimChannel.RotationY, t => 360f * t / 0.8f, AnimChannelMode.RelativeToRest));
+        act.AddCurve(new AnimCurveBinding(string.Empty, AnimChannel.PositionY, t => 0.12f * MathF.Abs(MathF.Sin(MathF.Tau * t / 0.8f)), AnimChannelMode.RelativeToRest));
+        var acting = layer.AddState("Action", act);
+        layer.DefaultState = still;
+        still.AddTransition(acting).WhenTrue(EsAnimationByParticle.ActionBool).Fade(0.1f);
+        acting.AddTransition(still).WhenFalse(EsAnimationByParticle.ActionBool).Fade(0.3f);
+        return c;
+    }
+
+    private static AnimatorController BuildBird()
+    {
+        var c = new AnimatorController("ElephantBird");
+        c.AddBool(EsBirdController.FlyBool);
+        var layer = c.BaseLayer;
+        var perch = new AnimClip("Perch", 1.6f, loop: true);
+        Relative(perch, "Head", AnimChannel.RotationX, t => 20f * MathF.Max(0f, MathF.Sin(MathF.Tau * t / 1.6f)));
+        // Wings folded down along the body while it sits.
+        Relative(perch, "WingL", AnimChannel.RotationZ, _ => 25f);
+        Relative(perch, "WingR", AnimChannel.RotationZ, _ => -25f);
+        var fly = new AnimClip("Fly", 0.25f, loop: true);
+        Relative(fly, "WingL", AnimChannel.RotationZ, t => 50f * MathF.Sin(MathF.Tau * t / 0.25f));
+        Relative(fly, "WingR", AnimChannel.RotationZ, t => -50f * MathF.Sin(MathF.Tau * t / 0.25f));
+        var sitting = layer.AddState("Perch", perch);
+        var flying = layer.AddState("Fly", fly);
+        layer.DefaultState = sitting;
+        sitting.AddTransition(flying).WhenTrue(EsBirdController.FlyBool).Fade(0.1f);
+        flying.AddTransition(sitting).WhenFalse(EsBirdController.FlyBool).Fade(0.2f);
+        return c;
+    }
+
     private static AnimatorController BuildDrinker()
     {
         var c = new AnimatorController("ElephantDrinker");
@@ -184,6 +237,10 @@ public static class ElephantAnimations
         Relative(clip, "Trunk", AnimChannel.RotationX, t => 25f + 20f * MathF.Sin(MathF.Tau * 3f * t / 3f));
         return clip;
     }
+
+    private static float Roll(float t) => MathF.Tau * Smooth(t / 1.2f);
+
+    private static float Wrapped(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static float Smooth(float u)
     {

@@ -23,6 +23,9 @@ public static class ElephantScenes
     public const string SoundFill = "ElephantSound_Fill";
     public const string SoundDrink = "ElephantSound_Drink";
     public const string VibroSpray = "ElephantVibro_Spray";
+    public const string SoundDuck = "ElephantSound_Duck";
+    public const string SoundChirp = "ElephantSound_Chirp";
+    public const string SoundBirdFly = "ElephantSound_BirdFly";
 
     public static readonly string[] ShowerLevels = { ElephantShower, ElephantShower2, ElephantShower3 };
 
@@ -31,7 +34,7 @@ public static class ElephantScenes
     /// <summary>Every level, in the order of the group.</summary>
     public static readonly string[] Levels = { ElephantShower, ElephantDrink, ElephantShower2, ElephantDrink2, ElephantShower3 };
 
-    public static readonly string[] Sounds = { SoundSpray, SoundWaterHit, SoundFill, SoundDrink, VibroSpray };
+    public static readonly string[] Sounds = { SoundSpray, SoundWaterHit, SoundFill, SoundDrink, VibroSpray, SoundDuck, SoundChirp, SoundBirdFly };
 
     public static void Register()
     {

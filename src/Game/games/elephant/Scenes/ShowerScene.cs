@@ -28,7 +28,8 @@ public static class ShowerScene
     public static void Build(string scene)
     {
         var tuning = Assets.Data<ShowerTuning>(ElephantScenes.TuningName(scene)) ?? new ShowerTuning();
-        ElephantScenes.Camera(new Vector3(0f, 8.6f, -9.2f), new Vector3(0f, 0.6f, 2.2f), Sky);
+        var camera = ElephantScenes.Camera(new Vector3(0f, 8.6f, -9.2f), new Vector3(0f, 0.6f, 2.2f), Sky);
+        ShowerExtras.CameraTurner(camera.Owner, tuning.CameraTurn);
         ElephantScenes.Pen(Sand, Grass, Wood, halfWidth: 4f, near: -2.5f, far: 7.5f);
 
         foreach (var o in tuning.Obstacles ?? new List<ShowerTuning.ObstacleTuning>())
@@ -46,8 +47,22 @@ public static class ShowerScene
 
         var receiver = new SceneObject("ElephantSounds").Add<SoundEventReceiver>();
         Elephant(tuning, receiver);
-        Hose(receiver);
-        Display(tuning);
+        var hose = Hose(receiver, tuning);
+        foreach (var prop in tuning.Props ?? new List<ShowerTuning.PropTuning>())
+        {
+            ShowerExtras.Prop(prop, receiver);
+        }
+
+        if (tuning.Bird)
+        {
+            ShowerExtras.Bird();
+        }
+
+        var hud = Display(tuning);
+        if (tuning.Options)
+        {
+            ShowerExtras.OptionsPanel(hud, camera.Owner, hose.Decals);
+        }
     }
 
     private static void Obstacle(ShowerTuning.ObstacleTuning o)
@@ -166,7 +181,7 @@ public static class ShowerScene
         });
     }
 
-    private static PipeOnOffController Hose(SoundEventReceiver receiver)
+    private static (PipeOnOffController Pipe, PaintDecal[] Decals) Hose(SoundEventReceiver receiver, ShowerTuning tuning)
     {
         var hose = new SceneObject(HoseName) { Position = HosePosition };
         hose.LookAt(new Vector3(0f, 1f, 3f));
@@ -184,32 +199,10 @@ public static class ShowerScene
             v.Material = ModelBuilder.MaterialFor(WaterBlue, ShaderKind.Transparent);
         });
         dripTemplate.Add<PaintSphere>(p => p.Paint = new PaintDecal(Rgba.Black, hardness: 0.5f));
+        ShowerExtras.Trail(dripTemplate);
         dripTemplate.SetActive(false);
 
-        var water = new SceneObject("Water", hose) { Tag = WaterTag, LocalPosition = new Vector3(0f, 0f, 0.3f) };
-        var jet = water.Add<ParticleEmitter>(e =>
-        {
-            e.EmissionRate = 70f;
-            e.EmissionEnabled = false;
-            e.StartLifetime = 1.4f;
-            e.StartSpeed = MinMax.Range(10.5f, 11.5f);
-            e.StartSize = MinMax.Range(0.12f, 0.2f);
-            e.StartColor = WaterBlue;
-            e.GravityModifier = 0.35f;
-            e.SimulationSpace = ParticleSimulationSpace.World;
-            e.Shape = EmitterShape.Cone(3f, 0.04f);
-            e.CollisionEnabled = true;
-            e.Bounce = 0.15f;
-            e.LifetimeLoss = 0.7f;
-            e.MaxCollisionEventsPerFrame = 8;
-            e.HitPaint = new PaintDecal(Rgba.Black, radius: 0.38f, hardness: 0.5f);
-        });
-        water.Add<EsWashDrips>(d =>
-        {
-            d.dripTemplate = dripTemplate;
-            d.startRadius = new Vector2(0.1f, 0.16f);
-        });
-
+        var jet = Jet(hose, "Water", dripTemplate, rate: 70f, spread: 3f, splash: 0.38f);
         var pipe = hose.Add<PipeOnOffController>(p =>
         {
             p.particles.Add(jet);
@@ -217,19 +210,82 @@ public static class ShowerScene
             p.waterSound = ShellSounds.Get(ElephantScenes.SoundSpray);
             p.vibrationEventConfig = Assets.Data<VibrationEventConfig>(ElephantScenes.VibroSpray);
         });
-        hose.Add<EsPipeToTargetController>(a =>
+        var decals = new List<PaintDecal> { jet.HitPaint! };
+        if (tuning.Pill)
         {
-            a.target = hose;
-            a.maxRayLength = 40f;
-            a.parabolicFactor = 0.008f;
-            a.rotateSpeed = 240f;
-        });
-        return pipe;
+            // The pill's wide jet: more water, a broader fan and bigger splashes, from a grown nozzle.
+            var power = Jet(hose, "PowerWater", dripTemplate, rate: 120f, spread: 7f, splash: 0.55f);
+            power.Owner.SetActive(false);
+            pipe.particles.Add(power);
+            decals.Add(power.HitPaint!);
+            hose.Add<EsPillController>(c =>
+            {
+                c.objectsToActivate = new SceneObject?[] { power.Owner };
+                c.objectsToDeactivate = new SceneObject?[] { jet.Owner };
+                c.scaleOptions = new EsPillController.ScaleOption?[]
+                {
+                    new()
+                    {
+                        Target = hose.FindInChildren("Nozzle"),
+                        NewScale = new Vector3(0.3f, 0.2f, 0.3f),
+                        ScaleCurve = new Curve(new CurveKey(0f, 0f, 0f, 2.5f), new CurveKey(0.6f, 1.25f), new CurveKey(1f, 1f)),
+                        ParticleTemplate = ShowerExtras.Puff(),
+                        ParticleOffset = new Vector3(0f, 0.2f, 0f),
+                    },
+                };
+            });
+        }
+
+        if (tuning.Aim == "Drag")
+        {
+            ShowerExtras.DragAim(hose);
+        }
+        else
+        {
+            hose.Add<EsPipeToTargetController>(a =>
+            {
+                a.target = hose;
+                a.maxRayLength = 40f;
+                a.parabolicFactor = 0.008f;
+                a.rotateSpeed = 240f;
+            });
+        }
+
+        return (pipe, decals.ToArray());
     }
 
-    private static void Display(ShowerTuning tuning)
+    /// <summary>A water jet on the hose: it paints splashes where it hits and starts drips on the elephant.</summary>
+    private static ParticleEmitter Jet(SceneObject hose, string name, SceneObject dripTemplate, float rate, float spread, float splash)
     {
-        var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = false, BackTrigger = true });
+        var water = new SceneObject(name, hose) { Tag = WaterTag, LocalPosition = new Vector3(0f, 0f, 0.3f) };
+        var jet = water.Add<ParticleEmitter>(e =>
+        {
+            e.EmissionRate = rate;
+            e.EmissionEnabled = false;
+            e.StartLifetime = 1.4f;
+            e.StartSpeed = MinMax.Range(10.5f, 11.5f);
+            e.StartSize = MinMax.Range(0.12f, 0.2f);
+            e.StartColor = WaterBlue;
+            e.GravityModifier = 0.35f;
+            e.SimulationSpace = ParticleSimulationSpace.World;
+            e.Shape = EmitterShape.Cone(spread, 0.04f);
+            e.CollisionEnabled = true;
+            e.Bounce = 0.15f;
+            e.LifetimeLoss = 0.7f;
+            e.MaxCollisionEventsPerFrame = 8;
+            e.HitPaint = new PaintDecal(Rgba.Black, radius: splash, hardness: 0.5f);
+        });
+        water.Add<EsWashDrips>(d =>
+        {
+            d.dripTemplate = dripTemplate;
+            d.startRadius = new Vector2(0.1f, 0.16f);
+        });
+        return jet;
+    }
+
+    private static SceneObject Display(ShowerTuning tuning)
+    {
+        var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = tuning.Pill, BackTrigger = true });
         var hud = UiFactory.Stretched("ShowerHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
         var bar = ElephantScenes.Bar(hud, "WashBar", new Rgba(0.35f, 0.75f, 1f));
         var finishFx = ElephantScenes.Fireworks(new Vector3(0f, 3.5f, 3f));
@@ -241,5 +297,6 @@ public static class ShowerScene
         });
         finish.Owner.Name = "WashMeasure";
         ElephantScenes.Hint(hud, tuning.Hint);
+        return hud;
     }
 }

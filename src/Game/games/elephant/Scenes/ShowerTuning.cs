@@ -26,7 +26,25 @@ public sealed class ShowerTuning : DataAsset
     /// <summary>The wash share that wins the level.</summary>
     public float TargetFactor = 0.95f;
 
+    /// <summary>How the hose is aimed: "Point" (at the point under the finger) or "Drag" (moved by dragging).</summary>
+    public string Aim = "Point";
+
+    /// <summary>The camera turner: "" (none), "Edge" (a finger near the screen's edge) or "Stick" (away from where it went down).</summary>
+    public string CameraTurn = "";
+
+    /// <summary>The pill booster is offered: it swaps the hose's jet for a wide power jet.</summary>
+    public bool Pill;
+
+    /// <summary>The options panel (view switch, splash size, test paint) is shown.</summary>
+    public bool Options;
+
+    /// <summary>A bird sits on the fence and flies off when the water hits it.</summary>
+    public bool Bird;
+
     public List<ObstacleTuning>? Obstacles;
+
+    /// <summary>Props the water plays with: "Duck" (spins while wet), "Pail" (falls off its post after a few hits), "Ball" (pushed).</summary>
+    public List<PropTuning>? Props;
 
     public List<PointTuning>? Points;
 
@@ -39,6 +57,13 @@ public sealed class ShowerTuning : DataAsset
         public float Width = 1f;
         public float Depth = 1f;
         public float Yaw;
+    }
+
+    public sealed class PropTuning
+    {
+        public string Kind = "Duck";
+        public float X;
+        public float Z;
     }
 
     /// <summary>A way-point: "Open", "Hidden", "Finish" or "Mood", facing <see cref="Yaw"/>, with its hide actions.</summary>

@@ -84,13 +84,15 @@ public sealed class EsPipeToTargetController : Component
 
     protected override void OnLateFrame()
     {
-        if (currentScreenPoint is not { } screen || camera is null || target is null)
+        // The options panel may switch views: aim through the one on screen.
+        var view = camera is { IsEnabledInScene: true } ? camera : SceneCamera.Main;
+        if (currentScreenPoint is not { } screen || view is null || target is null)
         {
             lastHitPosition = null;
             return;
         }
 
-        var ray = camera.ScreenPointToRay(screen);
+        var ray = view.ScreenPointToRay(screen);
         var aim = Physics.Raycast(ray, maxRayLength, out var hit, raycastMask, QueryTriggers.Ignore) ? hit.Point : ray.GetPoint(maxRayLength);
         lastHitPosition = aim;
         var hose = target.Position;

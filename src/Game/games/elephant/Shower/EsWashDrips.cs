@@ -119,6 +119,11 @@ public sealed class EsWashDrips : Component, IParticleCollisionListener
             var drip = activeDrips[i];
             if (!Obj.Alive(drip.Paint) || !Obj.Alive(drip.Paint.Owner.Parent))
             {
+                if (Obj.Alive(drip.Paint))
+                {
+                    drip.Paint.Owner.Get<EsParentTrail>()?.Release();
+                }
+
                 activeDrips.RemoveAt(i--);
                 continue;
             }
@@ -127,6 +132,7 @@ public sealed class EsWashDrips : Component, IParticleCollisionListener
             {
                 drip.Paint.Owner.SetParent(Owner);
                 drip.Paint.Owner.SetActive(false);
+                drip.Paint.Owner.Get<EsParentTrail>()?.Release();
                 cachedDrips.Push(drip.Paint);
                 activeDrips.RemoveAt(i--);
                 continue;
@@ -167,6 +173,7 @@ public sealed class EsWashDrips : Component, IParticleCollisionListener
         var info = new DripInfo(paint, now, now + random.Range(lifeTime.X, lifeTime.Y), s, m, e, c, rotateNormalToCenter, random.Range(startRadius.X, startRadius.Y));
         UpdateDrip(info, now);
         activeDrips.Add(info);
+        sphere.Get<EsParentTrail>()?.Init();
         return true;
     }
 
