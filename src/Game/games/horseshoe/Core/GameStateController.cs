@@ -16,6 +16,7 @@ public sealed class GameStateController : Component
     public Hammer? hammer;
     public HorseReaction? reaction;
     public ScoreCounter? scoreCounter;
+    public GameOptionsContainer? options;
     public StateAnimator? horseAnimator;
     public SceneObject? hint;
     public UiText? hintText;
@@ -45,9 +46,30 @@ public sealed class GameStateController : Component
         Play(showHammerTime, EndShowHammerTimeline);
     }
 
+    /// <summary>
+    /// A nail is home. A hammer that hides by itself goes at once; otherwise it stays in the hand (further blows on
+    /// the nail anger the horse) until the player lets go.
+    /// </summary>
     public void OnNailDriven()
     {
         scoreCounter?.OnNailDriven();
+        if (options?.HammerOption == HammerOption.AutoHide)
+        {
+            EndHammerPhase();
+        }
+    }
+
+    /// <summary>The player has let go of the hammer: with no nail left waiting, the hammer phase ends.</summary>
+    public void OnHammerReleased()
+    {
+        if (State == GameState.Hammer && hammer?.CheckAllNails() != false)
+        {
+            EndHammerPhase();
+        }
+    }
+
+    private void EndHammerPhase()
+    {
         hammer?.Hide();
         reaction?.ResetCounts();
         if (scoreCounter?.CanFinish == true)
@@ -100,6 +122,13 @@ public sealed class GameStateController : Component
     public void EndFailTimeline()
     {
         reaction?.ResetCounts();
+        if (resumeState == GameState.Hammer && hammer?.CheckAllNails() != false)
+        {
+            // The kick came after the last waiting nail was home: the hammer has nothing left to do.
+            EndHammerPhase();
+            return;
+        }
+
         ChangeState(resumeState);
     }
 

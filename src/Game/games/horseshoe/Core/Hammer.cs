@@ -54,6 +54,12 @@ public sealed class Hammer : Component, Shared.ITouchTarget
 
     public event Action<Nail>? NailDriven;
 
+    /// <summary>The pop-in has finished: the hammer stands ready.</summary>
+    public event Action? OnShow;
+
+    /// <summary>True when no nail waits for blows any more, so the hammer has nothing left to do.</summary>
+    public bool CheckAllNails() => !Nails.Any(n => n.State == NailState.WaitForHit);
+
     /// <summary>Pops in at <paramref name="nail"/> with an overshoot.</summary>
     public void Show(Nail nail)
     {
@@ -191,6 +197,7 @@ public sealed class Hammer : Component, Shared.ITouchTarget
         if (u >= 1f)
         {
             scaleTime = -1f;
+            OnShow?.Invoke();
         }
     }
 

@@ -37,7 +37,14 @@ public sealed class Nail : Component, Shared.ITouchTarget
     /// <summary>How far the nail sinks per blow; at least one blow is needed whatever the data says.</summary>
     public float DistanceOnHit => (nailLength - startInsertLength) / Math.Max(1, hits);
 
-    public event Action<Nail>? Settled;
+    /// <summary>The nail has started into its hole.</summary>
+    public event Action<Nail>? OnInsert;
+
+    /// <summary>The nail sits in its hole, waiting for blows.</summary>
+    public event Action<Nail>? OnInsertEnd;
+
+    /// <summary>A blow has landed; with the state it left the nail in.</summary>
+    public event Action<NailState>? OnHit;
 
     public event Action<Nail>? Driven;
 
@@ -54,6 +61,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
         Owner.Position = world;
         Begin(Owner.LocalPosition, new Vector3(0f, 0f, nailLength), 1f / Math.Max(0.01f, insertSpeed), false);
         State = NailState.Insert;
+        OnInsert?.Invoke(this);
     }
 
     public void Replace()
@@ -76,6 +84,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
         Owner.LocalPosition = new Vector3(0f, 0f, Math.Max(startInsertLength, depth));
         if (HitsDone < Math.Max(1, hits))
         {
+            OnHit?.Invoke(State);
             return false;
         }
 
@@ -85,6 +94,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
             view.OwnMaterial().Color = hammeredColor;
         }
 
+        OnHit?.Invoke(State);
         Driven?.Invoke(this);
         return true;
     }
@@ -126,7 +136,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
         if (State == NailState.Insert)
         {
             State = NailState.WaitForHit;
-            Settled?.Invoke(this);
+            OnInsertEnd?.Invoke(this);
         }
         else
         {

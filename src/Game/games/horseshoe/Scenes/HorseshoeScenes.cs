@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cook;
 using Menagerie.Platform;
+using Shared;
 using Shared.NewVibrations;
 using Shared.SoundPart;
 using Shared.UI;
@@ -71,13 +72,19 @@ public static class HorseshoeScenes
 
         var ui = CommonUiController.AddToScene();
         var hud = UiFactory.Stretched("HorseshoeHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
-        var scoreBar = Bar(hud, "NailsBar", -250f, Math.Max(1, level.Holes.Count), ShellUiLook.Green, 660f);
+        var scoreBar = NailsBar(hud, -250f, 660f);
         var angryBar = Bar(hud, "AngryCounter", -340f, HorseReaction.KickPoints, ShellUiLook.Red, 360f);
         var hint = ShellUiLook.Strip("HorseshoeHint", hud, "DRAG A NAIL INTO THE HOLE OF ITS SHAPE AND COLOUR", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(960f, 150f), 46f, out var hintText);
-        var emoji = ShellUiLook.Label("HorseEmoji", hud, string.Empty, new Vector2(0f, -450f), new Vector2(500f, 110f), 90f, ShellUiLook.Red, new Vector2(0.5f, 1f));
-        emoji.Owner.SetActive(false);
+        var nailUi = NailRow(hud);
+        var options = new SceneObject("GameOptions").Add<GameOptionsContainer>(o =>
+        {
+            o.legOption = level.Leg;
+            o.nailOption = level.NailOption;
+            o.hammerOption = level.HammerOption;
+        });
 
         var horseAnimator = Horse();
+        var emoji = Emoji(hud, horseAnimator.Owner);
         var leg = new SceneObject("Leg") { Position = HoofAt };
         var hoof = Hoof(leg);
         var nails = new SceneObject("Nails").Add<NailsHandler>(h =>
@@ -117,7 +124,7 @@ public static class HorseshoeScenes
         });
         reaction.leg = leg.Add<HorseLeg>(l =>
         {
-            l.option = level.Leg;
+            l.options = options;
             l.planePoint = HoofAt;
             l.xOffset = level.XOffset;
             l.yOffset = level.YOffset;
@@ -131,6 +138,7 @@ public static class HorseshoeScenes
             g.hammer = hammer;
             g.reaction = reaction;
             g.scoreCounter = score;
+            g.options = options;
             g.horseAnimator = horseAnimator;
             g.hint = hint;
             g.hintText = hintText;
@@ -140,7 +148,21 @@ public static class HorseshoeScenes
             m.stateController = state;
             m.nailsHandler = nails;
             m.hammer = hammer;
+            m.options = options;
         });
+        Tutorial? tutorial = null;
+        if (level.Tutorial)
+        {
+            var finger = TutorialFingerBuilder.Finger(ui.gameRoot?.Owner ?? ui.Owner);
+            finger.Owner.SetActive(false);
+            tutorial = new SceneObject("Tutorial").Add<Tutorial>(t =>
+            {
+                t.fingerController = finger;
+                t.hammer = hammer;
+                t.nailsHandler = nails;
+            });
+        }
+
         new SceneObject("GameHandler").Add<GameHandler>(h =>
         {
             h.stateController = state;
@@ -148,7 +170,109 @@ public static class HorseshoeScenes
             h.hammer = hammer;
             h.reaction = reaction;
             h.scoreCounter = score;
+            h.nailUiBlock = nailUi;
+            h.tutorial = tutorial;
         });
+    }
+
+    /// <summary>The nails bar: a fill over the whole score and a star per nail, earned as each nail is home.</summary>
+    private static HorseshoeProgressbar NailsBar(SceneObject hud, float y, float width)
+    {
+        var frame = UiFactory.Image("NailsBar", hud, new Vector2(0f, y), new Vector2(width, 64f), new Rgba(1f, 1f, 1f, 0.85f), UiSprites.Get(UiSprites.RoundedPanel), new Vector2(0.5f, 1f));
+        frame.RaycastTarget = false;
+        var fill = UiFactory.FilledImage("NailsBarFill", frame.Owner, Vector2.Zero, new Vector2(width - 40f, 34f), FillMethod.Horizontal, 0f, ShellUiLook.Green, UiSprites.Get(UiSprites.RoundedPanel));
+        fill.RaycastTarget = false;
+        var sample = UiFactory.Element("StageSample", frame.Owner, Vector2.Zero, new Vector2(70f, 70f)).Owner;
+        var stage = sample.Add<HorseshoeUiStage>(st =>
+        {
+            st.earnedStageFlag = Flag(sample, "Earned", 0f, ShellUiLook.Gold);
+            st.currentStageFlag = Flag(sample, "Current", 0f, Rgba.White);
+            st.notEarnedStageFlag = Flag(sample, "NotEarned", 0f, ShellUiLook.Grey);
+        });
+        sample.SetActive(false);
+        return frame.Owner.Add<HorseshoeProgressbar>(b =>
+        {
+            b.progressLine = fill;
+            b.progressTransform = fill.Rect;
+            b.stageSample = stage;
+        });
+    }
+
+    /// <summary>The row of nail dials above the hint, faded in when the level starts.</summary>
+    private static NailUiBlock NailRow(SceneObject hud)
+    {
+        var row = UiFactory.Element("NailUiBlock", hud, new Vector2(0f, 420f), new Vector2(900f, 110f), new Vector2(0.5f, 0f)).Owner;
+        var group = row.Add<UiGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksPointer = false;
+            g.Interactable = false;
+        });
+        var template = UiFactory.Element("NailIndicator", row, Vector2.Zero, new Vector2(96f, 96f)).Owner;
+        var back = UiFactory.Image("Back", template, Vector2.Zero, new Vector2(96f, 96f), new Rgba(0.25f, 0.2f, 0.18f, 0.75f), UiSprites.Get(UiSprites.Circle));
+        back.RaycastTarget = false;
+        var fill = UiFactory.FilledImage("Fill", template, Vector2.Zero, new Vector2(80f, 80f), FillMethod.Radial360, 0f, ShellUiLook.Gold, UiSprites.Get(UiSprites.Circle));
+        fill.FillOrigin = 2;
+        fill.RaycastTarget = false;
+        var ring = UiFactory.Image("Ring", template, Vector2.Zero, new Vector2(96f, 96f), Rgba.White, UiSprites.Get(UiSprites.Ring));
+        ring.RaycastTarget = false;
+        var indicator = template.Add<NailUiIndicator>(i =>
+        {
+            i.fillImage = fill;
+            i.fillColor = ShellUiLook.Gold;
+            i.endColor = ShellUiLook.Green;
+        });
+        template.SetActive(false);
+        return row.Add<NailUiBlock>(b =>
+        {
+            b.template = indicator;
+            b.parentTransform = row;
+            b.canvasGroup = group;
+        });
+    }
+
+    /// <summary>The horse's three moods as flying faces, sent from its head to a point above the shoe.</summary>
+    private static EmojiSpawner3D Emoji(SceneObject hud, SceneObject horse)
+    {
+        var end = UiFactory.Element("EmojiEnd", hud, new Vector2(-250f, -560f), new Vector2(10f, 10f), new Vector2(0.5f, 1f)).Owner;
+        var head = horse.FindInChildren("Skull") ?? horse;
+        return new SceneObject("EmojiSpawner3D").Add<EmojiSpawner3D>(e =>
+        {
+            e.spawnPoint = head;
+            e.endPoint = end;
+            e.annoyanceSmile = Face("AnnoyanceEmoji", new Rgba(1f, 0.85f, 0.25f), brows: false, burst: false);
+            e.angrySmile = Face("AngryEmoji", new Rgba(0.95f, 0.35f, 0.2f), brows: true, burst: false);
+            e.hitSmile = Face("HitEmoji", new Rgba(1f, 0.55f, 0.1f), brows: true, burst: true);
+            e.emojiConfig = ShellSounds.Get(ShellSounds.Pop);
+        });
+    }
+
+    private static FlyingEmoji Face(string name, Rgba skin, bool brows, bool burst)
+    {
+        var m = new ModelBuilder(name);
+        if (burst)
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var degrees = i * 45f;
+                var a = degrees * MathF.PI / 180f;
+                m.Part("Ray" + i, PrimitiveShape.Cone, new Vector3(MathF.Cos(a) * 0.62f, MathF.Sin(a) * 0.62f, -0.1f), new Vector3(0.3f, 0.4f, 0.15f), new Rgba(1f, 0.9f, 0.2f), eulerDegrees: new Vector3(0f, 0f, degrees - 90f), shader: ShaderKind.Unlit);
+            }
+        }
+
+        m.Part("Face", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1f), skin);
+        m.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.18f, 0.1f, 0.44f), new Vector3(0.14f), Rgba.Black, shader: ShaderKind.Unlit);
+        m.Part("EyeR", PrimitiveShape.Sphere, new Vector3(0.18f, 0.1f, 0.44f), new Vector3(0.14f), Rgba.Black, shader: ShaderKind.Unlit);
+        m.Part("Mouth", PrimitiveShape.Cube, new Vector3(0f, -0.2f, 0.45f), new Vector3(0.36f, 0.06f, 0.06f), Rgba.Black, eulerDegrees: new Vector3(0f, 0f, brows ? 0f : 8f), shader: ShaderKind.Unlit);
+        if (brows)
+        {
+            m.Part("BrowL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.27f, 0.42f), new Vector3(0.24f, 0.06f, 0.06f), Rgba.Black, eulerDegrees: new Vector3(0f, 0f, -25f), shader: ShaderKind.Unlit);
+            m.Part("BrowR", PrimitiveShape.Cube, new Vector3(0.18f, 0.27f, 0.42f), new Vector3(0.24f, 0.06f, 0.06f), Rgba.Black, eulerDegrees: new Vector3(0f, 0f, 25f), shader: ShaderKind.Unlit);
+        }
+
+        var emoji = m.Root.Add<FlyingEmoji>(f => f.scaleUp = new Vector3(0.8f));
+        m.Root.SetActive(false);
+        return emoji;
     }
 
     private static CookProgressBar Bar(SceneObject hud, string name, float y, int stagesCount, Rgba fillColor, float width)
