@@ -64,11 +64,11 @@ public static class HorseshoeScenes
             c.Background = new Rgba(0.72f, 0.86f, 0.98f);
             c.FieldOfView = 52f;
         });
-        var sun = new SceneObject("Sun") { EulerAngles = new Vector3(40f, -25f, 0f) };
+        var sun = new SceneObject("Sun") { EulerAngles = new Vector3(40f, 160f, 0f) };
         sun.Add<DirectionalLight>();
         var floor = new ModelBuilder("Stable");
         floor.Part("Straw", PrimitiveShape.Cube, new Vector3(0f, -3.4f, -1.5f), new Vector3(40f, 0.4f, 8f), new Rgba(0.93f, 0.8f, 0.45f));
-        floor.Part("Wall", PrimitiveShape.Cube, new Vector3(0f, 2f, -4f), new Vector3(40f, 14f, 0.3f), new Rgba(1f, 0.88f, 0.68f));
+        floor.Part("Wall", PrimitiveShape.Cube, new Vector3(0f, 2f, -4f), new Vector3(40f, 14f, 0.3f), new Rgba(0.6f, 0.72f, 0.6f));
 
         var ui = CommonUiController.AddToScene();
         var hud = UiFactory.Stretched("HorseshoeHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
