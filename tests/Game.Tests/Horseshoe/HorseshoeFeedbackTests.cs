@@ -26,7 +26,9 @@ public sealed class HorseshoeFeedbackTests
     }
 
     /// <summary>Grabs the hammer and keeps it over <paramref name="nail"/>, without letting go, until <paramref name="done"/>.</summary>
-    private static void HoldOver(HorseshoePlay run, Nail nail, Func<bool> done, float maxSeconds = 10f)
+    private static void HoldOver(HorseshoePlay run, Nail nail, Func<bool> done, float maxSeconds = 10f) => HoldAt(run, () => nail.Owner.Position, done, maxSeconds);
+
+    private static void HoldAt(HorseshoePlay run, Func<Vector3> where, Func<bool> done, float maxSeconds = 10f)
     {
         var raised = new Vector3(0f, 0f, Find.First<ObjectMover>()!.upDistance);
         run.Seconds(0.4f);
@@ -35,7 +37,7 @@ public sealed class HorseshoeFeedbackTests
         var end = Clock.Time + maxSeconds;
         while (!done() && Clock.Time < end)
         {
-            var p = nail.Owner.Position;
+            var p = where();
             run.Input.PointerMove(run.Input.ScreenOf(new Vector3(p.X, p.Y, 0f) + raised));
             run.Input.Step();
         }
@@ -142,6 +144,43 @@ public sealed class HorseshoeFeedbackTests
         run.StepUntil(() => State.State == GameState.Nails, 3f, "the next nail can be picked");
         run.Seconds(0.5f);
         Assert.False(TheHammer.Owner.IsActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("waiting nail", "HitNailSparks", true, 0)]
+    [InlineData("shoe", "HitShoeSparks", true, 0)]
+    [InlineData("hoof", null, true, 1)]
+    [InlineData("nothing", null, false, 0)]
+    public void A_blow_sparks_from_the_pool_on_metal_buzzes_on_metal_and_hoof_and_angers_only_on_the_hoof(string target, string? sparks, bool buzz, int wrongHits)
+    {
+        using var run = HorseshoePlay.Start("Horseshoe");
+        var nail = Nails.Nails[0];
+        Insert(run, nail);
+        var hoof = Find.ByName("Hoof")!.Position;
+        var at = target switch
+        {
+            "waiting nail" => nail.Owner.Position,
+            "shoe" => hoof + new Vector3(0f, -HorseshoeScenes.HoleRadius, 0f),
+            "hoof" => hoof,
+            _ => hoof + new Vector3(1.6f, 0f, 0f),
+        };
+        var pool = global::Kit.ObjectPool.Instance!;
+        string[] kinds = { "HitNailSparks", "HitShoeSparks" };
+        var queued = kinds.Select(pool.QueuedCount).ToArray();
+        Haptics.ClearRecord();
+
+        HoldAt(run, () => at, () => TheHammer.Blows == 1);
+        run.Input.PointerUp();
+
+        Assert.Equal(target == "nothing" ? HitTarget.Nothing : target == "hoof" ? HitTarget.Hoof : target == "shoe" ? HitTarget.Shoe : HitTarget.WaitingNail, TheHammer.LastHit);
+        Assert.Equal(kinds.Select((k, i) => queued[i] - (k == sparks ? 1 : 0)), kinds.Select(pool.QueuedCount));
+        Assert.Equal(buzz, Haptics.Record.Count > 0);
+        Assert.Equal(wrongHits, Find.First<HorseReaction>()!.WrongHits);
+
+        // The sparks put themselves back once played.
+        run.Seconds(1f);
+        Assert.Equal(queued, kinds.Select(pool.QueuedCount));
+        run.Host.AssertNoErrors();
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class GameHandler : Component
     public ScoreCounter? scoreCounter;
     public NailUiBlock? nailUiBlock;
     public Tutorial? tutorial;
+    public HorseSoundCotroller? soundCotroller;
 
     protected override void OnWake()
     {
@@ -36,6 +37,7 @@ public sealed class GameHandler : Component
         hammer.NailDriven += _ => state.OnNailDriven();
         reaction.Kick += state.OnKick;
         nailUiBlock?.Initiate(nailsHandler.Nails);
+        soundCotroller?.Initiate(nailsHandler.Nails);
     }
 
     // The hand starts once the camera and the overlay stand, so it can find the nail on screen.

@@ -17,6 +17,7 @@ public sealed class GameStateController : Component
     public HorseReaction? reaction;
     public ScoreCounter? scoreCounter;
     public GameOptionsContainer? options;
+    public HorseSoundCotroller? sounds;
     public StateAnimator? horseAnimator;
     public SceneObject? hint;
     public UiText? hintText;
@@ -91,7 +92,10 @@ public sealed class GameStateController : Component
 
         Kicks++;
         resumeState = State == GameState.WithoutControl ? GameState.Hammer : State;
-        hammer?.SetHeld(false);
+
+        // The kick knocks the hammer out of the hand; it comes back if a nail still waits.
+        hammer?.Hide();
+        sounds?.PlayHitPlayer();
         horseAnimator?.SetTrigger("Kick");
         ChangeState(GameState.Fail);
         Play(failTime, EndFailTimeline);
@@ -127,6 +131,11 @@ public sealed class GameStateController : Component
             // The kick came after the last waiting nail was home: the hammer has nothing left to do.
             EndHammerPhase();
             return;
+        }
+
+        if (resumeState == GameState.Hammer && hammer?.Target is { } nail)
+        {
+            hammer.Show(nail);
         }
 
         ChangeState(resumeState);

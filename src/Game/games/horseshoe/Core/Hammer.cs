@@ -1,8 +1,5 @@
 using System.Numerics;
 using Menagerie.Platform;
-using Shared;
-using Shared.NewVibrations;
-using Shared.SoundPart;
 
 namespace Horseshoe;
 
@@ -27,16 +24,12 @@ public sealed class Hammer : Component, Shared.ITouchTarget
     public SceneObject? hoof;
     public ScoreCounter? scoreCounter;
     public HorseReaction? reaction;
-    public SoundEventConfig? hitSound;
-    public SoundEventConfig? sparkSound;
-    public SoundEventConfig? missSound;
-    public VibrationEventConfig? hitVibro;
-    public SceneObject? sparks;
+    public HorseSoundCotroller? sounds;
+    public ParticleController? particles;
 
     private bool held;
     private float scaleTime = -1f;
     private bool hiding;
-    private float sparksUntil;
 
     public IReadOnlyList<Nail> Nails { get; set; } = Array.Empty<Nail>();
 
@@ -133,43 +126,35 @@ public sealed class Hammer : Component, Shared.ITouchTarget
         {
             case HitTarget.WaitingNail:
                 var nail = Nails.First(n => n.State == NailState.WaitForHit && Flat(n.Owner.Position, HeadPoint) < headRadius);
-                Game.GlobalSoundEventReceiver?.Play(hitSound);
-                Game.SmartVibroController?.Play(hitVibro);
                 scoreCounter?.OnHit();
-                if (nail.Hit())
+                var driven = nail.Hit();
+                particles?.ShowHitNailParticle(nail.Owner.Position + new Vector3(0f, 0f, 0.1f));
+                sounds?.PlayHitNail();
+                if (driven)
                 {
                     NailDriven?.Invoke(nail);
                 }
 
                 break;
             case HitTarget.DrivenNail:
+                reaction?.OnWrongHit();
+                break;
             case HitTarget.Hoof:
-                Game.GlobalSoundEventReceiver?.Play(hitSound);
+                sounds?.PlayHitHoof();
                 reaction?.OnWrongHit();
                 break;
             case HitTarget.Shoe:
-                Game.GlobalSoundEventReceiver?.Play(sparkSound);
-                if (sparks is not null)
-                {
-                    sparks.Position = HeadPoint + new Vector3(0f, 0f, 0.15f);
-                    sparks.SetActive(true);
-                    sparksUntil = Clock.Time + 0.25f;
-                }
-
+                particles?.ShowHitHorsehoeParticle(HeadPoint + new Vector3(0f, 0f, 0.15f));
+                sounds?.PlayHitHorseshoe();
                 break;
             default:
-                Game.GlobalSoundEventReceiver?.Play(missSound);
+                sounds?.PlayMiss();
                 break;
         }
     }
 
     protected override void OnFrame()
     {
-        if (sparks is not null && sparks.IsActiveSelf && Clock.Time > sparksUntil)
-        {
-            sparks.SetActive(false);
-        }
-
         if (scaleTime < 0f)
         {
             return;

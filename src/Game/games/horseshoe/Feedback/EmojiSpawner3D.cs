@@ -1,7 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
 using Shared;
-using Shared.SoundPart;
 
 namespace Horseshoe;
 
@@ -17,7 +16,7 @@ public sealed class EmojiSpawner3D : Component
     public FlyingEmoji? annoyanceSmile;
     public FlyingEmoji? angrySmile;
     public FlyingEmoji? hitSmile;
-    public SoundEventConfig? emojiConfig;
+    public HorseSoundCotroller? sounds;
 
     /// <summary>Depth of the plane, facing the camera, that the emoji fly to.</summary>
     public float planeZ = 1.5f;
@@ -66,7 +65,7 @@ public sealed class EmojiSpawner3D : Component
         // Without an end on the plane it still grows and goes where it starts, so the copy always comes back.
         emoji.Show(EndOnPlane() ?? emoji.Owner.Position);
 
-        Game.GlobalSoundEventReceiver?.Play(emojiConfig);
+        sounds?.PlayEmojiConfig();
     }
 
     private Vector3? EndOnPlane()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cook;
+using Kit;
 using Menagerie.Platform;
 using Shared;
 using Shared.NewVibrations;
@@ -83,13 +84,13 @@ public static class HorseshoeScenes
             o.hammerOption = level.HammerOption;
         });
 
+        var sounds = Sounds();
         var horseAnimator = Horse();
-        var emoji = Emoji(hud, horseAnimator.Owner);
+        var emoji = Emoji(hud, horseAnimator.Owner, sounds);
         var leg = new SceneObject("Leg") { Position = HoofAt };
         var hoof = Hoof(leg);
         var nails = new SceneObject("Nails").Add<NailsHandler>(h =>
         {
-            h.insertSound = ShellSounds.Get(ShellSounds.Pop);
             h.wrongSound = ShellSounds.Get(ShellSounds.ErrorBuzz);
         });
         for (var i = 0; i < level.Holes.Count; i++)
@@ -132,13 +133,14 @@ public static class HorseshoeScenes
         });
 
         var score = new SceneObject("ScoreCounter").Add<ScoreCounter>(s => s.progressBar = scoreBar);
-        var hammer = Hammer(hoof, score, reaction, nails.Nails);
+        var hammer = Hammer(hoof, score, reaction, nails.Nails, sounds, Sparks());
         var state = new SceneObject("GameStateController").Add<GameStateController>(g =>
         {
             g.hammer = hammer;
             g.reaction = reaction;
             g.scoreCounter = score;
             g.options = options;
+            g.sounds = sounds;
             g.horseAnimator = horseAnimator;
             g.hint = hint;
             g.hintText = hintText;
@@ -172,6 +174,7 @@ public static class HorseshoeScenes
             h.scoreCounter = score;
             h.nailUiBlock = nailUi;
             h.tutorial = tutorial;
+            h.soundCotroller = sounds;
         });
     }
 
@@ -232,7 +235,7 @@ public static class HorseshoeScenes
     }
 
     /// <summary>The horse's three moods as flying faces, sent from its head to a point above the shoe.</summary>
-    private static EmojiSpawner3D Emoji(SceneObject hud, SceneObject horse)
+    private static EmojiSpawner3D Emoji(SceneObject hud, SceneObject horse, HorseSoundCotroller sounds)
     {
         var end = UiFactory.Element("EmojiEnd", hud, new Vector2(-250f, -560f), new Vector2(10f, 10f), new Vector2(0.5f, 1f)).Owner;
         var head = horse.FindInChildren("Skull") ?? horse;
@@ -243,7 +246,7 @@ public static class HorseshoeScenes
             e.annoyanceSmile = Face("AnnoyanceEmoji", new Rgba(1f, 0.85f, 0.25f), brows: false, burst: false);
             e.angrySmile = Face("AngryEmoji", new Rgba(0.95f, 0.35f, 0.2f), brows: true, burst: false);
             e.hitSmile = Face("HitEmoji", new Rgba(1f, 0.55f, 0.1f), brows: true, burst: true);
-            e.emojiConfig = ShellSounds.Get(ShellSounds.Pop);
+            e.sounds = sounds;
         });
     }
 
@@ -390,21 +393,76 @@ public static class HorseshoeScenes
         });
     }
 
-    private static Hammer Hammer(SceneObject hoof, ScoreCounter score, HorseReaction reaction, List<Nail> nails)
+    /// <summary>The sound table, with the hammer's buzz: metal and hoof alike on a phone.</summary>
+    private static HorseSoundCotroller Sounds()
+    {
+        var root = new SceneObject("HorseSoundCotroller");
+        var vibro = root.Add<HorseshoeVibroController>(v =>
+        {
+            v.vibroConfigHitMetal = Assets.Data<VibrationEventConfig>(VibroHit);
+            v.vibroConfigHitHoe = Assets.Data<VibrationEventConfig>(VibroHit);
+        });
+        return root.Add<HorseSoundCotroller>(s =>
+        {
+            s.vibroController = vibro;
+            s.hitNailConfig = ShellSounds.Get(ShellSounds.Chomp);
+            s.insertNailConfig = ShellSounds.Get(ShellSounds.Pop);
+            s.hitHorseshoeConfig = ShellSounds.Get(ShellSounds.CoinTick);
+            s.hitHoofConfig = ShellSounds.Get(ShellSounds.Chomp);
+            s.hitMissConfig = ShellSounds.Get(ShellSounds.Whoosh);
+            s.hitPlayerConfig = ShellSounds.Get(ShellSounds.ErrorBuzz);
+            s.emojiConfig = ShellSounds.Get(ShellSounds.Pop);
+        });
+    }
+
+    /// <summary>Spark bursts for a blow on a nail and on the iron, handed out by the scene's named pool.</summary>
+    private static ParticleController Sparks()
+    {
+        var templates = new SceneObject("ParticleTemplates");
+        templates.SetActive(false);
+        ParticleObject Burst(string name, Rgba color, int count)
+        {
+            var root = new SceneObject(name, templates);
+            root.Add<PoolName>(p => p.Name = name);
+            root.Add<ParticleEmitter>(e =>
+            {
+                e.Looping = false;
+                e.Duration = 0.45f;
+                e.StartLifetime = MinMax.Range(0.2f, 0.4f);
+                e.StartSpeed = MinMax.Range(2.5f, 4.5f);
+                e.StartSize = MinMax.Range(0.06f, 0.12f);
+                e.StartColor = new MinMaxColor(color, new Rgba(1f, 1f, 0.7f));
+                e.GravityModifier = 0.6f;
+                e.EmissionRate = 0f;
+                e.Bursts.Add(new ParticleBurst(0f, count));
+                e.Shape = EmitterShape.Sphere(0.05f);
+                e.SimulationSpace = ParticleSimulationSpace.World;
+                e.Additive = true;
+            });
+            return root.Add<ParticleObject>(p => p.Name = name);
+        }
+
+        var nail = Burst("HitNailSparks", new Rgba(1f, 0.85f, 0.3f), 14);
+        var shoe = Burst("HitShoeSparks", new Rgba(1f, 0.6f, 0.2f), 22);
+        new SceneObject("ObjectPool").Add<ObjectPool>(p =>
+        {
+            p.Pools.Add(new Pool(nail.Owner, 3));
+            p.Pools.Add(new Pool(shoe.Owner, 3));
+        });
+        return new SceneObject("ParticleController").Add<ParticleController>(c =>
+        {
+            c.hitNailParticle = nail;
+            c.hitHorsehoeParticle = shoe;
+        });
+    }
+
+    private static Hammer Hammer(SceneObject hoof, ScoreCounter score, HorseReaction reaction, List<Nail> nails, HorseSoundCotroller sounds, ParticleController particles)
     {
         var root = new SceneObject("Hammer");
         var m = new ModelBuilder("Model", root);
         m.Pivot(HorseAnimations.Swing, new Vector3(0.5f, -1f, 0f));
         m.Part("Handle", PrimitiveShape.Cylinder, new Vector3(-0.25f, 0.5f, 0.2f), new Vector3(0.12f, 0.55f, 0.12f), new Rgba(0.6f, 0.38f, 0.2f), HorseAnimations.Swing, new Vector3(0f, 0f, 27f));
         m.Part("Head", PrimitiveShape.Cube, new Vector3(-0.5f, 1f, 0.25f), new Vector3(0.45f, 0.25f, 0.25f), new Rgba(0.3f, 0.3f, 0.34f), HorseAnimations.Swing, new Vector3(0f, 0f, 27f));
-        var sparks = new ModelBuilder("Sparks");
-        for (var i = 0; i < 5; i++)
-        {
-            var a = i * 1.26f;
-            sparks.Part("Spark" + i, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.2f, 0f), new Vector3(0.08f), new Rgba(1f, 0.85f, 0.3f), shader: ShaderKind.Unlit);
-        }
-
-        sparks.Root.SetActive(false);
         var animator = root.Add<StateAnimator>(a => a.Controller = HorseAnimations.Hammer());
         var hammer = root.Add<Hammer>(h =>
         {
@@ -413,11 +471,8 @@ public static class HorseshoeScenes
             h.scoreCounter = score;
             h.reaction = reaction;
             h.Nails = nails;
-            h.hitSound = ShellSounds.Get(ShellSounds.Chomp);
-            h.sparkSound = ShellSounds.Get(ShellSounds.CoinTick);
-            h.missSound = ShellSounds.Get(ShellSounds.Whoosh);
-            h.hitVibro = Assets.Data<VibrationEventConfig>(VibroHit);
-            h.sparks = sparks.Root;
+            h.sounds = sounds;
+            h.particles = particles;
         });
         root.SetActive(false);
         return hammer;
