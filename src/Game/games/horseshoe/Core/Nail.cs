@@ -67,8 +67,18 @@ public sealed class Nail : Component, Shared.ITouchTarget
     public void Replace()
     {
         var distance = Vector3.Distance(Owner.Position, HomePosition);
-        Begin(Owner.Position, HomePosition, Math.Max(0.1f, distance / Math.Max(0.01f, returnSpeed) * 0.5f), distance >= arcReturnDistance);
+        Begin(Owner.Position, HomePosition, ReturnSeconds(distance), distance >= arcReturnDistance);
         State = NailState.Replace;
+    }
+
+    /// <summary>
+    /// How long the flight back from <paramref name="distance"/> takes: a flight of a unit or more takes
+    /// 1 / <see cref="returnSpeed"/> seconds, a shorter one proportionally less.
+    /// </summary>
+    public float ReturnSeconds(float distance)
+    {
+        var speed = Math.Max(1e-3f, returnSpeed);
+        return Math.Min(1f / speed, distance / speed);
     }
 
     /// <summary>One blow: sinks a step; returns true when this blow drove it home.</summary>
@@ -116,7 +126,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
         }
 
         moveTime += Clock.Delta;
-        var t = Math.Clamp(moveTime / moveDuration, 0f, 1f);
+        var t = moveDuration > 0f ? Math.Clamp(moveTime / moveDuration, 0f, 1f) : 1f;
         var eased = t * t * (3f - 2f * t);
         var p = Vector3.Lerp(from, to, eased);
         if (State == NailState.Insert)
@@ -133,13 +143,16 @@ public sealed class Nail : Component, Shared.ITouchTarget
             return;
         }
 
+        // Snapped to the end, so the arc's last sine leaves no trace in the nail's place.
         if (State == NailState.Insert)
         {
+            Owner.LocalPosition = to;
             State = NailState.WaitForHit;
             OnInsertEnd?.Invoke(this);
         }
         else
         {
+            Owner.Position = to;
             State = NailState.None;
         }
     }
