@@ -257,4 +257,35 @@ public sealed class HorseshoeRuleTests
         Assert.Equal(Vector3.Zero, nail.Owner.Position);
         Assert.Equal(arcs, highest > 0.1f);
     }
+
+    [Fact]
+    public void The_pop_in_overshoots_then_settles_and_a_repeated_ask_does_nothing()
+    {
+        using var host = new TestHost();
+        ObjectScaler scaler = null!;
+        host.Build(() => scaler = new SceneObject("Popped").Add<ObjectScaler>(s => s.normalScale = new Vector3(2f)));
+        host.Step();
+        Assert.Equal(Vector3.Zero, scaler.Owner.LocalScale);
+
+        var shown = 0;
+        scaler.ScaleUp(true, () => shown++);
+        var peak = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            peak = MathF.Max(peak, scaler.Owner.LocalScale.X);
+        }
+
+        Assert.Equal(3f, peak, 2);
+        Assert.Equal(2f, scaler.Owner.LocalScale.X, 3);
+        Assert.Equal(1, shown);
+        scaler.ScaleUp(true, () => shown++);
+        host.Step(40);
+        Assert.Equal(1, shown);
+        Assert.Equal(2f, scaler.Owner.LocalScale.X, 3);
+
+        scaler.ScaleDown(false);
+        host.Step(40);
+        Assert.Equal(Vector3.Zero, scaler.Owner.LocalScale);
+    }
 }

@@ -28,14 +28,13 @@ public sealed class Hammer : Component, Shared.ITouchTarget
     public ParticleController? particles;
 
     private bool held;
-    private float scaleTime = -1f;
-    private bool hiding;
+    public ObjectScaler? scaler;
 
     public IReadOnlyList<Nail> Nails { get; set; } = Array.Empty<Nail>();
 
     public Nail? Target { get; private set; }
 
-    public bool IsShown => Owner.IsActiveSelf && !hiding;
+    public bool IsShown => Owner.IsActiveSelf && scaler?.LastScaleState != ObjectScaler.ScaleState.ScaleDown;
 
     public bool IsHeld => held;
 
@@ -59,16 +58,26 @@ public sealed class Hammer : Component, Shared.ITouchTarget
         Target = nail;
         Owner.SetActive(true);
         Owner.Position = nail.Owner.Position + offset + new Vector3(0f, 0f, 0.5f);
-        hiding = false;
-        scaleTime = 0f;
-        Owner.LocalScale = Vector3.Zero;
+        if (scaler is null)
+        {
+            OnShow?.Invoke();
+            return;
+        }
+
+        scaler.ScaleUp(true, () => OnShow?.Invoke());
     }
 
+    /// <summary>Pops out and switches off, so a hidden hammer can neither be seen nor grabbed.</summary>
     public void Hide()
     {
         SetHeld(false);
-        hiding = true;
-        scaleTime = 0f;
+        if (scaler is null)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+
+        scaler.ScaleDown(false, () => Owner.SetActive(false));
     }
 
     public void SetHeld(bool value)
@@ -150,39 +159,6 @@ public sealed class Hammer : Component, Shared.ITouchTarget
             default:
                 sounds?.PlayMiss();
                 break;
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        if (scaleTime < 0f)
-        {
-            return;
-        }
-
-        scaleTime += Clock.Delta;
-        if (hiding)
-        {
-            var t = Math.Clamp(scaleTime / 0.15f, 0f, 1f);
-            Owner.LocalScale = Vector3.One * (1f - t);
-            if (t >= 1f)
-            {
-                scaleTime = -1f;
-                hiding = false;
-                Owner.SetActive(false);
-            }
-
-            return;
-        }
-
-        // Overshoot to 1.5 then settle, as a pop.
-        var u = Math.Clamp(scaleTime / 0.35f, 0f, 1f);
-        var s = u < 0.6f ? u / 0.6f * 1.5f : 1.5f - (u - 0.6f) / 0.4f * 0.5f;
-        Owner.LocalScale = Vector3.One * s;
-        if (u >= 1f)
-        {
-            scaleTime = -1f;
-            OnShow?.Invoke();
         }
     }
 

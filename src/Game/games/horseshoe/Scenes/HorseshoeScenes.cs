@@ -473,6 +473,7 @@ public static class HorseshoeScenes
             h.Nails = nails;
             h.sounds = sounds;
             h.particles = particles;
+            h.scaler = root.Add<ObjectScaler>(sc => sc.normalScale = Vector3.One);
         });
         root.SetActive(false);
         return hammer;
