@@ -231,14 +231,24 @@ public sealed class HorseshoeFeedbackTests
         run.StepUntil(() => State.State == GameState.Hammer, 3f, "the hammer phase");
     }
 
-    [Fact]
-    public void The_developer_finish_ends_the_level_once_from_the_middle_of_play()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_finish_ends_the_level_once_from_the_middle_of_play_even_during_the_kick(bool duringKick)
     {
         using var run = HorseshoePlay.Start("Horseshoe2");
         Insert(run, Nails.Nails[0]);
+        if (duringKick)
+        {
+            HoldAt(run, () => Find.ByName("Hoof")!.Position, () => State.State == GameState.Fail, 20f);
+            run.Input.PointerUp();
+        }
+
         State.FinishGame();
         State.FinishGame();
-        run.Seconds(2f);
+
+        // Past the end of the kick's sequence: it must not take play back to the hammer.
+        run.Seconds(3f);
         Assert.Equal(GameState.Finish, State.State);
         Assert.True(run.FinishShown);
         Assert.Equal(1, run.Input.FinishOpenings);

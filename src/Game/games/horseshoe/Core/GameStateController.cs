@@ -18,6 +18,9 @@ public sealed class GameStateController : Component
     public ScoreCounter? scoreCounter;
     public GameOptionsContainer? options;
     public HorseSoundCotroller? sounds;
+
+    /// <summary>The authored sequences; without them each phase change waits its time here instead.</summary>
+    public TimelineHandler? timelineHandler;
     public StateAnimator? horseAnimator;
     public SceneObject? hint;
     public UiText? hintText;
@@ -32,7 +35,7 @@ public sealed class GameStateController : Component
 
     public event Action<GameState>? StateChanged;
 
-    protected override void OnFirstFrame() => Play(showNailsTime, EndShowNailsTimeline);
+    protected override void OnFirstFrame() => Play(showNailsTime, EndShowNailsTimeline, t => t.ShowNailsTimeline());
 
     /// <summary>A nail has settled in its hole: the hammer comes.</summary>
     public void OnNailSettled(Nail nail)
@@ -44,7 +47,7 @@ public sealed class GameStateController : Component
 
         ChangeState(GameState.WithoutControl);
         hammer?.Show(nail);
-        Play(showHammerTime, EndShowHammerTimeline);
+        Play(showHammerTime, EndShowHammerTimeline, t => t.ShowHammerTimeline());
     }
 
     /// <summary>
@@ -80,7 +83,7 @@ public sealed class GameStateController : Component
         }
 
         ChangeState(GameState.WithoutControl);
-        Play(showNailsTime, EndShowNailsTimeline);
+        Play(showNailsTime, EndShowNailsTimeline, t => t.ShowNailsTimeline());
     }
 
     public void OnKick()
@@ -95,10 +98,14 @@ public sealed class GameStateController : Component
 
         // The kick knocks the hammer out of the hand; it comes back if a nail still waits.
         hammer?.Hide();
-        sounds?.PlayHitPlayer();
+        if (timelineHandler is null)
+        {
+            sounds?.PlayHitPlayer();
+        }
+
         horseAnimator?.SetTrigger("Kick");
         ChangeState(GameState.Fail);
-        Play(failTime, EndFailTimeline);
+        Play(failTime, EndFailTimeline, t => t.StartFailTimeline());
     }
 
     public void EndShowNailsTimeline()
@@ -125,6 +132,11 @@ public sealed class GameStateController : Component
 
     public void EndFailTimeline()
     {
+        if (State != GameState.Fail)
+        {
+            return;
+        }
+
         reaction?.ResetCounts();
         if (resumeState == GameState.Hammer && hammer?.CheckAllNails() != false)
         {
@@ -151,14 +163,22 @@ public sealed class GameStateController : Component
 
         hammer?.Hide();
         sequenceSignal = null;
+        timelineHandler?.StopAll();
         SetHint(null);
         horseAnimator?.SetTrigger("Happy");
         ChangeState(GameState.Finish);
         (Owner.InParents<CommonUiController>(true) ?? Find.First<CommonUiController>())?.ShowFinishPanel(finishDelay);
     }
 
-    private void Play(float seconds, Action end)
+    private void Play(float seconds, Action end, Action<TimelineHandler> start)
     {
+        if (timelineHandler is not null)
+        {
+            sequenceSignal = null;
+            start(timelineHandler);
+            return;
+        }
+
         sequenceEnd = Clock.Time + seconds;
         sequenceSignal = end;
     }

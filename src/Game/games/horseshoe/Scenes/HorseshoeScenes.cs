@@ -145,6 +145,7 @@ public static class HorseshoeScenes
             g.hint = hint;
             g.hintText = hintText;
         });
+        state.timelineHandler = HorseshoeSequences.Build(state, hint, camera, sounds);
         new SceneObject("ObjectMover").Add<ObjectMover>(m =>
         {
             m.stateController = state;
