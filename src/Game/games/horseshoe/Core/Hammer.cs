@@ -137,7 +137,8 @@ public sealed class Hammer : Component, Shared.ITouchTarget
                 var nail = Nails.First(n => n.State == NailState.WaitForHit && Flat(n.Owner.Position, HeadPoint) < headRadius);
                 scoreCounter?.OnHit();
                 var driven = nail.Hit();
-                particles?.ShowHitNailParticle(nail.Owner.Position + new Vector3(0f, 0f, 0.1f));
+                // In front of the hammer's head, which covers the nail at the impact.
+                particles?.ShowHitNailParticle(nail.Owner.Position + new Vector3(0f, 0f, 0.9f));
                 sounds?.PlayHitNail();
                 if (driven)
                 {
@@ -153,7 +154,7 @@ public sealed class Hammer : Component, Shared.ITouchTarget
                 reaction?.OnWrongHit();
                 break;
             case HitTarget.Shoe:
-                particles?.ShowHitHorsehoeParticle(HeadPoint + new Vector3(0f, 0f, 0.15f));
+                particles?.ShowHitHorsehoeParticle(HeadPoint + new Vector3(0f, 0f, 0.9f));
                 sounds?.PlayHitHorseshoe();
                 break;
             default:

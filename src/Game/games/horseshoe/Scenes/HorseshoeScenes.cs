@@ -430,21 +430,20 @@ public static class HorseshoeScenes
                 e.Looping = false;
                 e.Duration = 0.45f;
                 e.StartLifetime = MinMax.Range(0.2f, 0.4f);
-                e.StartSpeed = MinMax.Range(2.5f, 4.5f);
-                e.StartSize = MinMax.Range(0.06f, 0.12f);
-                e.StartColor = new MinMaxColor(color, new Rgba(1f, 1f, 0.7f));
+                e.StartSpeed = MinMax.Range(1.2f, 2.4f);
+                e.StartSize = MinMax.Range(0.12f, 0.22f);
+                e.StartColor = new MinMaxColor(color, new Rgba(1f, 0.85f, 0.1f));
                 e.GravityModifier = 0.6f;
                 e.EmissionRate = 0f;
                 e.Bursts.Add(new ParticleBurst(0f, count));
                 e.Shape = EmitterShape.Sphere(0.05f);
                 e.SimulationSpace = ParticleSimulationSpace.World;
-                e.Additive = true;
             });
             return root.Add<ParticleObject>(p => p.Name = name);
         }
 
-        var nail = Burst("HitNailSparks", new Rgba(1f, 0.85f, 0.3f), 14);
-        var shoe = Burst("HitShoeSparks", new Rgba(1f, 0.6f, 0.2f), 22);
+        var nail = Burst("HitNailSparks", new Rgba(1f, 0.55f, 0.05f), 18);
+        var shoe = Burst("HitShoeSparks", new Rgba(1f, 0.35f, 0.05f), 24);
         new SceneObject("ObjectPool").Add<ObjectPool>(p =>
         {
             p.Pools.Add(new Pool(nail.Owner, 3));
