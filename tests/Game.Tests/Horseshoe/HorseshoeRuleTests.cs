@@ -231,4 +231,61 @@ public sealed class HorseshoeRuleTests
         Assert.Equal(NailState.Hammered, nail.State);
         Assert.False(nail.Hit());
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, false)]
+    [InlineData(2f, 1f, true)]
+    [InlineData(0f, 0f, false)]
+    public void A_refused_nail_flies_back_in_time_with_its_distance_up_to_a_unit_and_arcs_only_over_long_flights(float distance, float seconds, bool arcs)
+    {
+        using var host = new TestHost();
+        Nail nail = null!;
+        host.Build(() => nail = new SceneObject("Nail").Add<Nail>(n => n.HomePosition = Vector3.Zero));
+        nail.Owner.Position = new Vector3(distance, 0f, 0f);
+        nail.Replace();
+        var frames = 0;
+        var highest = 0f;
+        while (nail.State == NailState.Replace && frames < 600)
+        {
+            host.Step();
+            frames++;
+            highest = MathF.Max(highest, nail.Owner.Position.Z);
+        }
+
+        Assert.Equal(NailState.None, nail.State);
+        Assert.InRange(frames / 60f, seconds, seconds + 1.5f / 60f);
+        Assert.Equal(Vector3.Zero, nail.Owner.Position);
+        Assert.Equal(arcs, highest > 0.1f);
+    }
+
+    [Fact]
+    public void The_pop_in_overshoots_then_settles_and_a_repeated_ask_does_nothing()
+    {
+        using var host = new TestHost();
+        ObjectScaler scaler = null!;
+        host.Build(() => scaler = new SceneObject("Popped").Add<ObjectScaler>(s => s.normalScale = new Vector3(2f)));
+        host.Step();
+        Assert.Equal(Vector3.Zero, scaler.Owner.LocalScale);
+
+        var shown = 0;
+        scaler.ScaleUp(true, () => shown++);
+        var peak = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            peak = MathF.Max(peak, scaler.Owner.LocalScale.X);
+        }
+
+        Assert.Equal(3f, peak, 2);
+        Assert.Equal(2f, scaler.Owner.LocalScale.X, 3);
+        Assert.Equal(1, shown);
+        scaler.ScaleUp(true, () => shown++);
+        host.Step(40);
+        Assert.Equal(1, shown);
+        Assert.Equal(2f, scaler.Owner.LocalScale.X, 3);
+
+        scaler.ScaleDown(false);
+        host.Step(40);
+        Assert.Equal(Vector3.Zero, scaler.Owner.LocalScale);
+    }
 }

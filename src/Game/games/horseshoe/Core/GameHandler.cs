@@ -2,7 +2,7 @@ using Menagerie.Platform;
 
 namespace Horseshoe;
 
-/// <summary>Ties the parts together in a fixed order before the first frame: score, nails, hammer, horse.</summary>
+/// <summary>Ties the parts together in a fixed order before the first frame: score, nails, hammer, horse, then the overlay and the hand.</summary>
 public sealed class GameHandler : Component
 {
     public GameStateController? stateController;
@@ -10,6 +10,9 @@ public sealed class GameHandler : Component
     public Hammer? hammer;
     public HorseReaction? reaction;
     public ScoreCounter? scoreCounter;
+    public NailUiBlock? nailUiBlock;
+    public Tutorial? tutorial;
+    public HorseSoundCotroller? soundCotroller;
 
     protected override void OnWake()
     {
@@ -24,7 +27,7 @@ public sealed class GameHandler : Component
         score.Init(nailsHandler.Nails);
         foreach (var nail in nailsHandler.Nails)
         {
-            nail.Settled += n =>
+            nail.OnInsertEnd += n =>
             {
                 score.OnInsert();
                 state.OnNailSettled(n);
@@ -33,5 +36,10 @@ public sealed class GameHandler : Component
 
         hammer.NailDriven += _ => state.OnNailDriven();
         reaction.Kick += state.OnKick;
+        nailUiBlock?.Initiate(nailsHandler.Nails);
+        soundCotroller?.Initiate(nailsHandler.Nails);
     }
+
+    // The hand starts once the camera and the overlay stand, so it can find the nail on screen.
+    protected override void OnFirstFrame() => tutorial?.Instantiate();
 }

@@ -16,6 +16,11 @@ public sealed class GameStateController : Component
     public Hammer? hammer;
     public HorseReaction? reaction;
     public ScoreCounter? scoreCounter;
+    public GameOptionsContainer? options;
+    public HorseSoundCotroller? sounds;
+
+    /// <summary>The authored sequences; without them each phase change waits its time here instead.</summary>
+    public TimelineHandler? timelineHandler;
     public StateAnimator? horseAnimator;
     public SceneObject? hint;
     public UiText? hintText;
@@ -30,7 +35,7 @@ public sealed class GameStateController : Component
 
     public event Action<GameState>? StateChanged;
 
-    protected override void OnFirstFrame() => Play(showNailsTime, EndShowNailsTimeline);
+    protected override void OnFirstFrame() => Play(showNailsTime, EndShowNailsTimeline, t => t.ShowNailsTimeline());
 
     /// <summary>A nail has settled in its hole: the hammer comes.</summary>
     public void OnNailSettled(Nail nail)
@@ -42,12 +47,33 @@ public sealed class GameStateController : Component
 
         ChangeState(GameState.WithoutControl);
         hammer?.Show(nail);
-        Play(showHammerTime, EndShowHammerTimeline);
+        Play(showHammerTime, EndShowHammerTimeline, t => t.ShowHammerTimeline());
     }
 
+    /// <summary>
+    /// A nail is home. A hammer that hides by itself goes at once; otherwise it stays in the hand (further blows on
+    /// the nail anger the horse) until the player lets go.
+    /// </summary>
     public void OnNailDriven()
     {
         scoreCounter?.OnNailDriven();
+        if (options?.HammerOption == HammerOption.AutoHide)
+        {
+            EndHammerPhase();
+        }
+    }
+
+    /// <summary>The player has let go of the hammer: with no nail left waiting, the hammer phase ends.</summary>
+    public void OnHammerReleased()
+    {
+        if (State == GameState.Hammer && hammer?.CheckAllNails() != false)
+        {
+            EndHammerPhase();
+        }
+    }
+
+    private void EndHammerPhase()
+    {
         hammer?.Hide();
         reaction?.ResetCounts();
         if (scoreCounter?.CanFinish == true)
@@ -57,7 +83,7 @@ public sealed class GameStateController : Component
         }
 
         ChangeState(GameState.WithoutControl);
-        Play(showNailsTime, EndShowNailsTimeline);
+        Play(showNailsTime, EndShowNailsTimeline, t => t.ShowNailsTimeline());
     }
 
     public void OnKick()
@@ -69,10 +95,17 @@ public sealed class GameStateController : Component
 
         Kicks++;
         resumeState = State == GameState.WithoutControl ? GameState.Hammer : State;
-        hammer?.SetHeld(false);
+
+        // The kick knocks the hammer out of the hand; it comes back if a nail still waits.
+        hammer?.Hide();
+        if (timelineHandler is null)
+        {
+            sounds?.PlayHitPlayer();
+        }
+
         horseAnimator?.SetTrigger("Kick");
         ChangeState(GameState.Fail);
-        Play(failTime, EndFailTimeline);
+        Play(failTime, EndFailTimeline, t => t.StartFailTimeline());
     }
 
     public void EndShowNailsTimeline()
@@ -99,7 +132,24 @@ public sealed class GameStateController : Component
 
     public void EndFailTimeline()
     {
+        if (State != GameState.Fail)
+        {
+            return;
+        }
+
         reaction?.ResetCounts();
+        if (resumeState == GameState.Hammer && hammer?.CheckAllNails() != false)
+        {
+            // The kick came after the last waiting nail was home: the hammer has nothing left to do.
+            EndHammerPhase();
+            return;
+        }
+
+        if (resumeState == GameState.Hammer && hammer?.Target is { } nail)
+        {
+            hammer.Show(nail);
+        }
+
         ChangeState(resumeState);
     }
 
@@ -113,14 +163,22 @@ public sealed class GameStateController : Component
 
         hammer?.Hide();
         sequenceSignal = null;
+        timelineHandler?.StopAll();
         SetHint(null);
         horseAnimator?.SetTrigger("Happy");
         ChangeState(GameState.Finish);
         (Owner.InParents<CommonUiController>(true) ?? Find.First<CommonUiController>())?.ShowFinishPanel(finishDelay);
     }
 
-    private void Play(float seconds, Action end)
+    private void Play(float seconds, Action end, Action<TimelineHandler> start)
     {
+        if (timelineHandler is not null)
+        {
+            sequenceSignal = null;
+            start(timelineHandler);
+            return;
+        }
+
         sequenceEnd = Clock.Time + seconds;
         sequenceSignal = end;
     }

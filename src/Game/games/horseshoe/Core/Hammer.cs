@@ -1,8 +1,5 @@
 using System.Numerics;
 using Menagerie.Platform;
-using Shared;
-using Shared.NewVibrations;
-using Shared.SoundPart;
 
 namespace Horseshoe;
 
@@ -27,22 +24,17 @@ public sealed class Hammer : Component, Shared.ITouchTarget
     public SceneObject? hoof;
     public ScoreCounter? scoreCounter;
     public HorseReaction? reaction;
-    public SoundEventConfig? hitSound;
-    public SoundEventConfig? sparkSound;
-    public SoundEventConfig? missSound;
-    public VibrationEventConfig? hitVibro;
-    public SceneObject? sparks;
+    public HorseSoundCotroller? sounds;
+    public ParticleController? particles;
 
     private bool held;
-    private float scaleTime = -1f;
-    private bool hiding;
-    private float sparksUntil;
+    public ObjectScaler? scaler;
 
     public IReadOnlyList<Nail> Nails { get; set; } = Array.Empty<Nail>();
 
     public Nail? Target { get; private set; }
 
-    public bool IsShown => Owner.IsActiveSelf && !hiding;
+    public bool IsShown => Owner.IsActiveSelf && scaler?.LastScaleState != ObjectScaler.ScaleState.ScaleDown;
 
     public bool IsHeld => held;
 
@@ -54,22 +46,38 @@ public sealed class Hammer : Component, Shared.ITouchTarget
 
     public event Action<Nail>? NailDriven;
 
+    /// <summary>The pop-in has finished: the hammer stands ready.</summary>
+    public event Action? OnShow;
+
+    /// <summary>True when no nail waits for blows any more, so the hammer has nothing left to do.</summary>
+    public bool CheckAllNails() => !Nails.Any(n => n.State == NailState.WaitForHit);
+
     /// <summary>Pops in at <paramref name="nail"/> with an overshoot.</summary>
     public void Show(Nail nail)
     {
         Target = nail;
         Owner.SetActive(true);
         Owner.Position = nail.Owner.Position + offset + new Vector3(0f, 0f, 0.5f);
-        hiding = false;
-        scaleTime = 0f;
-        Owner.LocalScale = Vector3.Zero;
+        if (scaler is null)
+        {
+            OnShow?.Invoke();
+            return;
+        }
+
+        scaler.ScaleUp(true, () => OnShow?.Invoke());
     }
 
+    /// <summary>Pops out and switches off, so a hidden hammer can neither be seen nor grabbed.</summary>
     public void Hide()
     {
         SetHeld(false);
-        hiding = true;
-        scaleTime = 0f;
+        if (scaler is null)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+
+        scaler.ScaleDown(false, () => Owner.SetActive(false));
     }
 
     public void SetHeld(bool value)
@@ -127,70 +135,31 @@ public sealed class Hammer : Component, Shared.ITouchTarget
         {
             case HitTarget.WaitingNail:
                 var nail = Nails.First(n => n.State == NailState.WaitForHit && Flat(n.Owner.Position, HeadPoint) < headRadius);
-                Game.GlobalSoundEventReceiver?.Play(hitSound);
-                Game.SmartVibroController?.Play(hitVibro);
                 scoreCounter?.OnHit();
-                if (nail.Hit())
+                var driven = nail.Hit();
+                // In front of the hammer's head, which covers the nail at the impact.
+                particles?.ShowHitNailParticle(nail.Owner.Position + new Vector3(0f, 0f, 0.9f));
+                sounds?.PlayHitNail();
+                if (driven)
                 {
                     NailDriven?.Invoke(nail);
                 }
 
                 break;
             case HitTarget.DrivenNail:
+                reaction?.OnWrongHit();
+                break;
             case HitTarget.Hoof:
-                Game.GlobalSoundEventReceiver?.Play(hitSound);
+                sounds?.PlayHitHoof();
                 reaction?.OnWrongHit();
                 break;
             case HitTarget.Shoe:
-                Game.GlobalSoundEventReceiver?.Play(sparkSound);
-                if (sparks is not null)
-                {
-                    sparks.Position = HeadPoint + new Vector3(0f, 0f, 0.15f);
-                    sparks.SetActive(true);
-                    sparksUntil = Clock.Time + 0.25f;
-                }
-
+                particles?.ShowHitHorsehoeParticle(HeadPoint + new Vector3(0f, 0f, 0.9f));
+                sounds?.PlayHitHorseshoe();
                 break;
             default:
-                Game.GlobalSoundEventReceiver?.Play(missSound);
+                sounds?.PlayMiss();
                 break;
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        if (sparks is not null && sparks.IsActiveSelf && Clock.Time > sparksUntil)
-        {
-            sparks.SetActive(false);
-        }
-
-        if (scaleTime < 0f)
-        {
-            return;
-        }
-
-        scaleTime += Clock.Delta;
-        if (hiding)
-        {
-            var t = Math.Clamp(scaleTime / 0.15f, 0f, 1f);
-            Owner.LocalScale = Vector3.One * (1f - t);
-            if (t >= 1f)
-            {
-                scaleTime = -1f;
-                hiding = false;
-                Owner.SetActive(false);
-            }
-
-            return;
-        }
-
-        // Overshoot to 1.5 then settle, as a pop.
-        var u = Math.Clamp(scaleTime / 0.35f, 0f, 1f);
-        var s = u < 0.6f ? u / 0.6f * 1.5f : 1.5f - (u - 0.6f) / 0.4f * 0.5f;
-        Owner.LocalScale = Vector3.One * s;
-        if (u >= 1f)
-        {
-            scaleTime = -1f;
         }
     }
 

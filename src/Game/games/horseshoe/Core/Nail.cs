@@ -37,7 +37,14 @@ public sealed class Nail : Component, Shared.ITouchTarget
     /// <summary>How far the nail sinks per blow; at least one blow is needed whatever the data says.</summary>
     public float DistanceOnHit => (nailLength - startInsertLength) / Math.Max(1, hits);
 
-    public event Action<Nail>? Settled;
+    /// <summary>The nail has started into its hole.</summary>
+    public event Action<Nail>? OnInsert;
+
+    /// <summary>The nail sits in its hole, waiting for blows.</summary>
+    public event Action<Nail>? OnInsertEnd;
+
+    /// <summary>A blow has landed; with the state it left the nail in.</summary>
+    public event Action<NailState>? OnHit;
 
     public event Action<Nail>? Driven;
 
@@ -54,13 +61,24 @@ public sealed class Nail : Component, Shared.ITouchTarget
         Owner.Position = world;
         Begin(Owner.LocalPosition, new Vector3(0f, 0f, nailLength), 1f / Math.Max(0.01f, insertSpeed), false);
         State = NailState.Insert;
+        OnInsert?.Invoke(this);
     }
 
     public void Replace()
     {
         var distance = Vector3.Distance(Owner.Position, HomePosition);
-        Begin(Owner.Position, HomePosition, Math.Max(0.1f, distance / Math.Max(0.01f, returnSpeed) * 0.5f), distance >= arcReturnDistance);
+        Begin(Owner.Position, HomePosition, ReturnSeconds(distance), distance >= arcReturnDistance);
         State = NailState.Replace;
+    }
+
+    /// <summary>
+    /// How long the flight back from <paramref name="distance"/> takes: a flight of a unit or more takes
+    /// 1 / <see cref="returnSpeed"/> seconds, a shorter one proportionally less.
+    /// </summary>
+    public float ReturnSeconds(float distance)
+    {
+        var speed = Math.Max(1e-3f, returnSpeed);
+        return Math.Min(1f / speed, distance / speed);
     }
 
     /// <summary>One blow: sinks a step; returns true when this blow drove it home.</summary>
@@ -76,6 +94,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
         Owner.LocalPosition = new Vector3(0f, 0f, Math.Max(startInsertLength, depth));
         if (HitsDone < Math.Max(1, hits))
         {
+            OnHit?.Invoke(State);
             return false;
         }
 
@@ -85,6 +104,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
             view.OwnMaterial().Color = hammeredColor;
         }
 
+        OnHit?.Invoke(State);
         Driven?.Invoke(this);
         return true;
     }
@@ -106,7 +126,7 @@ public sealed class Nail : Component, Shared.ITouchTarget
         }
 
         moveTime += Clock.Delta;
-        var t = Math.Clamp(moveTime / moveDuration, 0f, 1f);
+        var t = moveDuration > 0f ? Math.Clamp(moveTime / moveDuration, 0f, 1f) : 1f;
         var eased = t * t * (3f - 2f * t);
         var p = Vector3.Lerp(from, to, eased);
         if (State == NailState.Insert)
@@ -123,13 +143,16 @@ public sealed class Nail : Component, Shared.ITouchTarget
             return;
         }
 
+        // Snapped to the end, so the arc's last sine leaves no trace in the nail's place.
         if (State == NailState.Insert)
         {
+            Owner.LocalPosition = to;
             State = NailState.WaitForHit;
-            Settled?.Invoke(this);
+            OnInsertEnd?.Invoke(this);
         }
         else
         {
+            Owner.Position = to;
             State = NailState.None;
         }
     }

@@ -18,13 +18,19 @@ public sealed class NailsHandler : Component
 
     public int Refused { get; private set; }
 
-    /// <summary>The nearest hole within reach of <paramref name="at"/> on the shoe's plane, taken or not.</summary>
+    /// <summary>The nearest free hole within reach of <paramref name="at"/> on the shoe's plane, whatever its shape and colour.</summary>
     public NailHole? NearestHole(Vector3 at)
     {
         NailHole? best = null;
         var bestDistance = overlapRadius;
         foreach (var hole in Holes)
         {
+            // A hole with its nail in is closed to the others.
+            if (hole.Occupant is not null)
+            {
+                continue;
+            }
+
             var p = hole.Owner.Position;
             var d = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y));
             if (d < bestDistance)

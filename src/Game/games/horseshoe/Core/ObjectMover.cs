@@ -18,6 +18,7 @@ public sealed class ObjectMover : Component
     public GameStateController? stateController;
     public NailsHandler? nailsHandler;
     public Hammer? hammer;
+    public GameOptionsContainer? options;
 
     private Nail? dragged;
     private bool hammerHeld;
@@ -73,6 +74,11 @@ public sealed class ObjectMover : Component
         }
 
         Follow();
+        if (dragged is not null && options?.NailOption == NailInsertOption.AutoInsert && nailsHandler?.NearestHole(dragged.Owner.Position) is { } hole && hole.Accepts(dragged))
+        {
+            // Slides in while still under the finger; the drag ends with it.
+            Drop();
+        }
     }
 
     private void Pick(SceneCamera camera, Vector2 screen, GameState state)
@@ -125,6 +131,7 @@ public sealed class ObjectMover : Component
         {
             hammerHeld = false;
             hammer?.SetHeld(false);
+            stateController?.OnHammerReleased();
         }
     }
 

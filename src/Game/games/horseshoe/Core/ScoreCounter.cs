@@ -1,4 +1,3 @@
-using Cook;
 using Menagerie.Platform;
 
 namespace Horseshoe;
@@ -10,7 +9,7 @@ namespace Horseshoe;
 public sealed class ScoreCounter : Component
 {
     public float pointsForHit = 1f;
-    public CookProgressBar? progressBar;
+    public HorseshoeProgressbar? progressBar;
 
     private int nails;
     private int totalHits;
@@ -33,7 +32,7 @@ public sealed class ScoreCounter : Component
         totalHits = all.Sum(n => Math.Max(1, n.hits));
         done = 0;
         stages = 0;
-        progressBar?.ResetProgress();
+        progressBar?.Initiate(nails);
     }
 
     public void OnInsert() => Add();

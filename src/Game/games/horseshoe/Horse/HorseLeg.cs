@@ -13,6 +13,7 @@ public sealed class HorseLeg : Component
     public const int MaxDraws = 16;
 
     public MovingOption option;
+    public GameOptionsContainer? options;
     public Vector3 planePoint;
     public Vector2 xOffset = new(-0.4f, 0.4f);
     public Vector2 yOffset = new(-0.3f, 0.3f);
@@ -36,6 +37,11 @@ public sealed class HorseLeg : Component
 
     protected override void OnWake()
     {
+        if (options is not null)
+        {
+            option = options.LegOption;
+        }
+
         targetPos = planePoint;
         Owner.Position = planePoint;
         waitUntil = Clock.Time + Delay();

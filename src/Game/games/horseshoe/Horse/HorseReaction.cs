@@ -13,20 +13,15 @@ namespace Horseshoe;
 public sealed class HorseReaction : Component
 {
     public const int KickPoints = 3;
-    public const string Annoyed = "Hmph!";
-    public const string Angry = "GRR!";
-    public const string Hit = "KICK!";
-
     public int hitBeforeReaction = 2;
     public float delayBeforeReaction = 2f;
     public CookProgressBar? angryCounter;
-    public UiText? emoji;
+    public EmojiSpawner3D? emoji;
     public HorseLeg? leg;
     public SoundEventConfig? angrySound;
 
     private int wrongHits;
     private float coolUntil = float.NegativeInfinity;
-    private float emojiUntil;
 
     public int AngryPoints { get; private set; }
 
@@ -57,7 +52,19 @@ public sealed class HorseReaction : Component
         angryCounter?.SetProgress(AngryPoints, KickPoints);
         angryCounter?.FinishCurrentStage();
         Game.GlobalSoundEventReceiver?.Play(angrySound);
-        Show(AngryPoints switch { 1 => Annoyed, 2 => Angry, _ => Hit });
+        switch (AngryPoints)
+        {
+            case 1:
+                emoji?.ShowAnnoyance();
+                break;
+            case 2:
+                emoji?.ShowAngry();
+                break;
+            default:
+                emoji?.ShowHit();
+                break;
+        }
+
         if (AngryPoints >= KickPoints)
         {
             Kick?.Invoke();
@@ -71,25 +78,5 @@ public sealed class HorseReaction : Component
         AngryPoints = 0;
         coolUntil = float.NegativeInfinity;
         angryCounter?.ResetProgress();
-    }
-
-    private void Show(string text)
-    {
-        if (emoji is null)
-        {
-            return;
-        }
-
-        emoji.Text = text;
-        emoji.Owner.SetActive(true);
-        emojiUntil = Clock.Time + 1.3f;
-    }
-
-    protected override void OnFrame()
-    {
-        if (emoji is not null && emoji.Owner.IsActiveSelf && Clock.Time > emojiUntil)
-        {
-            emoji.Owner.SetActive(false);
-        }
     }
 }

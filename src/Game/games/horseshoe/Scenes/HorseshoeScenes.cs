@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cook;
+using Kit;
 using Menagerie.Platform;
+using Shared;
 using Shared.NewVibrations;
 using Shared.SoundPart;
 using Shared.UI;
@@ -63,26 +65,32 @@ public static class HorseshoeScenes
             c.Background = new Rgba(0.72f, 0.86f, 0.98f);
             c.FieldOfView = 52f;
         });
-        var sun = new SceneObject("Sun") { EulerAngles = new Vector3(40f, -25f, 0f) };
+        var sun = new SceneObject("Sun") { EulerAngles = new Vector3(40f, 160f, 0f) };
         sun.Add<DirectionalLight>();
         var floor = new ModelBuilder("Stable");
         floor.Part("Straw", PrimitiveShape.Cube, new Vector3(0f, -3.4f, -1.5f), new Vector3(40f, 0.4f, 8f), new Rgba(0.93f, 0.8f, 0.45f));
-        floor.Part("Wall", PrimitiveShape.Cube, new Vector3(0f, 2f, -4f), new Vector3(40f, 14f, 0.3f), new Rgba(1f, 0.88f, 0.68f));
+        floor.Part("Wall", PrimitiveShape.Cube, new Vector3(0f, 2f, -4f), new Vector3(40f, 14f, 0.3f), new Rgba(0.6f, 0.72f, 0.6f));
 
         var ui = CommonUiController.AddToScene();
         var hud = UiFactory.Stretched("HorseshoeHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
-        var scoreBar = Bar(hud, "NailsBar", -250f, Math.Max(1, level.Holes.Count), ShellUiLook.Green, 660f);
+        var scoreBar = NailsBar(hud, -250f, 660f);
         var angryBar = Bar(hud, "AngryCounter", -340f, HorseReaction.KickPoints, ShellUiLook.Red, 360f);
         var hint = ShellUiLook.Strip("HorseshoeHint", hud, "DRAG A NAIL INTO THE HOLE OF ITS SHAPE AND COLOUR", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(960f, 150f), 46f, out var hintText);
-        var emoji = ShellUiLook.Label("HorseEmoji", hud, string.Empty, new Vector2(0f, -450f), new Vector2(500f, 110f), 90f, ShellUiLook.Red, new Vector2(0.5f, 1f));
-        emoji.Owner.SetActive(false);
+        var nailUi = NailRow(hud);
+        var options = new SceneObject("GameOptions").Add<GameOptionsContainer>(o =>
+        {
+            o.legOption = level.Leg;
+            o.nailOption = level.NailOption;
+            o.hammerOption = level.HammerOption;
+        });
 
+        var sounds = Sounds();
         var horseAnimator = Horse();
+        var emoji = Emoji(hud, horseAnimator.Owner, sounds);
         var leg = new SceneObject("Leg") { Position = HoofAt };
         var hoof = Hoof(leg);
         var nails = new SceneObject("Nails").Add<NailsHandler>(h =>
         {
-            h.insertSound = ShellSounds.Get(ShellSounds.Pop);
             h.wrongSound = ShellSounds.Get(ShellSounds.ErrorBuzz);
         });
         for (var i = 0; i < level.Holes.Count; i++)
@@ -117,7 +125,7 @@ public static class HorseshoeScenes
         });
         reaction.leg = leg.Add<HorseLeg>(l =>
         {
-            l.option = level.Leg;
+            l.options = options;
             l.planePoint = HoofAt;
             l.xOffset = level.XOffset;
             l.yOffset = level.YOffset;
@@ -125,22 +133,39 @@ public static class HorseshoeScenes
         });
 
         var score = new SceneObject("ScoreCounter").Add<ScoreCounter>(s => s.progressBar = scoreBar);
-        var hammer = Hammer(hoof, score, reaction, nails.Nails);
+        var hammer = Hammer(hoof, score, reaction, nails.Nails, sounds, Sparks());
         var state = new SceneObject("GameStateController").Add<GameStateController>(g =>
         {
             g.hammer = hammer;
             g.reaction = reaction;
             g.scoreCounter = score;
+            g.options = options;
+            g.sounds = sounds;
             g.horseAnimator = horseAnimator;
             g.hint = hint;
             g.hintText = hintText;
         });
+        state.timelineHandler = HorseshoeSequences.Build(state, hint, camera, sounds);
         new SceneObject("ObjectMover").Add<ObjectMover>(m =>
         {
             m.stateController = state;
             m.nailsHandler = nails;
             m.hammer = hammer;
+            m.options = options;
         });
+        Tutorial? tutorial = null;
+        if (level.Tutorial)
+        {
+            var finger = TutorialFingerBuilder.Finger(ui.gameRoot?.Owner ?? ui.Owner);
+            finger.Owner.SetActive(false);
+            tutorial = new SceneObject("Tutorial").Add<Tutorial>(t =>
+            {
+                t.fingerController = finger;
+                t.hammer = hammer;
+                t.nailsHandler = nails;
+            });
+        }
+
         new SceneObject("GameHandler").Add<GameHandler>(h =>
         {
             h.stateController = state;
@@ -148,7 +173,110 @@ public static class HorseshoeScenes
             h.hammer = hammer;
             h.reaction = reaction;
             h.scoreCounter = score;
+            h.nailUiBlock = nailUi;
+            h.tutorial = tutorial;
+            h.soundCotroller = sounds;
         });
+    }
+
+    /// <summary>The nails bar: a fill over the whole score and a star per nail, earned as each nail is home.</summary>
+    private static HorseshoeProgressbar NailsBar(SceneObject hud, float y, float width)
+    {
+        var frame = UiFactory.Image("NailsBar", hud, new Vector2(0f, y), new Vector2(width, 64f), new Rgba(1f, 1f, 1f, 0.85f), UiSprites.Get(UiSprites.RoundedPanel), new Vector2(0.5f, 1f));
+        frame.RaycastTarget = false;
+        var fill = UiFactory.FilledImage("NailsBarFill", frame.Owner, Vector2.Zero, new Vector2(width - 40f, 34f), FillMethod.Horizontal, 0f, ShellUiLook.Green, UiSprites.Get(UiSprites.RoundedPanel));
+        fill.RaycastTarget = false;
+        var sample = UiFactory.Element("StageSample", frame.Owner, Vector2.Zero, new Vector2(70f, 70f)).Owner;
+        var stage = sample.Add<HorseshoeUiStage>(st =>
+        {
+            st.earnedStageFlag = Flag(sample, "Earned", 0f, ShellUiLook.Gold);
+            st.currentStageFlag = Flag(sample, "Current", 0f, Rgba.White);
+            st.notEarnedStageFlag = Flag(sample, "NotEarned", 0f, ShellUiLook.Grey);
+        });
+        sample.SetActive(false);
+        return frame.Owner.Add<HorseshoeProgressbar>(b =>
+        {
+            b.progressLine = fill;
+            b.progressTransform = fill.Rect;
+            b.stageSample = stage;
+        });
+    }
+
+    /// <summary>The row of nail dials above the hint, faded in when the level starts.</summary>
+    private static NailUiBlock NailRow(SceneObject hud)
+    {
+        var row = UiFactory.Element("NailUiBlock", hud, new Vector2(0f, 420f), new Vector2(900f, 110f), new Vector2(0.5f, 0f)).Owner;
+        var group = row.Add<UiGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksPointer = false;
+            g.Interactable = false;
+        });
+        var template = UiFactory.Element("NailIndicator", row, Vector2.Zero, new Vector2(96f, 96f)).Owner;
+        var back = UiFactory.Image("Back", template, Vector2.Zero, new Vector2(96f, 96f), new Rgba(0.25f, 0.2f, 0.18f, 0.75f), UiSprites.Get(UiSprites.Circle));
+        back.RaycastTarget = false;
+        var fill = UiFactory.FilledImage("Fill", template, Vector2.Zero, new Vector2(80f, 80f), FillMethod.Radial360, 0f, ShellUiLook.Gold, UiSprites.Get(UiSprites.Circle));
+        fill.FillOrigin = 2;
+        fill.RaycastTarget = false;
+        var ring = UiFactory.Image("Ring", template, Vector2.Zero, new Vector2(96f, 96f), Rgba.White, UiSprites.Get(UiSprites.Ring));
+        ring.RaycastTarget = false;
+        var indicator = template.Add<NailUiIndicator>(i =>
+        {
+            i.fillImage = fill;
+            i.fillColor = ShellUiLook.Gold;
+            i.endColor = ShellUiLook.Green;
+        });
+        template.SetActive(false);
+        return row.Add<NailUiBlock>(b =>
+        {
+            b.template = indicator;
+            b.parentTransform = row;
+            b.canvasGroup = group;
+        });
+    }
+
+    /// <summary>The horse's three moods as flying faces, sent from its head to a point above the shoe.</summary>
+    private static EmojiSpawner3D Emoji(SceneObject hud, SceneObject horse, HorseSoundCotroller sounds)
+    {
+        var end = UiFactory.Element("EmojiEnd", hud, new Vector2(-250f, -560f), new Vector2(10f, 10f), new Vector2(0.5f, 1f)).Owner;
+        var head = horse.FindInChildren("Skull") ?? horse;
+        return new SceneObject("EmojiSpawner3D").Add<EmojiSpawner3D>(e =>
+        {
+            e.spawnPoint = head;
+            e.endPoint = end;
+            e.annoyanceSmile = Face("AnnoyanceEmoji", new Rgba(1f, 0.85f, 0.25f), brows: false, burst: false);
+            e.angrySmile = Face("AngryEmoji", new Rgba(0.95f, 0.35f, 0.2f), brows: true, burst: false);
+            e.hitSmile = Face("HitEmoji", new Rgba(1f, 0.55f, 0.1f), brows: true, burst: true);
+            e.sounds = sounds;
+        });
+    }
+
+    private static FlyingEmoji Face(string name, Rgba skin, bool brows, bool burst)
+    {
+        var m = new ModelBuilder(name);
+        if (burst)
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var degrees = i * 45f;
+                var a = degrees * MathF.PI / 180f;
+                m.Part("Ray" + i, PrimitiveShape.Cone, new Vector3(MathF.Cos(a) * 0.62f, MathF.Sin(a) * 0.62f, -0.1f), new Vector3(0.3f, 0.4f, 0.15f), new Rgba(1f, 0.9f, 0.2f), eulerDegrees: new Vector3(0f, 0f, degrees - 90f), shader: ShaderKind.Unlit);
+            }
+        }
+
+        m.Part("Face", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1f), skin);
+        m.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.18f, 0.1f, 0.44f), new Vector3(0.14f), Rgba.Black, shader: ShaderKind.Unlit);
+        m.Part("EyeR", PrimitiveShape.Sphere, new Vector3(0.18f, 0.1f, 0.44f), new Vector3(0.14f), Rgba.Black, shader: ShaderKind.Unlit);
+        m.Part("Mouth", PrimitiveShape.Cube, new Vector3(0f, -0.2f, 0.45f), new Vector3(0.36f, 0.06f, 0.06f), Rgba.Black, eulerDegrees: new Vector3(0f, 0f, brows ? 0f : 8f), shader: ShaderKind.Unlit);
+        if (brows)
+        {
+            m.Part("BrowL", PrimitiveShape.Cube, new Vector3(-0.18f, 0.27f, 0.42f), new Vector3(0.24f, 0.06f, 0.06f), Rgba.Black, eulerDegrees: new Vector3(0f, 0f, -25f), shader: ShaderKind.Unlit);
+            m.Part("BrowR", PrimitiveShape.Cube, new Vector3(0.18f, 0.27f, 0.42f), new Vector3(0.24f, 0.06f, 0.06f), Rgba.Black, eulerDegrees: new Vector3(0f, 0f, 25f), shader: ShaderKind.Unlit);
+        }
+
+        var emoji = m.Root.Add<FlyingEmoji>(f => f.scaleUp = new Vector3(0.8f));
+        m.Root.SetActive(false);
+        return emoji;
     }
 
     private static CookProgressBar Bar(SceneObject hud, string name, float y, int stagesCount, Rgba fillColor, float width)
@@ -266,21 +394,75 @@ public static class HorseshoeScenes
         });
     }
 
-    private static Hammer Hammer(SceneObject hoof, ScoreCounter score, HorseReaction reaction, List<Nail> nails)
+    /// <summary>The sound table, with the hammer's buzz: metal and hoof alike on a phone.</summary>
+    private static HorseSoundCotroller Sounds()
+    {
+        var root = new SceneObject("HorseSoundCotroller");
+        var vibro = root.Add<HorseshoeVibroController>(v =>
+        {
+            v.vibroConfigHitMetal = Assets.Data<VibrationEventConfig>(VibroHit);
+            v.vibroConfigHitHoe = Assets.Data<VibrationEventConfig>(VibroHit);
+        });
+        return root.Add<HorseSoundCotroller>(s =>
+        {
+            s.vibroController = vibro;
+            s.hitNailConfig = ShellSounds.Get(ShellSounds.Chomp);
+            s.insertNailConfig = ShellSounds.Get(ShellSounds.Pop);
+            s.hitHorseshoeConfig = ShellSounds.Get(ShellSounds.CoinTick);
+            s.hitHoofConfig = ShellSounds.Get(ShellSounds.Chomp);
+            s.hitMissConfig = ShellSounds.Get(ShellSounds.Whoosh);
+            s.hitPlayerConfig = ShellSounds.Get(ShellSounds.ErrorBuzz);
+            s.emojiConfig = ShellSounds.Get(ShellSounds.Pop);
+        });
+    }
+
+    /// <summary>Spark bursts for a blow on a nail and on the iron, handed out by the scene's named pool.</summary>
+    private static ParticleController Sparks()
+    {
+        var templates = new SceneObject("ParticleTemplates");
+        templates.SetActive(false);
+        ParticleObject Burst(string name, Rgba color, int count)
+        {
+            var root = new SceneObject(name, templates);
+            root.Add<PoolName>(p => p.Name = name);
+            root.Add<ParticleEmitter>(e =>
+            {
+                e.Looping = false;
+                e.Duration = 0.45f;
+                e.StartLifetime = MinMax.Range(0.2f, 0.4f);
+                e.StartSpeed = MinMax.Range(1.2f, 2.4f);
+                e.StartSize = MinMax.Range(0.12f, 0.22f);
+                e.StartColor = new MinMaxColor(color, new Rgba(1f, 0.85f, 0.1f));
+                e.GravityModifier = 0.6f;
+                e.EmissionRate = 0f;
+                e.Bursts.Add(new ParticleBurst(0f, count));
+                e.Shape = EmitterShape.Sphere(0.05f);
+                e.SimulationSpace = ParticleSimulationSpace.World;
+            });
+            return root.Add<ParticleObject>(p => p.Name = name);
+        }
+
+        var nail = Burst("HitNailSparks", new Rgba(1f, 0.55f, 0.05f), 18);
+        var shoe = Burst("HitShoeSparks", new Rgba(1f, 0.35f, 0.05f), 24);
+        new SceneObject("ObjectPool").Add<ObjectPool>(p =>
+        {
+            p.Pools.Add(new Pool(nail.Owner, 3));
+            p.Pools.Add(new Pool(shoe.Owner, 3));
+        });
+        return new SceneObject("ParticleController").Add<ParticleController>(c =>
+        {
+            c.hitNailParticle = nail;
+            c.hitHorsehoeParticle = shoe;
+        });
+    }
+
+    private static Hammer Hammer(SceneObject hoof, ScoreCounter score, HorseReaction reaction, List<Nail> nails, HorseSoundCotroller sounds, ParticleController particles)
     {
         var root = new SceneObject("Hammer");
         var m = new ModelBuilder("Model", root);
         m.Pivot(HorseAnimations.Swing, new Vector3(0.5f, -1f, 0f));
         m.Part("Handle", PrimitiveShape.Cylinder, new Vector3(-0.25f, 0.5f, 0.2f), new Vector3(0.12f, 0.55f, 0.12f), new Rgba(0.6f, 0.38f, 0.2f), HorseAnimations.Swing, new Vector3(0f, 0f, 27f));
         m.Part("Head", PrimitiveShape.Cube, new Vector3(-0.5f, 1f, 0.25f), new Vector3(0.45f, 0.25f, 0.25f), new Rgba(0.3f, 0.3f, 0.34f), HorseAnimations.Swing, new Vector3(0f, 0f, 27f));
-        var sparks = new ModelBuilder("Sparks");
-        for (var i = 0; i < 5; i++)
-        {
-            var a = i * 1.26f;
-            sparks.Part("Spark" + i, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.2f, 0f), new Vector3(0.08f), new Rgba(1f, 0.85f, 0.3f), shader: ShaderKind.Unlit);
-        }
-
-        sparks.Root.SetActive(false);
         var animator = root.Add<StateAnimator>(a => a.Controller = HorseAnimations.Hammer());
         var hammer = root.Add<Hammer>(h =>
         {
@@ -289,11 +471,9 @@ public static class HorseshoeScenes
             h.scoreCounter = score;
             h.reaction = reaction;
             h.Nails = nails;
-            h.hitSound = ShellSounds.Get(ShellSounds.Chomp);
-            h.sparkSound = ShellSounds.Get(ShellSounds.CoinTick);
-            h.missSound = ShellSounds.Get(ShellSounds.Whoosh);
-            h.hitVibro = Assets.Data<VibrationEventConfig>(VibroHit);
-            h.sparks = sparks.Root;
+            h.sounds = sounds;
+            h.particles = particles;
+            h.scaler = root.Add<ObjectScaler>(sc => sc.normalScale = Vector3.One);
         });
         root.SetActive(false);
         return hammer;
