@@ -94,7 +94,8 @@ public sealed class HorseshoeRuleTests
             Assert.Equal(i + 1, score.EarnedStages);
         }
 
-        run.Seconds(2f);
+        // The let-go hammer rises for a second before the last nail's phase ends.
+        run.Seconds(3f);
         Assert.Equal(GameState.Finish, State.State);
         Assert.True(run.FinishShown);
         Assert.Equal(1, run.Input.FinishOpenings);

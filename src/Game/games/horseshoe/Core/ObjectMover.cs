@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 
@@ -15,6 +16,9 @@ public sealed class ObjectMover : Component
 
     public float maxSpeed = 10f;
     public float upDistance = 0.5f;
+
+    /// <summary>Seconds the let-go hammer takes to rise off the shoe before the phase goes on.</summary>
+    public float upHammerTime = 1f;
     public GameStateController? stateController;
     public NailsHandler? nailsHandler;
     public Hammer? hammer;
@@ -24,6 +28,7 @@ public sealed class ObjectMover : Component
     private bool hammerHeld;
     private Vector3 grabOffset;
     private Vector3 goal;
+    private RoutineHandle? rise;
 
     public Nail? Dragged => dragged;
 
@@ -98,6 +103,7 @@ public sealed class ObjectMover : Component
         {
             if (Vector3.Distance(hammer.Owner.Position, up) < HammerPickRadius)
             {
+                StopRise();
                 hammerHeld = true;
                 grabOffset = hammer.Owner.Position - up;
                 goal = hammer.Owner.Position;
@@ -131,8 +137,47 @@ public sealed class ObjectMover : Component
         {
             hammerHeld = false;
             hammer?.SetHeld(false);
-            stateController?.OnHammerReleased();
+            StopRise();
+            if (hammer is not null && SceneCamera.Main is { } camera && upHammerTime > 0f)
+            {
+                rise = StartRoutine(Rise(camera, hammer.Owner));
+            }
+            else
+            {
+                stateController?.OnHammerReleased();
+            }
         }
+    }
+
+    // The let-go hammer lifts off toward the viewer, kept in the middle of the screen, then the phase goes on.
+    private IEnumerator Rise(SceneCamera camera, SceneObject target)
+    {
+        var from = target.Position;
+        var to = InView(camera, from + new Vector3(0f, 0f, upDistance));
+        for (var elapsed = 0f; elapsed < upHammerTime;)
+        {
+            yield return null;
+            elapsed += Clock.Delta;
+            target.Position = Vector3.Lerp(from, to, Math.Clamp(elapsed / upHammerTime, 0f, 1f));
+        }
+
+        stateController?.OnHammerReleased();
+    }
+
+    private void StopRise()
+    {
+        if (rise is not null)
+        {
+            StopRoutine(rise);
+            rise = null;
+        }
+    }
+
+    private static Vector3 InView(SceneCamera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        var kept = new Vector2(Math.Clamp(screen.X, Screen.Width * 0.15f, Screen.Width * 0.85f), Math.Clamp(screen.Y, Screen.Height * 0.3f, Screen.Height * 0.85f));
+        return kept == new Vector2(screen.X, screen.Y) ? world : OnPlane(camera, kept, world.Z) ?? world;
     }
 
     private static Vector3? OnPlane(SceneCamera camera, Vector2 screen, float z)
