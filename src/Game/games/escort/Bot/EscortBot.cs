@@ -13,7 +13,15 @@ public sealed class EscortBot : LevelBot
 {
     public override IReadOnlyList<string> Levels => EscortScenes.Levels;
 
-    public override IReadOnlyList<string> Failures(string level) => EscortScenes.TuningFor(level).Stages[0].FailPaths.Keys.Order(StringComparer.Ordinal).ToArray();
+    public const string Water = "water";
+    public const string Lion = "lion";
+    public const string Cactus = "cactus";
+
+    private static readonly string[] WaterOnly = { Water };
+    private static readonly string[] LionAndCactus = { Lion, Cactus };
+
+    /// <summary>The ways to lose each level's first stage; the level data holds a path for each.</summary>
+    public override IReadOnlyList<string> Failures(string level) => level == EscortScenes.Escort2 ? LionAndCactus : WaterOnly;
 
     public override void Win(IPlayInput input, string level)
     {
