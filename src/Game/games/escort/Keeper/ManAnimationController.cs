@@ -27,6 +27,7 @@ public sealed class ManAnimationController : Component, IPooledObject, ITriggerL
     public const string ManFinishTrigger = "ManFinish";
     public const string MeatPlaceFirst = "PosMeat0";
     public const string MeatPlaceSecond = "PosMeat1";
+    public const float PieceRadius = 0.5f;
     public const string MeatPlaceTag = "MeatPlace";
     public const float SinkHeight = -0.7f;
     public const float ServeDelay = 2.3f;
@@ -91,12 +92,18 @@ public sealed class ManAnimationController : Component, IPooledObject, ITriggerL
                 continue;
             }
 
+            piece.SetParent(null, keepWorldPose: true);
             if (piece.Get<Body>() is { } body)
             {
                 body.IsKinematic = false;
             }
-
-            piece.SetParent(null, keepWorldPose: true);
+            else if (piece.Get<MeshView>() is not null)
+            {
+                // Carried pieces have no body (a kinematic body riding an animated arm would be re-posed every frame);
+                // a falling piece gets its own.
+                piece.Add<SphereCollider>(c => c.Radius = PieceRadius);
+                piece.Add<Body>(b => b.Mass = 0.1f);
+            }
             piece.SetActive(true);
         }
 

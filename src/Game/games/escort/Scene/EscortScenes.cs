@@ -431,12 +431,6 @@ public static class EscortScenes
                 v.Material = ModelBuilder.MaterialFor(i % 3 == 0 ? new Rgba(0.95f, 0.75f, 0.7f) : Meat);
             });
             piece.LocalScale = new Vector3(0.11f);
-            piece.Add<SphereCollider>(c => c.Radius = 0.5f);
-            piece.Add<Body>(b =>
-            {
-                b.IsKinematic = true;
-                b.Mass = 0.1f;
-            });
         }
 
         meat.Add<MeatCollisionWater>(m =>
