@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using HippoFeeding;
 using AnimalsSort;
 using Kit;
@@ -31,13 +32,26 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
     public MovementSpawnObject? MovementSpawnObject;
     public CollisionController? CollisionController;
     public float activityMinDelay = 2f;
-    public System.Numerics.Vector2 TimeRandomActivity = new(4f, 7f);
+    public Vector2 TimeRandomActivity = new(4f, 7f);
     public SceneObject? ParticleFinish;
+    public bool IsCreateParticleFail;
+    public SceneObject? ParticleFialLion;
     public VibrationEventConfig? vibroConfigRow;
+    public SceneObject? Spit;
+    public Vector3 SpitStartPos = new(0f, 1f, 0.4f);
     public bool StopCircle;
     public SoundEventReceiver? soundEventReceiver;
     public SoundEventConfig? sound;
+    public SoundEventConfig? crocoIdleSound;
     public SoundEventConfig? roarSound;
+
+    public SceneObject? setParticle;
+    public int countActiveParticle;
+    public float timeActiveParticle;
+    public float timeSound;
+
+    /// <summary>Seconds a fail effect over the head shows.</summary>
+    public float failParticleTime = 1.5f;
 
     public float activityLockTime;
     public float timeActivity;
@@ -52,6 +66,20 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
     public event Action<SceneObject>? OnObjectDestroy;
 
     private bool IsLion => Owner.Tag == LionTag;
+
+    /// <summary>The current path step's effect; hidden at once while a fail effect shows.</summary>
+    public SceneObject? SetParticle
+    {
+        get => setParticle;
+        set
+        {
+            setParticle = value;
+            if (countActiveParticle > 0 && value is not null && Obj.Alive(value))
+            {
+                value.SetActive(false);
+            }
+        }
+    }
 
     /// <summary>True while the lion follows the keeper.</summary>
     public bool IsChasing => chasing;
@@ -96,6 +124,7 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
                     }
 
                     SetTrigget("Intriga");
+                    SpitAt(other.Owner);
                 }
 
                 break;
@@ -158,6 +187,40 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
         }
 
         RestartPath();
+    }
+
+    /// <summary>A fail began: an effect over the head, the step's effect hidden until the last such effect is over.</summary>
+    public void FailParticle(bool isFail)
+    {
+        if (!isFail || ParticleFialLion is null)
+        {
+            return;
+        }
+
+        EscortPuff.Show(ParticleFialLion, Head);
+        if (countActiveParticle == 0)
+        {
+            timeActiveParticle = Clock.Time;
+        }
+
+        countActiveParticle++;
+        if (setParticle is not null && Obj.Alive(setParticle))
+        {
+            setParticle.SetActive(false);
+        }
+
+        Delay(failParticleTime, () =>
+        {
+            countActiveParticle--;
+            if (countActiveParticle == 0 && setParticle is not null && Obj.Alive(setParticle))
+            {
+                setParticle.SetActive(true);
+                if (setParticle.Get<EscortPuff>() is { } puff)
+                {
+                    puff.Shorten(Clock.Time - timeActiveParticle);
+                }
+            }
+        });
     }
 
     public void OnMoveState(MoveState newMoveState, MoveState moveState, string? anim, SceneObject obj)
@@ -261,6 +324,11 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
         }
 
         CameraDrawLine.NewLvl += NewLvl;
+        if (IsCreateParticleFail)
+        {
+            FailUI.IsFail += FailParticle;
+        }
+
         stopMove = false;
         col = false;
         timeActivity = Runtime.Current.Random.Range(TimeRandomActivity.X, TimeRandomActivity.Y);
@@ -281,11 +349,13 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
         }
 
         CameraDrawLine.NewLvl -= NewLvl;
+        FailUI.IsFail -= FailParticle;
         StopVibro();
     }
 
     protected override void OnFrame()
     {
+        IdleSound();
         if (!IsLion || animator is null)
         {
             return;
@@ -311,6 +381,51 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
             activityLockTime = activityMinDelay;
             timeActivity = Runtime.Current.Random.Range(TimeRandomActivity.X, TimeRandomActivity.Y);
         }
+    }
+
+    private void IdleSound()
+    {
+        if (crocoIdleSound is null || (IsLion && activity))
+        {
+            return;
+        }
+
+        timeSound -= Clock.Delta;
+        if (timeSound <= 0f)
+        {
+            soundEventReceiver?.Play(crocoIdleSound);
+            timeSound = Runtime.Current.Random.Range(5, 16);
+        }
+    }
+
+    /// <summary>Spits at the keeper's head: the spit follows the head for 0.3 s and goes when it arrives.</summary>
+    private void SpitAt(SceneObject target)
+    {
+        if (Spit is null)
+        {
+            return;
+        }
+
+        var spit = SceneObject.Instantiate(Spit, Owner.Position + Vector3.Transform(SpitStartPos, Owner.Rotation), Quaternion.Identity);
+        spit.SetActive(true);
+        var head = target.Get<EmodjiPosition>()?.Head ?? target;
+        if (spit.Get<MovementSpawnObject>() is not { } mover)
+        {
+            SceneObject.Destroy(spit, 0.3f);
+            return;
+        }
+
+        void Arrived(MoveState state, MoveState previous, string? anim, SceneObject obj)
+        {
+            if (state == MoveState.None)
+            {
+                mover.OnMoveStateAction -= Arrived;
+                SceneObject.Destroy(spit);
+            }
+        }
+
+        mover.SetNewDestinationTransform(head, spit.Position, 0.3f, false, null, 0f, 0f, true);
+        mover.OnMoveStateAction += Arrived;
     }
 
     private void RestartPath()
@@ -353,7 +468,7 @@ public sealed class AnimationControllerDrawLine : Component, IPooledObject, ITri
         MovementSpawnObject?.StartMove();
     }
 
-    private System.Numerics.Vector3 Head => Owner.Get<EmodjiPosition>() is { } head ? head.HeadCurrentPosition : Owner.Position;
+    private Vector3 Head => Owner.Get<EmodjiPosition>() is { } head ? head.HeadCurrentPosition : Owner.Position;
 
     private void StopSound()
     {

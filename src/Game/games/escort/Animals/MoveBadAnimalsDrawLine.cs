@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using AnimalsSort;
 using HippoFeeding;
@@ -23,6 +24,7 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
     public int currentPoint;
     public SceneObject? currentParticle;
     public bool stop;
+    public readonly Dictionary<SceneObject, TypeAddObject> addMoveObj = new();
 
     public event Action<SceneObject>? OnObjectDestroy;
 
@@ -83,19 +85,13 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         var p = steps[currentPoint];
         if (p.ParticleObject is not null)
         {
-            var at = p.PositionParticle != Vector3.Zero ? p.PositionParticle : Owner.Position;
-            if (p.SpawnParticleHead && Owner.Get<EmodjiPosition>() is { } head)
-            {
-                at = head.HeadCurrentPosition;
-            }
-
             if (p.DelayParticle > 0f)
             {
-                Delay(p.DelayParticle, () => currentParticle = EscortPuff.Show(p.ParticleObject, at));
+                Delay(p.DelayParticle, () => StepEffect(p));
             }
             else
             {
-                currentParticle = EscortPuff.Show(p.ParticleObject, at);
+                StepEffect(p);
             }
         }
 
@@ -162,8 +158,18 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
             case MoveState.Force:
                 break;
             default:
+                // The step's own value: the mover's state would only say what it did before.
                 Log.Error("MoveState: " + p.MoveState);
                 return;
+        }
+
+        foreach (var add in p.AddObject)
+        {
+            if (add.ThrownObject is not null && add.EndPos.Length > 0)
+            {
+                var targetObject = add.EndPos[Runtime.Current.Random.Range(0, add.EndPos.Length)];
+                StartRoutine(Throw(add, targetObject));
+            }
         }
 
         if (circleObject is not null && circleObject.Get<MeshView>() is { } circle)
@@ -175,6 +181,9 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
             }
         }
     }
+
+    /// <summary>Thrown objects still watched, with what becomes of them.</summary>
+    public IReadOnlyDictionary<SceneObject, TypeAddObject> Thrown => addMoveObj;
 
     public void OnObjectSpawn()
     {
@@ -194,6 +203,131 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         OnObjectDestroy?.Invoke(Owner);
         currentPoint = 0;
         currentpointMove = null;
+    }
+
+    private void StepEffect(PointPos p)
+    {
+        var template = p.SecondParticles && ConfigurationUISortAnimals.IsEmoji ? p.ParticleObject1 : p.ParticleObject;
+        var at = p.PositionParticle != Vector3.Zero ? p.PositionParticle : Owner.Position;
+        if (p.SpawnParticleHead && Owner.Get<EmodjiPosition>() is { } head)
+        {
+            at = head.HeadCurrentPosition;
+        }
+
+        var effect = EscortPuff.Show(template, at, p.SpawnParticleInObject ? Owner : null);
+        if (effect is null)
+        {
+            return;
+        }
+
+        effect.Rotation = QuaternionEx.Euler(p.RotationParticle);
+        currentParticle = effect;
+        if (Owner.Get<AnimationControllerDrawLine>() is { } reactions)
+        {
+            reactions.SetParticle = effect;
+        }
+    }
+
+    /// <summary>Turns to the target, plays the throw, and sends the object on its way.</summary>
+    private IEnumerator Throw(AddObject add, SceneObject target)
+    {
+        var from = Owner.Rotation;
+        var look = target.Position - Owner.Position;
+        look.Y = 0f;
+        var to = look.LengthSquared() > 1e-8f ? QuaternionEx.LookRotation(look) : from;
+        if (add.SpeedRotate <= 0f)
+        {
+            // A throw that could never finish its turn turns at once instead.
+            Log.Error("MoveBadAnimalsDrawLine: a throw of " + Owner.Name + " has no turning rate");
+            Owner.Rotation = to;
+        }
+        else
+        {
+            var step = add.SpeedRotate * Clock.Delta;
+            for (var progress = 0f; progress <= 1f; progress += step)
+            {
+                Owner.Rotation = Quaternion.Slerp(from, to, progress);
+                yield return null;
+            }
+
+            Owner.Rotation = to;
+        }
+
+        if (Owner.Get<AnimationControllerDrawLine>() is { } reactions)
+        {
+            reactions.DoRun(false);
+            if (add.Animation.Length > 0)
+            {
+                reactions.SetTrigget(add.Animation);
+            }
+
+            yield return Wait.ForSeconds(add.DelayAnim);
+        }
+
+        var start = Owner.Position + add.StartPosition;
+        var thrown = SceneObject.Instantiate(add.ThrownObject!, start, Quaternion.Identity);
+        thrown.SetActive(true);
+        addMoveObj[thrown] = add.Type;
+        if (add.Type == TypeAddObject.NotDisappearing)
+        {
+            StartRoutine(LifeTime(thrown, add.LifeTime));
+        }
+
+        var mover = thrown.Get<MovementSpawnObject>();
+        if (mover is null)
+        {
+            yield break;
+        }
+
+        switch (add.MoveType)
+        {
+            case MoveState.Force:
+                var direction = target.Position - start;
+                direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY;
+                mover.SetNewForce(direction * add.StForce, add.FlyTime, 10f, Vector3.UnitX);
+                break;
+            case MoveState.Trajectory:
+                mover.SetNewDestinationTrajectory(target.Position, start, add.TrajectoryMove, add.FlyTime, false);
+                break;
+            default:
+                Log.Error("Use Trajectory or Force MoveType");
+                yield break;
+        }
+
+        void Landed(MoveState state, MoveState previous, string? anim, SceneObject obj)
+        {
+            mover.OnMoveStateAction -= Landed;
+            foreach (var body in thrown.AllInChildren<Body>(includeInactive: true))
+            {
+                body.IsKinematic = true;
+            }
+
+            if (state == MoveState.None && addMoveObj.TryGetValue(thrown, out var type) && type == TypeAddObject.Disappearing)
+            {
+                addMoveObj.Remove(thrown);
+                SceneObject.Destroy(thrown);
+            }
+        }
+
+        mover.OnMoveStateAction += Landed;
+    }
+
+    private IEnumerator LifeTime(SceneObject thrown, float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        if (!Obj.Alive(thrown))
+        {
+            yield break;
+        }
+
+        addMoveObj.Remove(thrown);
+        var down = thrown.Position with { Y = -1f };
+        thrown.Get<MovementSpawnObject>()?.SetNewDestinationRectilinear(down, thrown.Position, 1f, false);
+        yield return Wait.ForSeconds(1f);
+        if (Obj.Alive(thrown))
+        {
+            SceneObject.Destroy(thrown);
+        }
     }
 
     protected override void OnWake()

@@ -1,3 +1,4 @@
+using Kit;
 using Menagerie.Platform;
 
 namespace DrawLineAnimals;
@@ -16,6 +17,8 @@ public static class EscortAnimations
     private static AnimatorController? elephant;
     [ThreadStatic]
     private static AnimatorController? rake;
+    [ThreadStatic]
+    private static AnimatorController? hand;
 
     static EscortAnimations()
     {
@@ -25,6 +28,7 @@ public static class EscortAnimations
             lion = null;
             elephant = null;
             rake = null;
+            hand = null;
         });
     }
 
@@ -35,6 +39,8 @@ public static class EscortAnimations
     public static AnimatorController Elephant => elephant ??= BuildElephant();
 
     public static AnimatorController Rake => rake ??= BuildRake();
+
+    public static AnimatorController Hand => hand ??= BuildHand();
 
     private static readonly string[] LeftLegs = { "LegL" };
     private static readonly string[] RightLegs = { "LegR" };
@@ -110,6 +116,30 @@ public static class EscortAnimations
         layer.DefaultState = idle;
         layer.AddAnyStateTransition(spray).OnTrigger(ElephantSelfWaterDrawLine.SprayTrigger).Fade(0.1f);
         spray.AddTransition(idle).AtExitTime(1f);
+        return c;
+    }
+
+    /// <summary>The tutorial hand: it presses down as a gesture opens and lifts away as it ends.</summary>
+    private static AnimatorController BuildHand()
+    {
+        var c = new AnimatorController("EscortHand");
+        c.AddTrigger(DrawLineTutorial.OpenTrigger);
+        c.AddTrigger(DrawLineTutorial.HideTrigger);
+        var layer = c.BaseLayer;
+        var open = layer.AddState("Open", new AnimClip("Open", 0.25f)
+            .Key("Palm", AnimChannel.PositionY, 0f, 0.5f, 0.25f, 0f)
+            .Key("Palm", AnimChannel.ScaleX, 0f, 0.4f, 0.25f, 0f)
+            .Key("Palm", AnimChannel.ScaleZ, 0f, 0.4f, 0.25f, 0f));
+        var draw = layer.AddState("Draw", MotionLibrary.BreathingIdle(body: "Palm", head: null, amount: 0f));
+        var hide = layer.AddState("Hide", new AnimClip("Hide", 0.2f)
+            .Key("Palm", AnimChannel.PositionY, 0f, 0f, 0.2f, 0.6f)
+            .Key("Palm", AnimChannel.ScaleX, 0f, 0f, 0.2f, -0.6f)
+            .Key("Palm", AnimChannel.ScaleY, 0f, 0f, 0.2f, -0.6f)
+            .Key("Palm", AnimChannel.ScaleZ, 0f, 0f, 0.2f, -0.6f));
+        layer.DefaultState = draw;
+        open.AddTransition(draw).AtExitTime(1f);
+        layer.AddAnyStateTransition(open).OnTrigger(DrawLineTutorial.OpenTrigger);
+        layer.AddAnyStateTransition(hide).OnTrigger(DrawLineTutorial.HideTrigger);
         return c;
     }
 

@@ -29,6 +29,9 @@ public sealed class EscortPuff : Component
         return copy;
     }
 
+    /// <summary>Takes <paramref name="seconds"/> off what is left of the effect's life.</summary>
+    public void Shorten(float seconds) => age += Math.Max(0f, seconds);
+
     protected override void OnFirstFrame()
     {
         start = Owner.LocalPosition;

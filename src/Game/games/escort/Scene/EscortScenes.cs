@@ -152,23 +152,73 @@ public static class EscortScenes
         EscortDisplay.Build(tuning);
     }
 
-    /// <summary>Dots along the first stage's good path: the first-time player's hint of where to draw.</summary>
+    /// <summary>
+    /// The first stage's drawing gesture: a hand tracing the good path over creeping dots, the first-time player's
+    /// hint of where to draw.
+    /// </summary>
     private static SceneObject Hint(EscortStageTuning stage)
     {
-        var hint = new ModelBuilder("DrawHint");
-        for (var i = 1; i < stage.Solution.Count; i++)
+        var from = World(0, stage.Solution[0]);
+        var to = World(0, stage.Solution[^1]);
+        var root = new SceneObject("DrawHint");
+        const int count = 26;
+        var dots = new SceneObject[count];
+        var white = ModelBuilder.MaterialFor(new Rgba(1f, 1f, 1f, 0.9f));
+        for (var i = 0; i < count; i++)
         {
-            var from = World(0, stage.Solution[i - 1]);
-            var to = World(0, stage.Solution[i]);
-            var dots = Math.Max(1, (int)(Vector3.Distance(from, to) / 0.45f));
-            for (var k = 0; k < dots; k++)
+            dots[i] = new SceneObject("Dot", root) { LocalScale = new Vector3(0.16f, 0.01f, 0.16f) };
+            dots[i].Add<MeshView>(v =>
             {
-                hint.Part("Dot", PrimitiveShape.Cylinder, Vector3.Lerp(from, to, k / (float)dots) + new Vector3(0f, 0.02f, 0f), new Vector3(0.16f, 0.01f, 0.16f), new Rgba(1f, 1f, 1f, 0.85f));
-            }
+                v.Mesh = Primitives.Cylinder;
+                v.Material = white;
+            });
         }
 
-        hint.Root.SetActive(false);
-        return hint.Root;
+        var hand = new ModelBuilder("Hand", root);
+        hand.Pivot("Palm", Vector3.Zero);
+        hand.Part("Finger", PrimitiveShape.Capsule, new Vector3(0f, 0.45f, -0.1f), new Vector3(0.14f, 0.35f, 0.14f), new Rgba(1f, 0.85f, 0.72f), "Palm", new Vector3(-20f, 0f, 0f));
+        hand.Part("Fist", PrimitiveShape.Sphere, new Vector3(0f, 0.85f, -0.3f), new Vector3(0.38f, 0.32f, 0.42f), new Rgba(1f, 0.85f, 0.72f), "Palm");
+        hand.Part("Tip", PrimitiveShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.12f), new Rgba(1f, 0.6f, 0.5f), "Palm");
+        hand.Root.Add<StateAnimator>(a => a.Controller = EscortAnimations.Hand);
+        root.Add<DrawLineTutorial>(t =>
+        {
+            t.startPosition = from;
+            t.endPosition = to;
+            t.DrawL = Gesture(stage.Solution.Select(p => World(0, p)).ToList(), from, to);
+            t.pointCount = count;
+            t.lineRenderer = dots;
+            t.hand = hand.Root;
+        });
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The path through <paramref name="points"/> in the gesture's unit space, keyed by length along it.</summary>
+    private static AnimationCurve3D Gesture(List<Vector3> points, Vector3 from, Vector3 to)
+    {
+        var look = to - from;
+        var toUnit = Trs.InverseOrIdentity(Trs.Compose(from, QuaternionEx.LookRotation(look), new Vector3(look.Length())));
+        var lengths = new List<float> { 0f };
+        for (var i = 1; i < points.Count; i++)
+        {
+            lengths.Add(lengths[^1] + Vector3.Distance(points[i - 1], points[i]));
+        }
+
+        var x = new List<CurveKey>();
+        var z = new List<CurveKey>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            var unit = Vector3.Transform(points[i], toUnit);
+            var t = lengths[^1] > 0f ? lengths[i] / lengths[^1] : 0f;
+            x.Add(new CurveKey(t, unit.X));
+            z.Add(new CurveKey(t, unit.Z));
+        }
+
+        var xCurve = new Curve(x.ToArray());
+        var zCurve = new Curve(z.ToArray());
+        xCurve.AutoTangents();
+        zCurve.AutoTangents();
+        return new AnimationCurve3D(xCurve, null, zCurve);
     }
 
     private static (SceneObject Start, SceneObject Stop) Stage(int index, EscortStageTuning tuning, Effects effects, SoundEventReceiver receiver)
@@ -205,6 +255,16 @@ public static class EscortScenes
         foreach (var rake in tuning.Rakes)
         {
             Rake(root, rake);
+        }
+
+        foreach (var thrower in tuning.Throwers)
+        {
+            Monkey(root, thrower, effects);
+        }
+
+        foreach (var spitter in tuning.Spitters)
+        {
+            Alpaca(root, spitter, effects);
         }
 
         return (start, stop);
@@ -334,7 +394,15 @@ public static class EscortScenes
             path.MovePoint.Add(new PointPos { MoveState = MoveState.Rectilinear, Point = point });
         }
 
-        path.MovePoint.Add(new PointPos { MoveState = MoveState.Stop, FlyingTime = 0.8f });
+        path.MovePoint.Add(new PointPos
+        {
+            MoveState = MoveState.Stop,
+            FlyingTime = 0.8f,
+            ParticleObject = effects.Stars,
+            SecondParticles = true,
+            ParticleObject1 = effects.Roar,
+            SpawnParticleHead = true,
+        });
         lion.Add<MoveBadAnimalsDrawLine>(m =>
         {
             m.movePosition.Add(path);
@@ -347,6 +415,8 @@ public static class EscortScenes
             a.CollisionController = relay;
             a.IsRunOnStart = true;
             a.ParticleFinish = effects.Roar;
+            a.IsCreateParticleFail = true;
+            a.ParticleFialLion = effects.Laugh;
             a.vibroConfigRow = EscortSounds.Vibro(EscortSounds.VibroRoar);
             a.soundEventReceiver = receiver;
             a.roarSound = EscortSounds.Get(EscortSounds.Roar);
@@ -397,6 +467,102 @@ public static class EscortScenes
             e.trigger = zone;
             e.particleWater = spray.Root;
             e.TimeShowWater = 5f;
+        });
+    }
+
+    /// <summary>A monkey on a stump: it turns to one of its targets, throws a banana skin there and waits, over and over.</summary>
+    private static void Monkey(SceneObject root, EscortThrower tuning, Effects effects)
+    {
+        var monkey = new SceneObject("Monkey", root) { LocalPosition = new Vector3(tuning.X, 0f, tuning.Z) };
+        var brown = new Rgba(0.5f, 0.32f, 0.18f);
+        var face = new Rgba(0.95f, 0.8f, 0.62f);
+        var art = new ModelBuilder("Art", monkey);
+        art.Part("Stump", PrimitiveShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.7f, 0.25f, 0.7f), Wood);
+        art.Pivot("Body", new Vector3(0f, 0.8f, 0f));
+        art.Part("Belly", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f, 0.5f, 0.4f), brown, "Body");
+        art.Pivot("Head", new Vector3(0f, 0.4f, 0.02f), "Body");
+        art.Part("Skull", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.36f), brown, "Head");
+        art.Part("Face", PrimitiveShape.Sphere, new Vector3(0f, -0.02f, 0.12f), new Vector3(0.26f, 0.22f, 0.16f), face, "Head");
+        art.Part("EarL", PrimitiveShape.Sphere, new Vector3(-0.2f, 0.03f, 0f), new Vector3(0.12f), face, "Head");
+        art.Part("EarR", PrimitiveShape.Sphere, new Vector3(0.2f, 0.03f, 0f), new Vector3(0.12f), face, "Head");
+        art.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.06f, 0.04f, 0.19f), new Vector3(0.05f), Rgba.Black, "Head");
+        art.Part("EyeR", PrimitiveShape.Sphere, new Vector3(0.06f, 0.04f, 0.19f), new Vector3(0.05f), Rgba.Black, "Head");
+        art.Pivot("Tail", new Vector3(0f, -0.15f, -0.2f), "Body");
+        art.Part("TailCurl", PrimitiveShape.Capsule, new Vector3(0f, 0.1f, -0.1f), new Vector3(0.06f, 0.25f, 0.06f), brown, "Tail", new Vector3(-40f, 0f, 0f));
+        foreach (var (leg, x) in new[] { ("LegFL", -0.14f), ("LegFR", 0.14f) })
+        {
+            art.Pivot(leg, new Vector3(x, 0.1f, 0.12f), "Body");
+            art.Part(leg + "Arm", PrimitiveShape.Capsule, new Vector3(0f, -0.12f, 0.05f), new Vector3(0.09f, 0.2f, 0.09f), brown, leg);
+        }
+
+        var animator = art.Root.Add<StateAnimator>(a => a.Controller = EscortAnimations.Lion);
+        monkey.Add<MovementSpawnObject>();
+        var targets = tuning.Targets.Select(t => new SceneObject("PeelTarget", root) { LocalPosition = new Vector3(t.X, 0f, t.Z) }).ToArray();
+        var path = new PointMove();
+        path.MovePoint.Add(new PointPos
+        {
+            MoveState = MoveState.Stop,
+            FlyingTime = tuning.Pause,
+            AddObject =
+            {
+                new AddObject
+                {
+                    ThrownObject = effects.Peel,
+                    Type = TypeAddObject.NotDisappearing,
+                    MoveType = MoveState.Trajectory,
+                    StartPosition = new Vector3(0f, 1.2f, 0f),
+                    EndPos = targets,
+                    FlyTime = 0.8f,
+                    TrajectoryMove = AnimationCurve3D.Arc(0.5f),
+                    LifeTime = 4f,
+                    SpeedRotate = 3f,
+                    Animation = "Jump",
+                    DelayAnim = 0.2f,
+                },
+            },
+        });
+        monkey.Add<MoveBadAnimalsDrawLine>(m =>
+        {
+            m.movePosition.Add(path);
+            m.CircleMove = true;
+        });
+        monkey.Add<AnimationControllerDrawLine>(a => a.Animator = art.Root);
+        _ = animator;
+    }
+
+    /// <summary>An alpaca that turns to a keeper passing close by and spits at his head (it does him no harm).</summary>
+    private static void Alpaca(SceneObject root, EscortSpot spot, Effects effects)
+    {
+        var alpaca = new SceneObject("Alpaca", root) { LocalPosition = new Vector3(spot.X, 0f, spot.Z), Tag = AnimationControllerDrawLine.AnimalTag };
+        alpaca.Add<SphereCollider>(c =>
+        {
+            c.Radius = 1.3f;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.IsTrigger = true;
+        });
+        var wool = new Rgba(0.97f, 0.93f, 0.85f);
+        var art = new ModelBuilder("Art", alpaca);
+        art.Pivot("Body", new Vector3(0f, 0.7f, 0f));
+        art.Part("Fleece", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.55f, 0.5f, 0.8f), wool, "Body");
+        art.Pivot("Head", new Vector3(0f, 0.55f, 0.35f), "Body");
+        art.Part("Neck", PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.2f, 0.3f, 0.2f), wool, "Head");
+        art.Part("Face", PrimitiveShape.Sphere, new Vector3(0f, 0.1f, 0.08f), new Vector3(0.24f, 0.24f, 0.3f), wool, "Head");
+        art.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.07f, 0.15f, 0.2f), new Vector3(0.05f), Rgba.Black, "Head");
+        art.Part("EyeR", PrimitiveShape.Sphere, new Vector3(0.07f, 0.15f, 0.2f), new Vector3(0.05f), Rgba.Black, "Head");
+        foreach (var (leg, x, z) in new[] { ("LegFL", -0.14f, 0.22f), ("LegFR", 0.14f, 0.22f), ("LegBL", -0.14f, -0.22f), ("LegBR", 0.14f, -0.22f) })
+        {
+            art.Pivot(leg, new Vector3(x, -0.3f, z), "Body");
+            art.Part(leg + "Shin", PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.1f, 0.2f, 0.1f), wool, leg);
+        }
+
+        art.Pivot("Tail", new Vector3(0f, 0.1f, -0.4f), "Body");
+        art.Part("Puff", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.15f), wool, "Tail");
+        art.Root.Add<StateAnimator>(a => a.Controller = EscortAnimations.Lion);
+        alpaca.Add<AnimationControllerDrawLine>(a =>
+        {
+            a.Animator = art.Root;
+            a.Spit = effects.Spit;
+            a.SpitStartPos = new Vector3(0f, 1.35f, 0.5f);
         });
     }
 
@@ -533,6 +699,44 @@ public static class EscortScenes
             Stars = Puff(templates, "Stars", new Rgba(1f, 0.9f, 0.2f), 5, 0.45f);
             Crumbs = Puff(templates, "Crumbs", Meat, 4, 0.3f);
             Roar = Puff(templates, "Roar", new Rgba(1f, 0.55f, 0.2f), 6, 0.7f);
+            Laugh = Puff(templates, "Laugh", new Rgba(1f, 1f, 1f), 3, 0.25f);
+            Peel = PeelTemplate(templates);
+            Spit = SpitTemplate(templates);
+        }
+
+        public SceneObject Laugh { get; }
+
+        public SceneObject Peel { get; }
+
+        public SceneObject Spit { get; }
+
+        private static SceneObject PeelTemplate(SceneObject templates)
+        {
+            var peel = new ModelBuilder("BananaSkin", templates);
+            peel.Root.Tag = ManAnimationController.FailTag;
+            var yellow = new Rgba(1f, 0.88f, 0.2f);
+            peel.Part("Middle", PrimitiveShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.22f, 0.1f, 0.22f), yellow);
+            for (var i = 0; i < 3; i++)
+            {
+                peel.Part("Flap", PrimitiveShape.Capsule, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.2f, 0.06f), yellow, null, new Vector3(80f, i * 120f, 0f));
+            }
+
+            peel.Root.Add<SphereCollider>(c =>
+            {
+                c.Radius = 0.3f;
+                c.Center = new Vector3(0f, 0.3f, 0f);
+                c.IsTrigger = true;
+            });
+            peel.Root.Add<MovementSpawnObject>();
+            return peel.Root;
+        }
+
+        private static SceneObject SpitTemplate(SceneObject templates)
+        {
+            var spit = new ModelBuilder("Spit", templates);
+            spit.Part("Blob", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.16f), new Rgba(0.9f, 0.95f, 1f, 0.9f));
+            spit.Root.Add<MovementSpawnObject>();
+            return spit.Root;
         }
 
         public SceneObject Splash { get; }

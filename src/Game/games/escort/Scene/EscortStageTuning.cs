@@ -21,6 +21,10 @@ public sealed class EscortStageTuning
 
     public List<EscortSpot> Rakes = new();
 
+    public List<EscortThrower> Throwers = new();
+
+    public List<EscortSpot> Spitters = new();
+
     public List<EscortSpot> Solution = new();
 
     public Dictionary<string, List<EscortSpot>> FailPaths = new();
