@@ -179,6 +179,7 @@ public static class EscortScenes
         hand.Part("Finger", PrimitiveShape.Capsule, new Vector3(0f, 0.45f, -0.1f), new Vector3(0.14f, 0.35f, 0.14f), new Rgba(1f, 0.85f, 0.72f), "Palm", new Vector3(-20f, 0f, 0f));
         hand.Part("Fist", PrimitiveShape.Sphere, new Vector3(0f, 0.85f, -0.3f), new Vector3(0.38f, 0.32f, 0.42f), new Rgba(1f, 0.85f, 0.72f), "Palm");
         hand.Part("Tip", PrimitiveShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.12f), new Rgba(1f, 0.6f, 0.5f), "Palm");
+        hand.Root.LocalScale = new Vector3(1.8f);
         hand.Root.Add<StateAnimator>(a => a.Controller = EscortAnimations.Hand);
         root.Add<DrawLineTutorial>(t =>
         {
