@@ -15,7 +15,7 @@ public static class EscortDisplay
 
     public static void Build(EscortLevelTuning tuning)
     {
-        var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = false });
+        var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = tuning.Pill });
         var hud = UiFactory.Stretched("EscortHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
         if (tuning.Hint.Length > 0)
         {

@@ -7,5 +7,8 @@ public sealed class EscortLevelTuning
 
     public string Hint = "";
 
+    /// <summary>The level offers the pill booster (a faster keeper).</summary>
+    public bool Pill;
+
     public List<EscortStageTuning> Stages = new();
 }

@@ -145,6 +145,7 @@ public static class EscortScenes
             d.material = walkMaterial;
             d.FailZone = failMark;
             d.TutorialLVL = tutorials.Count > 0;
+            d.ActivatePill = tuning.Pill;
             d.TutorialDrawLines = tutorials.ToArray();
             d.soundEventReceiver = receiver;
             d.soundDrawLine = EscortSounds.Get(EscortSounds.Draw);

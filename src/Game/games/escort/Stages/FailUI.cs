@@ -37,6 +37,13 @@ public sealed class FailUI : Component
 
     protected override void OnWake()
     {
+        // The keeper's fail ends 2 s after it began; an overlay slower than that would report the failed level (and
+        // wipe the drawing) after the fresh keeper stands and a new line may be under way.
+        if (delayTime >= 2f)
+        {
+            Log.Error("FailUI: delayTime " + delayTime + " s is not below the keeper's 2 s fail; the report would land on the next attempt");
+        }
+
         fail?.SetActive(false);
         IsFail += OnFail;
     }
