@@ -76,6 +76,37 @@ public sealed class EscortRuleTests
     }
 
     [Fact]
+    public void A_short_line_leaves_the_keeper_at_its_end_and_near_the_stop_point_he_leaves_the_line_for_it()
+    {
+        using var run = Ready();
+        var stages = Find.First<CameraDrawLine>()!;
+        var end = new EscortSpot { X = 2.5f, Z = -2.5f };
+        EscortBot.Draw(run.Input, 0, new List<EscortSpot> { new() { X = 0f, Z = -4.3f }, end });
+        run.StepUntil(() => Draw.startDrawLine, 5f, "the walk runs out of line");
+        Assert.True(Vector3.Distance(Draw.Keeper!.Position, EscortScenes.World(0, end)) < DrawLine.PointReach);
+        Assert.Empty(Draw.meshPositions);
+        Assert.Equal(0, Draw.lineRenderer!.PositionCount);
+
+        // The next line starts where he stands and swings past the stop point towards the far side.
+        EscortBot.Draw(run.Input, 0, new List<EscortSpot> { end, new() { X = 2.7f, Z = 2f }, new() { X = 0.5f, Z = 3.6f }, new() { X = -2.8f, Z = 3.6f } });
+        run.StepUntil(() => Draw.GG, 5f, "the keeper comes near the stop point");
+        Assert.Equal(new[] { Draw.StopPoint!.Position }, Draw.meshPositions);
+        var stop = Draw.StopPoint.Position;
+        var keeper = Draw.Keeper!;
+        var leftmost = float.MaxValue;
+        run.StepUntil(
+            () =>
+            {
+                leftmost = Math.Min(leftmost, keeper.Position.X);
+                return stages.currentCountLevel == 1;
+            },
+            5f,
+            "the stage ends at the stop point");
+        Assert.Equal(0, run.FailReports);
+        Assert.True(leftmost > stop.X - 0.01f, "the keeper left the line's far end alone");
+    }
+
+    [Fact]
     public void Water_drops_the_meat_reports_the_fail_once_and_a_fresh_keeper_stands_at_the_start()
     {
         using var run = Ready();
