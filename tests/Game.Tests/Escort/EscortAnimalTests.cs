@@ -151,4 +151,35 @@ public sealed class EscortAnimalTests
         Assert.All(meat.Children.Take(pieces - eaten), p => Assert.True(p.IsActiveSelf));
         Assert.All(meat.Children.Skip(pieces - eaten), p => Assert.False(p.IsActiveSelf));
     }
+
+    [Fact]
+    public void A_stage_with_a_timer_passes_by_itself_and_past_the_last_stage_the_game_finishes_once()
+    {
+        using var host = new TestHost();
+        var shown = new SceneObject("ShownInStage1");
+        shown.SetActive(false);
+        var stages = new SceneObject("Camera").Add<CameraDrawLine>(c =>
+        {
+            c.CamObjects.Add(new CameraObj());
+            c.CamObjects.Add(new CameraObj { TimeNextLvl = 1f, newLvl = true, ObjectsSetActiveTrue = { shown } });
+            c.CamObjects.Add(new CameraObj { newLvl = true, ObjectsSetActiveFalse = { shown } });
+        });
+        var finishes = 0;
+        CameraDrawLine.FinishGame += _ => finishes++;
+        var fresh = 0;
+        CameraDrawLine.NewLvl += _ => fresh++;
+        host.Step();
+
+        stages.ActiveNewCam(true);
+        Assert.Equal(1, stages.currentCountLevel);
+        Assert.True(shown.IsActiveSelf);
+        host.StepSeconds(1.1f);
+        Assert.Equal(2, stages.currentCountLevel);
+        Assert.False(shown.IsActiveSelf);
+        Assert.Equal(2, fresh);
+        Assert.Equal(0, finishes);
+        stages.ActiveNewCam(true);
+        Assert.Equal(1, finishes);
+        host.AssertNoErrors();
+    }
 }
