@@ -91,6 +91,9 @@ internal static class WindowPlays
             case "rope":
                 Win("rope_pull", DrawLineRope.RopeScenes.RopeToys);
                 break;
+            case "escort":
+                Win("escort", DrawLineAnimals.EscortScenes.Escort);
+                break;
             case MonkeyDuels.DuelScenes.MeatStealing or MonkeyDuels.DuelScenes.SleepingMonkey or MonkeyDuels.DuelScenes.RockPaperScissors:
                 Win("monkey_duels", name);
                 break;
