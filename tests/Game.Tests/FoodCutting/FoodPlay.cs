@@ -31,6 +31,12 @@ internal sealed class FoodPlay : LevelRun
             {
                 spawner.Owner.SetActive(false);
             }
+
+            // Food placed by hand would start the first level's lesson and freeze the clock.
+            foreach (var lesson in Find.All<FoodSlicerTutorialController>())
+            {
+                lesson.Owner.SetActive(false);
+            }
         }
 
         return play;
