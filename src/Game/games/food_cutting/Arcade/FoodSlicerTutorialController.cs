@@ -26,6 +26,9 @@ public sealed class FoodSlicerTutorialController : Component
 
     public FoodSliceKnifeController? knife;
 
+    /// <summary>The level's own hint, put aside while the lesson speaks.</summary>
+    public SceneObject? levelHint;
+
     private readonly List<Collider> overlaps = new();
     private State currentState;
 
@@ -39,8 +42,14 @@ public sealed class FoodSlicerTutorialController : Component
             return;
         }
 
+        var wasShown = currentState == State.Started;
         currentState = State.Finished;
         timeLine?.SetActive(false);
+        if (wasShown)
+        {
+            levelHint?.SetActive(true);
+        }
+
         PauseController.RemovePause(this);
     }
 
@@ -70,6 +79,7 @@ public sealed class FoodSlicerTutorialController : Component
             {
                 currentState = State.Started;
                 PauseController.AddPause(this);
+                levelHint?.SetActive(false);
                 timeLine?.SetActive(true);
                 return;
             }

@@ -61,7 +61,7 @@ public static class FoodSlicerScenes
         var hud = UiFactory.Stretched("FoodSlicerHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
         var bar = Bar(hud);
         var combo = Combo(hud);
-        ShellUiLook.Strip("FoodSlicerHint", hud, level.Hint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 130f), 52f, out _);
+        var levelHint = ShellUiLook.Strip("FoodSlicerHint", hud, level.Hint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 130f), 52f, out _);
         hud.Add<FoodSlicerFinishUI>();
 
         var blade = new SceneObject("Blade");
@@ -136,10 +136,12 @@ public static class FoodSlicerScenes
         if (level.Tutorial)
         {
             var lesson = ShellUiLook.Strip("FoodSlicerTutorialHint", hud, TutorialHint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(900f, 150f), 64f, out _);
+            lesson.SetActive(false);
             new SceneObject("FoodSlicerTutorial") { Position = TutorialZoneAt }.Add<FoodSlicerTutorialController>(t =>
             {
                 t.timeLine = lesson;
                 t.knife = blade.Get<FoodSliceKnifeController>();
+                t.levelHint = levelHint;
             });
         }
 
