@@ -1,5 +1,5 @@
-using System.Numerics;
 using Menagerie.Platform;
+using Shared.Helpers;
 
 namespace Cook;
 
@@ -106,13 +106,12 @@ public sealed class CookTutor : Component
 
     private void Place(SceneObject? target)
     {
-        if (pivot is null || target is null || SceneCamera.Main is not { } camera)
+        if (pivot?.Get<UiRect>() is not { } rect || target is null || pivot.InParents<UiRoot>(true) is not { } canvas)
         {
             return;
         }
 
-        var p = camera.WorldToScreenPoint(target.Position);
-        pivot.Position = new Vector3(p.X, p.Y, 0f);
+        rect.AnchoredPosition = UIExtensions.WorldToAnchored(canvas, target.Position);
     }
 
     private SceneObject? WantedOnPlate()

@@ -225,7 +225,7 @@ public static class CookScenes
 
     private static void Tutor(SceneObject hud, CookGameStateMachine state, CookFoodChooser chooser, SceneObject boardFood, Animal? animal)
     {
-        var pivot = UiFactory.Element("CookTutor", hud, Vector2.Zero, new Vector2(10f, 10f)).Owner;
+        var pivot = UiFactory.Element("CookTutor", hud, Vector2.Zero, new Vector2(10f, 10f), Vector2.Zero).Owner;
         var hand = UiFactory.Image("CookTutorHand", pivot, Vector2.Zero, new Vector2(150f, 150f), Rgba.White, UiSprites.Get(UiSprites.Hand));
         hand.RaycastTarget = false;
         hand.Owner.Add<UiGroup>(g =>
