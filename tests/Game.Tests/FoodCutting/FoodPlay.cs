@@ -22,9 +22,9 @@ internal sealed class FoodPlay : LevelRun
 
     public FoodProgressController Progress => Find.First<FoodProgressController>()!;
 
-    public static FoodPlay Start(string scene, bool stopThrowers = true, double frameTime = 1.0 / 60.0)
+    public static FoodPlay Start(string scene, bool stopThrowers = true, double frameTime = 1.0 / 60.0, Action<ShellHarness>? before = null)
     {
-        var play = Open(scene, s => new FoodPlay(s), () => GameScenes.Module("food_cutting")!.Register(), frameTime: frameTime);
+        var play = Open(scene, s => new FoodPlay(s), () => GameScenes.Module("food_cutting")!.Register(), frameTime: frameTime, before: before);
         if (stopThrowers)
         {
             foreach (var spawner in Find.All<FoodSlicerSpawner>())
