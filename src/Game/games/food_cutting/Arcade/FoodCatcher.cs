@@ -4,8 +4,8 @@ using Menagerie.Platform;
 namespace FoodSlicer;
 
 /// <summary>
-/// A catching zone (a bowl on the counter): food that falls into it is parked at a random spot of the fold zone, its
-/// first collider off and, with <see cref="deactivatePhysic"/>, its body made kinematic so the pile stays put.
+/// A catching zone (a bowl on the counter): food that falls into it is parked lying at a random spot of the fold
+/// zone, its first collider off and, with <see cref="deactivatePhysic"/>, its body made kinematic so the pile stays put.
 /// </summary>
 public sealed class FoodCatcher : Component
 {
@@ -61,13 +61,15 @@ public sealed class FoodCatcher : Component
             (random.Value * 2f - 1f) * foldHalfExtents.X,
             (random.Value * 2f - 1f) * foldHalfExtents.Y,
             (random.Value * 2f - 1f) * foldHalfExtents.Z);
+        // Laid on its side at a random heading, so long food rests in the bowl instead of standing out of it.
+        var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Value * MathF.Tau) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         if (body is not null)
         {
-            body.Teleport(at, food.Rotation);
+            body.Teleport(at, lying);
         }
         else
         {
-            food.Position = at;
+            food.SetPositionAndRotation(at, lying);
         }
     }
 }
