@@ -36,6 +36,9 @@ internal static class BenchScenes
         ["RopeToys"] = RopeBench.Drive,
         ["RopeToys2"] = RopeBench.Drive,
         ["RopeToys3"] = RopeBench.Drive,
+        ["FoodSlicer"] = FoodBench.Drive,
+        ["FoodSlicer2"] = FoodBench.Drive,
+        ["FoodSlicer3"] = FoodBench.Drive,
     };
 
     /// <summary>

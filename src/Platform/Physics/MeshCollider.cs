@@ -18,6 +18,10 @@ public sealed class MeshCollider : Collider
     [Copied]
     private bool _convex = true;
 
+    // Known moments of the hull (set by the slicer, which works them out off the main thread); immutable, so shared by copies.
+    [Copied]
+    private HullMass? _hullMass;
+
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
     /// <summary>Index triples (a, b, c) wound so that (b − a) × (c − a) points out of the solid side; only used when not <see cref="Convex"/>.</summary>
@@ -82,6 +86,17 @@ public sealed class MeshCollider : Collider
 
         _vertices = copy;
         _triangles = tris;
+        _hullMass = null;
+        GeometryChanged();
+    }
+
+    /// <summary>Makes the collider the hull of <paramref name="vertices"/> (taken over, not copied) with known moments.</summary>
+    internal void SetHull(Vector3[] vertices, HullMass? mass)
+    {
+        _vertices = vertices;
+        _triangles = Array.Empty<int>();
+        _hullMass = mass;
+        _convex = true;
         GeometryChanged();
     }
 
@@ -101,6 +116,12 @@ public sealed class MeshCollider : Collider
         if (_vertices.Length < 4)
         {
             Log.Error("MeshCollider on '" + Owner.Path + "' needs at least 4 points for a hull");
+            return;
+        }
+
+        if (_hullMass is not null)
+        {
+            builder.AddHull(_vertices, _hullMass);
             return;
         }
 

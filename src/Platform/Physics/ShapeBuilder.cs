@@ -71,6 +71,19 @@ internal sealed class ShapeBuilder
         }
     }
 
+    /// <summary>Adds the convex hull of collider-local points whose mass and inertia are already known.</summary>
+    public void AddHull(IReadOnlyList<Vector3> localPoints, HullMass mass)
+    {
+        var points = new JVector[localPoints.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = ToBody(localPoints[i]).ToJ();
+        }
+
+        mass.Place(Scale, Rotation, Offset, out var volume, out var center, out var inertia);
+        Output.Add(new ColliderShape(Collider, new HullShape(points, volume, center, inertia), JVector.Zero, JMatrix.Identity));
+    }
+
     /// <summary>Adds every triangle of a collider-local mesh; degenerate triangles are skipped.</summary>
     public bool AddTriangles(IReadOnlyList<Vector3> localVertices, IReadOnlyList<int> indices)
     {

@@ -21,6 +21,8 @@ internal sealed class SliceJob
     private readonly SliceMeshData[] _positive;
     private readonly Vector3[][] _negativeHulls;
     private readonly Vector3[][] _positiveHulls;
+    private readonly HullMass?[] _negativeMasses;
+    private readonly HullMass?[] _positiveMasses;
     private float _negativeVolume;
     private float _positiveVolume;
     private bool _cut;
@@ -99,6 +101,8 @@ internal sealed class SliceJob
         _colliderSources = sources.ToArray();
         _negativeHulls = new Vector3[_colliders.Length][];
         _positiveHulls = new Vector3[_colliders.Length][];
+        _negativeMasses = new HullMass?[_colliders.Length];
+        _positiveMasses = new HullMass?[_colliders.Length];
     }
 
     public SliceableBase Sliceable { get; }
@@ -160,6 +164,11 @@ internal sealed class SliceJob
             {
                 _negativeHulls[c] = Hull(c, _negative, points);
                 _positiveHulls[c] = Hull(c, _positive, points);
+
+                // What Jitter would sample from each new hull, taken exactly from the half's surface here, so the
+                // main thread only places it.
+                _negativeMasses[c] = _negativeHulls[c].Length > 0 ? Mass(c, _negative) : null;
+                _positiveMasses[c] = _positiveHulls[c].Length > 0 ? Mass(c, _positive) : null;
             }
         }
         catch (Exception e)
@@ -224,10 +233,10 @@ internal sealed class SliceJob
                 continue;
             }
 
-            Rebuild(_colliders[c], _negativeHulls[c]);
+            Rebuild(_colliders[c], _negativeHulls[c], _negativeMasses[c]);
             if (index >= 0 && index < copyColliders.Count)
             {
-                Rebuild(copyColliders[index], _positiveHulls[c]);
+                Rebuild(copyColliders[index], _positiveHulls[c], _positiveMasses[c]);
             }
         }
 
@@ -244,7 +253,7 @@ internal sealed class SliceJob
         }
     }
 
-    private static void Rebuild(Collider collider, Vector3[] hull)
+    private static void Rebuild(Collider collider, Vector3[] hull, HullMass? mass)
     {
         if (hull.Length == 0)
         {
@@ -255,8 +264,7 @@ internal sealed class SliceJob
 
         if (collider is MeshCollider mesh)
         {
-            mesh.Convex = true;
-            mesh.SetMesh(hull);
+            mesh.SetHull(hull, mass);
             return;
         }
 
@@ -269,7 +277,7 @@ internal sealed class SliceJob
         {
             m.IsTrigger = trigger;
             m.Material = material;
-            m.SetMesh(hull);
+            m.SetHull(hull, mass);
             m.Enabled = enabled;
         });
     }
@@ -315,6 +323,36 @@ internal sealed class SliceJob
         }
 
         return HullPoints.Pick(points);
+    }
+
+    private HullMass? Mass(int collider, SliceMeshData[] halves)
+    {
+        var solid = new HullMass.Solid();
+        foreach (var (view, toCollider) in _colliderSources[collider])
+        {
+            var data = halves[view];
+            var p = data.Positions;
+            var identity = toCollider.IsIdentity;
+            foreach (var tris in data.SubMeshes)
+            {
+                for (var i = 0; i + 2 < tris.Length; i += 3)
+                {
+                    var a = p[tris[i]];
+                    var b = p[tris[i + 1]];
+                    var c = p[tris[i + 2]];
+                    if (!identity)
+                    {
+                        a = Vector3.Transform(a, toCollider);
+                        b = Vector3.Transform(b, toCollider);
+                        c = Vector3.Transform(c, toCollider);
+                    }
+
+                    solid.Add(a, b, c);
+                }
+            }
+        }
+
+        return solid.Build();
     }
 
     /// <summary>The sub-mesh the caps go to: the last one when it already wears the cut material (a piece cut again), else a new one.</summary>

@@ -3,11 +3,15 @@ using System.Diagnostics.CodeAnalysis;
 namespace Menagerie.Platform;
 
 /// <summary>
-/// Runs background cuts and hands their results back in the routines step, in the order the cuts were asked for. A
-/// result is never applied in the frame its cut started; test hosts wait for it in the next frame, so runs repeat.
+/// Runs background cuts and hands their results back in the routines step, in the order the cuts were asked for, a few a
+/// frame. A result is never applied in the frame its cut started; test hosts wait for the ones due in each frame, so
+/// runs repeat.
 /// </summary>
 public sealed class SlicingSystem : RuntimeSystem
 {
+    /// <summary>Results applied in one frame at most; enough for a knife chopping a heap at 30 frames a second.</summary>
+    public const int MaxResultsPerFrame = 2;
+
     private readonly List<SliceJob> _pending = new();
 
     /// <summary>Background cuts not yet applied.</summary>
@@ -70,6 +74,13 @@ public sealed class SlicingSystem : RuntimeSystem
             job.Work?.Wait();
             done++;
             Deliver(job);
+
+            // A few results a frame: many cuts landing together (a swipe through a row of food, a knife chop over a
+            // heap) would otherwise put all their new pieces into one frame. The rest keep their order.
+            if (done == MaxResultsPerFrame)
+            {
+                break;
+            }
         }
 
         _pending.RemoveRange(0, done);

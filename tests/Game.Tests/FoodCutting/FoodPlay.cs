@@ -22,14 +22,20 @@ internal sealed class FoodPlay : LevelRun
 
     public FoodProgressController Progress => Find.First<FoodProgressController>()!;
 
-    public static FoodPlay Start(string scene, bool stopThrowers = true, double frameTime = 1.0 / 60.0)
+    public static FoodPlay Start(string scene, bool stopThrowers = true, double frameTime = 1.0 / 60.0, Action<ShellHarness>? before = null)
     {
-        var play = Open(scene, s => new FoodPlay(s), () => GameScenes.Module("food_cutting")!.Register(), frameTime: frameTime);
+        var play = Open(scene, s => new FoodPlay(s), () => GameScenes.Module("food_cutting")!.Register(), frameTime: frameTime, before: before);
         if (stopThrowers)
         {
             foreach (var spawner in Find.All<FoodSlicerSpawner>())
             {
                 spawner.Owner.SetActive(false);
+            }
+
+            // Food placed by hand would start the first level's lesson and freeze the clock.
+            foreach (var lesson in Find.All<FoodSlicerTutorialController>())
+            {
+                lesson.Owner.SetActive(false);
             }
         }
 

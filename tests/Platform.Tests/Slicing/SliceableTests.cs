@@ -162,6 +162,29 @@ public sealed class SliceableTests
     }
 
     [Fact]
+    public void Background_results_landing_together_are_spread_over_frames_in_the_order_asked()
+    {
+        using var host = new TestHost();
+        var foods = Enumerable.Range(0, SlicingSystem.MaxResultsPerFrame * 2 + 1).Select(i => Food(Primitives.Sphere, new Vector3(3f * i, 0f, 0f), background: true)).ToList();
+        host.Step();
+        var heard = new List<(int, long)>();
+        var startFrame = host.Frame;
+        for (var i = 0; i < foods.Count; i++)
+        {
+            var index = i;
+            foods[i].Slice(new Plane3(Vector3.UnitX, new Vector3(3f * i, 0f, 0f)), r => heard.Add((index, host.Frame)));
+        }
+
+        host.Step(3);
+        var expected = Enumerable.Range(0, foods.Count).Select(i => (i, startFrame + 1 + (i / SlicingSystem.MaxResultsPerFrame))).ToArray();
+        Assert.Equal(expected, heard);
+
+        // Once all have landed no food is left marked as cut pending.
+        Assert.All(Find.All<Food>(), f => Assert.Null(f.Owner.Get<SliceInProgress>()));
+        Assert.Equal(foods.Count * 2, Find.All<Food>().Count);
+    }
+
+    [Fact]
     public void A_background_cut_gives_the_same_meshes_as_an_immediate_one()
     {
         using var host = new TestHost();

@@ -50,6 +50,13 @@ public sealed class FoodCuttingBot : LevelBot
         var end = Clock.Time + maxSeconds;
         while (!progress.IsFinished && Clock.Time < end)
         {
+            // Frozen by the lesson, game time stands still: a touch lets it run again.
+            if (Find.First<FoodSlicerTutorialController>()?.CurrentState == FoodSlicerTutorialController.State.Started)
+            {
+                input.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.8f));
+                continue;
+            }
+
             var target = Target();
             if (target is null)
             {

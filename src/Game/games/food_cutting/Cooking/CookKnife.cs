@@ -47,6 +47,9 @@ public sealed class CookKnife : Component
     private bool shredding;
     private bool grabbing;
 
+    /// <summary>A done cut of the knife.</summary>
+    public event Action<SliceResult>? OnSlice;
+
     public bool IsShredding => shredding;
 
     public bool IsGrabbing => grabbing;
@@ -163,7 +166,11 @@ public sealed class CookKnife : Component
                 continue;
             }
 
-            FoodSliceHelper.Cut(this, collider, at, axis, UseSliceCorrection, correctionFactor, Push, _ => Game.SmartVibroController?.Play(shredVibroConfig));
+            FoodSliceHelper.Cut(this, collider, at, axis, UseSliceCorrection, correctionFactor, Push, result =>
+            {
+                Game.SmartVibroController?.Play(shredVibroConfig);
+                OnSlice?.Invoke(result);
+            });
         }
     }
 

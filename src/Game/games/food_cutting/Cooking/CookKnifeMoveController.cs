@@ -34,6 +34,12 @@ public sealed class CookKnifeMoveController : Component
     private bool walking;
     private float lastDeltaY;
 
+    /// <summary>The hand stands ready to chop.</summary>
+    public event Action? ReadyToShred;
+
+    /// <summary>The hand stands ready to push the slices.</summary>
+    public event Action? ReadyToGrab;
+
     public bool GrabReady => grabReady;
 
     public bool IsWalking => walking;
@@ -150,5 +156,13 @@ public sealed class CookKnifeMoveController : Component
 
         walking = false;
         grabReady = thenGrab;
+        if (thenGrab)
+        {
+            ReadyToGrab?.Invoke();
+        }
+        else
+        {
+            ReadyToShred?.Invoke();
+        }
     }
 }

@@ -34,6 +34,9 @@ public static class FoodKinds
         StaticReset.Register(static () => Hulls.Clear());
     }
 
+    /// <summary>The tag every arcade food carries; catchers and the lesson zone look for it.</summary>
+    public const string FoodTag = "Food";
+
     public static Kind Get(string name) => Array.Find(All, k => k.Name == name) ?? All[0];
 
     public static Kind Of(FoodType type) => Array.Find(All, k => k.Type == type) ?? All[0];
@@ -43,7 +46,7 @@ public static class FoodKinds
     {
         var kind = Get(name);
         var o = Make(kind, position, null, arcade: true);
-        o.Tag = "Food";
+        o.Tag = FoodTag;
         o.Get<Body>()!.UseGravity = true;
         return o.Add<FoodSlicer>(f =>
         {
@@ -62,6 +65,7 @@ public static class FoodKinds
         var kind = Of(type);
         var o = Make(kind, position, parent, arcade: false);
         o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        o.Add<CookUnsleepingPhysics>();
         return o.Add<SliceableObject>(f =>
         {
             f.foodType = type;

@@ -69,6 +69,14 @@ public static class CookScenes
 
         Table();
         var state = new SceneObject("CookGame").Add<CookGameStateMachine>();
+        var board = Find.ByName("Board")!;
+        board.Add<CookBoardPhysicController>(b =>
+        {
+            b.stateMachine = state;
+            b.changeableCollider = board.Get<BoxCollider>();
+            b.lowFriction = new PhysicMaterial { Friction = 0.45f };
+            b.zeroFriction = new PhysicMaterial { Friction = 0f };
+        });
         var boardFood = new SceneObject("FoodPosOnBoard") { Position = BoardFoodAt };
         var bowl = Bowl();
         var bowlFood = new SceneObject("FoodPosOnBowl", bowl);
@@ -103,7 +111,14 @@ public static class CookScenes
         {
             c.foodMover = mover;
             c.scoreCounter = score;
-            c.chooseSound = ShellSounds.Get(ShellSounds.Pop);
+        });
+        state.Owner.Add<CookFoodSoundHandler>(h =>
+        {
+            h.stateMachine = state;
+            h.foodChooser = chooser;
+            h.foodChoseSound = ShellSounds.Get(ShellSounds.Pop);
+            h.foodPutSound = ShellSounds.Get(ShellSounds.Chomp);
+            h.removePlateSound = ShellSounds.Get(ShellSounds.CoinTick);
         });
 
         var animal = FoodAnimalArt.Build("Bear", AnimalAt, 1.25f, new Rgba(0.62f, 0.4f, 0.24f), new Rgba(0.93f, 0.8f, 0.62f));
@@ -132,6 +147,7 @@ public static class CookScenes
         });
 
         var (knife, scaler) = KnifeRig(state);
+        Tutor(hud, state, chooser, boardFood, animal.Owner.Get<Animal>());
         var failUi = hud.Add<CookFailUI>(f => f.banner = failBanner);
         state.Owner.Add<CookTimelineController>(t =>
         {
@@ -179,7 +195,7 @@ public static class CookScenes
             c.chopSound = ShellSounds.Get(ShellSounds.Chomp);
             c.pushSound = ShellSounds.Get(ShellSounds.Whoosh);
         });
-        space.Add<CookKnifeMoveController>(c =>
+        var mover = space.Add<CookKnifeMoveController>(c =>
         {
             c.handTransform = hand;
             c.knife = knife;
@@ -191,10 +207,41 @@ public static class CookScenes
             c.grabPosMin = new Vector3(-1.3f, 0f, -1.2f);
             c.grabPosMax = new Vector3(1.3f, 0f, 0.85f);
         });
+        var handAnimator = m.Root.Add<StateAnimator>(a => a.Controller = HandAnimation.Controller);
+        hand.Add<CookKnifeAnimationController>(a =>
+        {
+            a.knife = knife;
+            a.mover = mover;
+            a.animator = handAnimator;
+            a.stateMachine = state;
+            a.grabSound = ShellSounds.Get(ShellSounds.Whoosh);
+            a.sliceItemSound = ShellSounds.Get(ShellSounds.Pop);
+        });
         var scaler = space.Add<CookKnifeScaler>(s => s.target = pivot);
         pivot.LocalScale = Vector3.Zero;
         pivot.SetActive(false);
         return (knife, scaler);
+    }
+
+    private static void Tutor(SceneObject hud, CookGameStateMachine state, CookFoodChooser chooser, SceneObject boardFood, Animal? animal)
+    {
+        var pivot = UiFactory.Element("CookTutor", hud, Vector2.Zero, new Vector2(10f, 10f), Vector2.Zero).Owner;
+        var hand = UiFactory.Image("CookTutorHand", pivot, Vector2.Zero, new Vector2(150f, 150f), Rgba.White, UiSprites.Get(UiSprites.Hand));
+        hand.RaycastTarget = false;
+        hand.Owner.Add<UiGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksPointer = false;
+        });
+        pivot.Add<StateAnimator>(a => a.Controller = TutorAnimation.Controller);
+        pivot.Add<CookTutor>(t =>
+        {
+            t.pivot = pivot;
+            t.boardFoodPos = boardFood;
+            t.stateMachine = state;
+            t.foodChooser = chooser;
+            t.animal = animal;
+        });
     }
 
     private static void Table()

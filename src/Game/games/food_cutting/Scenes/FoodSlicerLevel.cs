@@ -9,6 +9,15 @@ public sealed class FoodSlicerLevel
     public string Hint = "SWIPE TO SLICE THE FRUIT!";
     public List<FoodSlicerThrower> Throwers = new();
     public List<FoodSlicerSawPlace> Saws = new();
+
+    /// <summary>Saws the pill booster switches on.</summary>
+    public List<FoodSlicerSawPlace> PillSaws = new();
+
+    /// <summary>Freeze at the first food with a hint, for a first-time player.</summary>
+    public bool Tutorial;
+
+    /// <summary>A bowl on the counter that keeps the pieces falling into it.</summary>
+    public bool Catcher;
 }
 
 /// <summary>A thrower below the screen: where, what, how often and how hard.</summary>

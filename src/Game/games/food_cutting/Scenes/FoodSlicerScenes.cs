@@ -19,7 +19,15 @@ public static class FoodSlicerScenes
     /// <summary>Height below which fallen food is removed.</summary>
     public const float FloorY = -9f;
 
+    public const string TutorialHint = "SWIPE THROUGH THE FRUIT!";
+
     private static readonly Vector3 CameraAt = new(0f, 0f, -12f);
+
+    /// <summary>Where the lesson's zone sits: food reaches it early in its flight, slow enough to follow.</summary>
+    private static readonly Vector3 TutorialZoneAt = new(0f, 0.5f, 0f);
+
+    /// <summary>The fruit bowl on the counter, at the side where falling pieces land.</summary>
+    private static readonly Vector3 CatcherAt = new(-2.4f, -5.9f, 0f);
 
     public static void Register()
     {
@@ -53,7 +61,7 @@ public static class FoodSlicerScenes
         var hud = UiFactory.Stretched("FoodSlicerHud", ui.gameRoot?.Owner ?? ui.Owner).Owner;
         var bar = Bar(hud);
         var combo = Combo(hud);
-        ShellUiLook.Strip("FoodSlicerHint", hud, level.Hint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 130f), 52f, out _);
+        var levelHint = ShellUiLook.Strip("FoodSlicerHint", hud, level.Hint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 130f), 52f, out _);
         hud.Add<FoodSlicerFinishUI>();
 
         var blade = new SceneObject("Blade");
@@ -117,6 +125,31 @@ public static class FoodSlicerScenes
             Saw(new Vector3(place.X, place.Y, 0f));
         }
 
+        var pillSaws = level.PillSaws.Select(place => Saw(new Vector3(place.X, place.Y, 0f))).ToArray();
+        foreach (var saw in pillSaws)
+        {
+            saw.SetActive(false);
+        }
+
+        new SceneObject("FoodSlicePill").Add<FoodSlicePillController>(p => p.objectsToActivate = pillSaws);
+
+        if (level.Tutorial)
+        {
+            var lesson = ShellUiLook.Strip("FoodSlicerTutorialHint", hud, TutorialHint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(900f, 150f), 64f, out _);
+            lesson.SetActive(false);
+            new SceneObject("FoodSlicerTutorial") { Position = TutorialZoneAt }.Add<FoodSlicerTutorialController>(t =>
+            {
+                t.timeLine = lesson;
+                t.knife = blade.Get<FoodSliceKnifeController>();
+                t.levelHint = levelHint;
+            });
+        }
+
+        if (level.Catcher)
+        {
+            Catcher(CatcherAt);
+        }
+
         new SceneObject("Destroyer").Add<FoodSlicerDestroyNotSliced>(d => d.floorY = FloorY);
     }
 
@@ -133,7 +166,25 @@ public static class FoodSlicerScenes
         m.Part("Window", PrimitiveShape.Cube, new Vector3(0f, 3.4f, 7.7f), new Vector3(4f, 3f, 0.1f), new Rgba(0.6f, 0.82f, 0.98f));
     }
 
-    private static void Saw(Vector3 at)
+    private static void Catcher(Vector3 at)
+    {
+        var bowl = new SceneObject("FruitBowl") { Position = at };
+        var m = new ModelBuilder("FruitBowlArt", bowl);
+        var color = new Rgba(0.35f, 0.7f, 0.55f);
+        m.Part("Bottom", PrimitiveShape.Cylinder, new Vector3(0f, -0.35f, 0f), new Vector3(1.6f, 0.08f, 1.2f), color);
+        m.Part("Front", PrimitiveShape.Cube, new Vector3(0f, -0.1f, -0.6f), new Vector3(1.8f, 0.5f, 0.1f), color);
+        m.Part("Left", PrimitiveShape.Cube, new Vector3(-0.85f, -0.1f, 0f), new Vector3(0.1f, 0.5f, 1.2f), color);
+        m.Part("Right", PrimitiveShape.Cube, new Vector3(0.85f, -0.1f, 0f), new Vector3(0.1f, 0.5f, 1.2f), color);
+        var fold = new SceneObject("FoldZone", bowl) { LocalPosition = new Vector3(0f, -0.05f, 0.1f) };
+        bowl.Add<FoodCatcher>(c =>
+        {
+            c.halfExtents = new Vector3(0.8f, 0.35f, 1.5f);
+            c.foldZone = fold;
+            c.foldHalfExtents = new Vector3(0.55f, 0.12f, 0.3f);
+        });
+    }
+
+    private static SceneObject Saw(Vector3 at)
     {
         var saw = new SceneObject("Saw") { Position = at };
         var disc = new SceneObject("Disc", saw);
@@ -154,6 +205,7 @@ public static class FoodSlicerScenes
             s.UseSliceCorrection = true;
             s.cutSound = ShellSounds.Get(ShellSounds.Chomp);
         });
+        return saw;
     }
 
     private static FoodSlicerProgressBar Bar(SceneObject hud)
