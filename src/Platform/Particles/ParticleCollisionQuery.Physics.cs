@@ -6,7 +6,7 @@ internal static partial class ParticleCollisionQuery
 {
     static partial void Connect()
     {
-        Cast = CastAgainstPhysics;
+        _connectedCast = CastAgainstPhysics;
         Gravity = PhysicsGravity;
     }
 

@@ -15,7 +15,17 @@ internal static partial class ParticleCollisionQuery
 
     static ParticleCollisionQuery() => Connect();
 
-    public static SegmentCast Cast { get; set; } = NoHit;
+    // What the physics half connects for every runtime, and a stand-in a test may put in place on its own thread (tests
+    // run side by side, so a process-wide stand-in would answer another test's particles).
+    private static SegmentCast _connectedCast = NoHit;
+    [ThreadStatic]
+    private static SegmentCast? _castOnThisThread;
+
+    public static SegmentCast Cast
+    {
+        get => _castOnThisThread ?? _connectedCast;
+        set => _castOnThisThread = value;
+    }
 
     public static Func<Vector3> Gravity { get; set; } = static () => StandardGravity;
 

@@ -19,7 +19,26 @@ public sealed class UiEventSystem : RuntimeSystem
     /// Finds the scene object under a screen point (a main-camera ray against the colliders), or null. Left
     /// unset until physics exists; without it scene objects get no pointer events.
     /// </summary>
-    internal static Func<Vector2, SceneObject?>? WorldPick { get; set; }
+    // The pick physics wires in for every runtime, and a stand-in a test may put in place on its own thread (tests
+    // run side by side, so a process-wide stand-in would answer another test's clicks).
+    private static Func<Vector2, SceneObject?>? _wiredPick;
+    [ThreadStatic]
+    private static Func<Vector2, SceneObject?>? _pickOnThisThread;
+    [ThreadStatic]
+    private static bool _pickReplaced;
+
+    internal static Func<Vector2, SceneObject?>? WorldPick
+    {
+        get => _pickReplaced ? _pickOnThisThread : _wiredPick;
+        set
+        {
+            _pickOnThisThread = value;
+            _pickReplaced = true;
+        }
+    }
+
+    /// <summary>Sets the pick every runtime uses, once.</summary>
+    internal static void WireWorldPick(Func<Vector2, SceneObject?> pick) => _wiredPick ??= pick;
 
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold

@@ -6,7 +6,7 @@ namespace Menagerie.Platform;
 internal static class WorldPickWiring
 {
     /// <summary>Called when a physics world joins a runtime: from then on there is something to pick.</summary>
-    internal static void Wire() => UiEventSystem.WorldPick ??= Pick;
+    internal static void Wire() => UiEventSystem.WireWorldPick(Pick);
 
     private static SceneObject? Pick(Vector2 screen)
     {
