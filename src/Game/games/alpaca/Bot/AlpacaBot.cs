@@ -34,6 +34,9 @@ public sealed class AlpacaBot : LevelBot
                 case AlpacaPhase.Shaving:
                     Shave(input, game);
                     break;
+                case AlpacaPhase.Floor:
+                    Sweep(input, game);
+                    break;
                 default:
                     input.Step();
                     break;
@@ -125,6 +128,53 @@ public sealed class AlpacaBot : LevelBot
         }
 
         Turn(input);
+    }
+
+    /// <summary>Holds the finger on the floor under the nearest wool the hose has not taken, until the head reaches it.</summary>
+    private static void Sweep(IPlayInput input, AlpacaGameController game)
+    {
+        var controller = game.floorCleanController!;
+        var head = controller.clearObject.targetObject;
+        if (controller.IsFinished || head is null)
+        {
+            input.Step();
+            return;
+        }
+
+        WoolFallRiged? nearest = null;
+        var best = float.MaxValue;
+        foreach (var piece in controller.notGrabedWools)
+        {
+            if (piece.IsDestroyed || !piece.Owner.IsActiveInScene || piece.IsClumped)
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(piece.Owner.Position, head.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = piece;
+            }
+        }
+
+        if (nearest is null)
+        {
+            input.Step();
+            return;
+        }
+
+        var floorPoint = new Vector3(nearest.Owner.Position.X, 0f, nearest.Owner.Position.Z);
+        var at = input.ScreenOf(floorPoint);
+        input.PointerDown(at);
+        for (var i = 0; i < 20 && controller.notGrabedWools.Contains(nearest); i++)
+        {
+            input.PointerMove(at);
+            input.Step();
+        }
+
+        input.PointerUp();
+        input.Step();
     }
 
     private static void Shave(IPlayInput input, AlpacaGameController game)

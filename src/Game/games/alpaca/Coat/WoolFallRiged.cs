@@ -35,6 +35,9 @@ public sealed class WoolFallRiged : Component
     /// <summary>Gathered into another piece's clump: it moves with its root and has no life of its own.</summary>
     public bool IsClumped { get; private set; }
 
+    /// <summary>Held by the floor's hose: it moves only where the hose pulls it.</summary>
+    public bool IsSucked { get; private set; }
+
     public int stackIndex;
 
     public void JoinClump(WoolFallRiged root)
@@ -60,6 +63,38 @@ public sealed class WoolFallRiged : Component
         Owner.SetParent(null, keepWorldPose: true);
     }
 
+    /// <summary>Taken off its heap into the hose; <see cref="StartFall(Vector3, Rng)"/> lets it drop again.</summary>
+    public void BeginSuck()
+    {
+        if (IsSucked)
+        {
+            return;
+        }
+
+        IsSucked = true;
+        if (IsResting && !IsClumped)
+        {
+            heap?.Take(Owner.Position);
+        }
+
+        IsResting = false;
+        velocity = Vector3.Zero;
+        fadeFrom = -1f;
+        Owner.SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>Falls again from where it is with a push of its own (a piece the hose drops back out).</summary>
+    public void StartFall(Vector3 newStartForce, Rng random)
+    {
+        IsSucked = false;
+        IsResting = false;
+        IsClumped = false;
+        IsBeenFalling = true;
+        velocity = newStartForce;
+        spinAxis = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) + new Vector3(0.001f, 0f, 0f));
+        Owner.SetParent(null, keepWorldPose: true);
+    }
+
     /// <summary>Lands at once where it is (the heap decides the height): used when a phase drops the rest of the coat.</summary>
     public void Settle()
     {
@@ -80,7 +115,7 @@ public sealed class WoolFallRiged : Component
             return;
         }
 
-        if (!IsBeenFalling || IsClumped)
+        if (!IsBeenFalling || IsClumped || IsSucked)
         {
             return;
         }

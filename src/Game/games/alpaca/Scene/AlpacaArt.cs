@@ -149,6 +149,28 @@ public static class AlpacaArt
         return m.Root;
     }
 
+    /// <summary>The floor cleaner standing at the turntable's edge; its outlet is where the hose starts.</summary>
+    public static SceneObject Cleaner(Vector3 at)
+    {
+        var m = new ModelBuilder("Cleaner");
+        m.Root.Position = at;
+        m.Part("Tank", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.3f, 0.5f), new Rgba(0.85f, 0.2f, 0.25f));
+        m.Part("Lid", PrimitiveShape.Sphere, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.22f, 0.5f), new Rgba(0.25f, 0.25f, 0.3f));
+        m.Part("WheelL", PrimitiveShape.Cylinder, new Vector3(-0.22f, 0.06f, 0f), new Vector3(0.12f, 0.04f, 0.12f), SkinDark, eulerDegrees: new Vector3(0f, 0f, 90f));
+        m.Part("WheelR", PrimitiveShape.Cylinder, new Vector3(0.22f, 0.06f, 0f), new Vector3(0.12f, 0.04f, 0.12f), SkinDark, eulerDegrees: new Vector3(0f, 0f, 90f));
+        return m.Root;
+    }
+
+    /// <summary>The hose head: a wide mouth on the floor under a short neck where the hose joins.</summary>
+    public static SceneObject HoseHead()
+    {
+        var m = new ModelBuilder("HoseHead");
+        m.Part("Mouth", PrimitiveShape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(0.46f, 0.08f, 0.2f), new Rgba(0.25f, 0.25f, 0.3f));
+        m.Part("Lip", PrimitiveShape.Cube, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.02f, 0.24f), new Rgba(0.95f, 0.75f, 0.2f));
+        m.Part("Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.1f, 0.12f, 0.1f), new Rgba(0.85f, 0.2f, 0.25f));
+        return m.Root;
+    }
+
     public static SceneObject Sponge()
     {
         var m = new ModelBuilder("Sponge");

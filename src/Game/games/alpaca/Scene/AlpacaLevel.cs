@@ -8,6 +8,7 @@ public sealed class AlpacaLevel
     public bool Trash = true;
     public bool Washing = true;
     public bool Shaving = true;
+    public bool Floor;
 
     /// <summary>Pieces of trash caught in the coat.</summary>
     public int TrashCount = 4;

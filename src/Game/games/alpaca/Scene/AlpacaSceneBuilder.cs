@@ -1,5 +1,6 @@
 using System.Numerics;
 using Menagerie.Platform;
+using Shared;
 using Shared.UI;
 
 namespace Alpaca;
@@ -15,6 +16,15 @@ public static class AlpacaSceneBuilder
     public const string InstructionStripName = "AlpacaInstruction";
 
     public static readonly Vector3 Pivot = new(0f, 1.25f, 0.15f);
+
+    /// <summary>Where the cleaner stands: at the front-left of the start view, on the floor beside the turntable.</summary>
+    public static readonly Vector3 CleanerAt = new(1.3f, 0f, -1.9f);
+
+    public static readonly Vector3 AlpacaStepAside = new(-2.4f, 0f, 0f);
+    public static readonly Vector3 FloorPivot = new(0f, 0.2f, 0f);
+    public const float FloorPitch = 55f;
+    public const float FloorDistance = 4.6f;
+    public const float FloorStartLength = 1.4f;
 
     public static void Build(AlpacaLevel level)
     {
@@ -35,7 +45,8 @@ public static class AlpacaSceneBuilder
         var sponge = AlpacaArt.Sponge();
         sponge.SetActive(false);
 
-        BuildCamera(level);
+        var camera = BuildCamera(level);
+        var floor = level.Floor ? BuildFloorTools() : null;
 
         var phases = new SceneObject("Phases");
         phases.Add<TrashObjectController>(c =>
@@ -59,6 +70,8 @@ public static class AlpacaSceneBuilder
             c.clipper = clipper;
         });
 
+        var leave = floor is null ? null : FloorStartSequence(animal.Root, camera);
+
         var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = level.ActivatePill });
         var gameRoot = ui.gameRoot?.Owner ?? ui.Owner;
         ShellUiLook.Strip(ProgressStripName, gameRoot, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(520f, 80f), 42f, out var progressText);
@@ -69,6 +82,8 @@ public static class AlpacaSceneBuilder
             g.trashObjectsPart = level.Trash;
             g.dirtyWoolsPart = level.Washing;
             g.woolFallPart = level.Shaving;
+            g.clearFloorPart = level.Floor;
+            g.clearFloorStartingTimeLine = leave;
         });
         new SceneObject("AlpacaFinish", gameRoot).Add<AlpacaFinishUI>(f =>
         {
@@ -78,7 +93,82 @@ public static class AlpacaSceneBuilder
         });
     }
 
-    private static void BuildCamera(AlpacaLevel level)
+    /// <summary>The cleaner at the turntable's front edge, its hose and its head, which the floor phase drives.</summary>
+    private static FloorCleanController BuildFloorTools()
+    {
+        var cleaner = AlpacaArt.Cleaner(CleanerAt);
+        var outlet = new SceneObject("Outlet", cleaner) { LocalPosition = new Vector3(0f, 0.55f, 0.25f) };
+        var riser = new SceneObject("Riser", cleaner) { LocalPosition = new Vector3(0f, 0.9f, 0.45f) };
+        var head = AlpacaArt.HoseHead();
+        head.Position = CleanerAt + new Vector3(-0.4f, 0f, 0.7f);
+        var joint = new SceneObject("Joint", head) { LocalPosition = new Vector3(0f, 0.24f, 0f) };
+        var lift = new SceneObject("Lift", head) { LocalPosition = new Vector3(0f, 0.6f, 0f) };
+        var mouth = new SceneObject("Mouth", head) { LocalPosition = new Vector3(0f, 0.06f, 0f) };
+        head.SetActive(false);
+
+        var hose = new SceneObject("Hose");
+        hose.Add<MeshView>(v =>
+        {
+            v.Material = ModelBuilder.MaterialFor(new Rgba(0.3f, 0.55f, 0.95f));
+            v.CastShadows = false;
+        });
+        var tube = hose.Add<TubeRenderer>(t =>
+        {
+            t.Sides = 8;
+            t.RadiusOne = 0.05f;
+            t.UseWorldSpace = true;
+        });
+        hose.Add<FloorClearObject>(h =>
+        {
+            h.tubeRenderer = tube;
+            h.startPoints = new List<SceneObject?> { outlet, riser };
+            h.endPoints = new List<SceneObject?> { joint, lift };
+            h.midleGeneratedPointOffsetes = new List<Vector3> { new(0f, 0.35f, 0f), new(0f, 0.25f, 0f) };
+        });
+
+        return new SceneObject("FloorPhase").Add<FloorCleanController>(c =>
+        {
+            c.clearObject = new FollowObject { targetObject = head };
+            c.suckingPoint = mouth;
+            c.useCustomRayCast = true;
+        });
+    }
+
+    /// <summary>
+    /// Before the floor: the alpaca steps back off the wool and the camera tilts down over the floor, so every heap
+    /// is in view.
+    /// </summary>
+    private static SequencePlayer FloorStartSequence(SceneObject alpaca, RotationCamera camera)
+    {
+        var from = alpaca.Position;
+        var to = from + AlpacaStepAside;
+        var sequence = new Sequence("AlpacaFloorStart", FloorStartLength);
+        sequence.AddProperty("Alpaca", Curve.EaseInOut(0f, 0f, FloorStartLength, 1f), (o, t) => o.Position = Vector3.Lerp(from, to, t));
+        var pivotFrom = camera.pivot;
+        var pitchFrom = camera.pitch;
+        var distanceFrom = camera.distance;
+        sequence.AddProperty("Camera", Curve.EaseInOut(0f, 0f, FloorStartLength, 1f), (o, t) =>
+        {
+            if (o.Get<RotationCamera>() is { } c)
+            {
+                c.pivot = Vector3.Lerp(pivotFrom, FloorPivot, t);
+                c.pitch = pitchFrom + (FloorPitch - pitchFrom) * t;
+                c.distance = distanceFrom + (FloorDistance - distanceFrom) * t;
+                c.Apply();
+            }
+        });
+        var holder = new SceneObject("FloorStart");
+        var player = holder.Add<SequencePlayer>(p =>
+        {
+            p.Sequence = sequence;
+            p.PlayOnEnable = false;
+        });
+        player.Bind("Alpaca", alpaca);
+        player.Bind("Camera", camera.Owner);
+        return player;
+    }
+
+    private static RotationCamera BuildCamera(AlpacaLevel level)
     {
         var camera = new SceneObject("Main Camera") { Tag = SceneCamera.MainCameraTag };
         camera.Add<SceneCamera>(c =>
@@ -88,7 +178,7 @@ public static class AlpacaSceneBuilder
             c.Far = 80f;
             c.Background = new Rgba(0.62f, 0.8f, 0.95f);
         });
-        camera.Add<RotationCamera>(r =>
+        return camera.Add<RotationCamera>(r =>
         {
             r.pivot = Pivot;
             r.distance = 5.4f;
