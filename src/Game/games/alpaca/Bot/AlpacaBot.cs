@@ -130,6 +130,44 @@ public sealed class AlpacaBot : LevelBot
         Turn(input);
     }
 
+    /// <summary>Where on screen a vertex of the texture coat still has hair and faces the camera unhidden.</summary>
+    private static Vector2? TextureSpot(CutMaterialsController coat)
+    {
+        if (coat.Surface is not { } surface || surface.View?.Mesh is not { } mesh || SceneCamera.Main is not { } camera)
+        {
+            return null;
+        }
+
+        var mask = surface.CurrentTarget;
+        var world = surface.Owner.LocalToWorld;
+        var eye = camera.Owner.Position;
+        var vertices = mesh.Vertices;
+        var uvs = mesh.Uvs;
+        for (var i = 0; i < vertices.Length && i < uvs.Length; i++)
+        {
+            var uv = uvs[i];
+            if (mask.GetPixel((int)(uv.X * (mask.Width - 1)), (int)(uv.Y * (mask.Height - 1))).R >= 0.5f)
+            {
+                continue;
+            }
+
+            var point = Vector3.Transform(vertices[i], world);
+            var s = camera.WorldToScreenPoint(point);
+            var screen = new Vector2(s.X, s.Y);
+            if (s.Z <= 0f || screen.X < Screen.Width * 0.1f || screen.X > Screen.Width * 0.9f || screen.Y < Screen.Height * 0.22f || screen.Y > Screen.Height * 0.75f)
+            {
+                continue;
+            }
+
+            if (surface.Raycast(camera.ScreenPointToRay(screen), 100f, out var distance, out _, out _, out _) && MathF.Abs(distance - Vector3.Distance(eye, point)) < 0.06f)
+            {
+                return screen;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Holds the finger on the floor under the nearest wool the hose has not taken, until the head reaches it.</summary>
     private static void Sweep(IPlayInput input, AlpacaGameController game)
     {
@@ -182,6 +220,13 @@ public sealed class AlpacaBot : LevelBot
         var controller = game.woolFallController!;
         if (controller.IsFinished)
         {
+            input.Step();
+            return;
+        }
+
+        if (controller.textureCoat is { } coat && TextureSpot(coat) is { } spot)
+        {
+            input.Drag(spot, spot + new Vector2(10f, 6f), frames: 4);
             input.Step();
             return;
         }

@@ -95,6 +95,9 @@ public sealed class WoolFallRiged : Component
         Owner.SetParent(null, keepWorldPose: true);
     }
 
+    /// <summary>Keeps the colour it has now: a pending change to the fall colour is dropped.</summary>
+    public void StopColourChange() => fadeFrom = -1f;
+
     /// <summary>Lands at once where it is (the heap decides the height): used when a phase drops the rest of the coat.</summary>
     public void Settle()
     {
@@ -142,6 +145,7 @@ public sealed class WoolFallRiged : Component
         if (!AlpacaPillController.IsActive)
         {
             fadeFrom = Clock.Time;
+            WoolColorController.AddWool(this);
         }
     }
 
@@ -153,6 +157,7 @@ public sealed class WoolFallRiged : Component
         }
 
         fadeFrom = -1f;
+        WoolColorController.Done(this);
         view.Material = fallMaterial;
         foreach (var piece in clumped)
         {

@@ -44,12 +44,18 @@ public sealed class FloorCleanController : Component, IGroomingPhase
     /// <summary>Pieces on their way into the hose now.</summary>
     public int SuckingCount { get; private set; }
 
+    /// <summary>The wool was counted: the phase has started.</summary>
+    public bool IsCounted { get; private set; }
+
     public bool IsFinished => PhaseProgress.Reached(CurrentGrabedWool, TottalCountWool, targetFactor);
 
-    public float ProgressFactor => PhaseProgress.Factor(CurrentGrabedWool, TottalCountWool, targetFactor);
+    /// <summary>Nothing before the phase starts: the wool to sweep is counted only then.</summary>
+    public float ProgressFactor => IsCounted ? PhaseProgress.Factor(CurrentGrabedWool, TottalCountWool, targetFactor) : 0f;
 
     public void Init()
     {
+        // The phase has not started, whatever an enable during the scene's build counted.
+        IsCounted = false;
         clearObject.targetObject?.SetActive(false);
     }
 
@@ -96,6 +102,7 @@ public sealed class FloorCleanController : Component, IGroomingPhase
         }
 
         TottalCountWool = notGrabedWools.Count;
+        IsCounted = true;
         if (clearObject.targetObject is { } head)
         {
             head.SetActive(true);

@@ -14,6 +14,16 @@ public static class AlpacaSceneBuilder
 {
     public const string ProgressStripName = "AlpacaProgress";
     public const string InstructionStripName = "AlpacaInstruction";
+    public const string TurnSliderName = "AlpacaTurn";
+
+    /// <summary>Texels per side of the texture coat's mask.</summary>
+    public const int TextureSize = 256;
+
+    /// <summary>How far the texture coat stands off the body (a factor on its radii).</summary>
+    public const float ShellLift = 1.1f;
+
+    /// <summary>The ground wool grid's corner, on the floor behind the turntable in the start view.</summary>
+    public static readonly Vector3 GroundWoolAt = new(-1.9f, 0.03f, 0.9f);
 
     public static readonly Vector3 Pivot = new(0f, 1.25f, 0.15f);
 
@@ -35,11 +45,11 @@ public static class AlpacaSceneBuilder
         var animal = AlpacaArt.Animal();
         animal.Root.Add<StateAnimator>(a => a.Controller = AlpacaAnimations.Alpaca);
         animal.Root.Add<AlpacaAnimationController>();
-        new SceneObject("Pill").Add<AlpacaPillController>();
 
         var heap = new SceneObject("WoolHeap").Add<WoolHeap>(h => h.groundY = 0.04f);
-        var pieces = AlpacaArt.Coat(level.CoatRings, heap);
-        var trash = level.Trash ? AlpacaArt.Trash(Math.Max(0, level.TrashCount), random) : new List<TrashObject>();
+        var pieces = level.TextureCoat ? new List<WoolFallRiged>() : AlpacaArt.Coat(level.CoatRings, heap);
+        var (cutInput, textureCoat) = level.TextureCoat ? BuildTextureCoat(animal.Root, heap, level) : (null, null);
+        var trash = level.Trash ? AlpacaArt.Trash(Math.Max(0, level.TrashCount), random, level.TextureCoat ? ShellLift : 0f) : new List<TrashObject>();
         var clipper = AlpacaArt.Clipper();
         clipper.SetActive(false);
         var sponge = AlpacaArt.Sponge();
@@ -68,6 +78,9 @@ public static class AlpacaSceneBuilder
             c.stackChance = level.StackChance;
             c.sphereCastRange = level.ShaveRange;
             c.clipper = clipper;
+            c.cutInput = cutInput;
+            c.textureCoat = textureCoat;
+            c.woolFallTargetFactor = level.ShaveTarget;
         });
 
         var leave = floor is null ? null : FloorStartSequence(animal.Root, camera);
@@ -75,6 +88,11 @@ public static class AlpacaSceneBuilder
         var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = level.ActivatePill });
         var gameRoot = ui.gameRoot?.Owner ?? ui.Owner;
         ShellUiLook.Strip(ProgressStripName, gameRoot, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(520f, 80f), 42f, out var progressText);
+        if (level.TurnSlider)
+        {
+            BuildTurnSlider(gameRoot, animal.Root);
+        }
+
         ShellUiLook.Strip(InstructionStripName, gameRoot, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(940f, 170f), 46f, out var instructionText);
 
         var sequencer = new SceneObject("AlpacaGame").Add<AlpacaGameController>(g =>
@@ -91,6 +109,135 @@ public static class AlpacaSceneBuilder
             f.progressText = progressText;
             f.instructionText = instructionText;
         });
+
+        // After the coat and the shell's pill button, both of which it looks up when it starts.
+        new SceneObject("Pill").Add<AlpacaPillController>(p => p.meshVariants = PillCoats());
+    }
+
+    /// <summary>The booster's coats: candy-pink curls or sky-blue blocks.</summary>
+    public static List<MeshChangeInfo> PillCoats() => new()
+    {
+        new MeshChangeInfo { NewMesh = Primitives.Sphere, NewMaterial = ModelBuilder.MaterialFor(AlpacaArt.PillPink) },
+        new MeshChangeInfo { NewMesh = Primitives.Cube, NewMaterial = ModelBuilder.MaterialFor(AlpacaArt.PillBlue) },
+    };
+
+    /// <summary>
+    /// The texture coat over the body with its clipping input and what clipping sets off: clippings falling onto the
+    /// heap, fluff, the trimmer's hum, a buzz, the floor wool's point; and a little grid of ground wool.
+    /// </summary>
+    private static (CutInput, CutMaterialsController) BuildTextureCoat(SceneObject alpaca, WoolHeap heap, AlpacaLevel level)
+    {
+        var coat = new SceneObject("TextureCoat", alpaca);
+        coat.Add<MeshView>(v =>
+        {
+            v.Mesh = AlpacaArt.CoatShell(ShellLift);
+            v.Material = new Material(AlpacaArt.Wool, ShaderKind.HairMask) { Name = "AlpacaCoat", MainTexture = AlpacaArt.WoolCurls(), TextureScale = new Vector2(6f, 4f) };
+            v.CastShadows = false;
+        });
+        coat.Add<PaintableSurface>(p =>
+        {
+            p.Width = TextureSize;
+            p.Height = TextureSize;
+            p.InitialFill = Rgba.Black;
+            p.PointerPaint = new PaintDecal(Rgba.White, radius: level.ShaveRange * 0.55f, hardness: 0.8f);
+        }).Enabled = false;
+        coat.Add<ChannelCounter>();
+        var materials = coat.Add<CutMaterialsController>(c =>
+        {
+            c.textureWidth = TextureSize;
+            c.textureHeight = TextureSize;
+        });
+
+        var tools = new SceneObject("Clipping");
+        var cut = tools.Add<CutInput>();
+
+        var templates = new SceneObject("ClippingTemplates");
+        templates.SetActive(false);
+        var fallen = ModelBuilder.MaterialFor(AlpacaArt.WoolFallen);
+        var list = new List<WoolFallRiged>();
+        foreach (var (name, colour) in new[] { ("ClipA", AlpacaArt.Wool), ("ClipB", AlpacaArt.WoolInner), ("ClipC", AlpacaArt.Wool) })
+        {
+            var tuft = AlpacaArt.Tuft(name, templates, colour);
+            var view = tuft.Get<MeshView>();
+            list.Add(tuft.Add<WoolFallRiged>(w =>
+            {
+                w.view = view;
+                w.fallMaterial = fallen;
+                w.heap = heap;
+                w.pushForce = 0.6f;
+                w.liftForce = 0.5f;
+            }));
+        }
+
+        var fluff = new SceneObject("ClippingFluff");
+        var emitter = fluff.Add<ParticleEmitter>(e =>
+        {
+            e.PlayOnEnable = false;
+            e.Looping = true;
+            e.StartLifetime = MinMax.Range(0.4f, 0.8f);
+            e.StartSpeed = MinMax.Range(0.4f, 0.9f);
+            e.StartSize = MinMax.Range(0.03f, 0.06f);
+            e.StartColor = new MinMaxColor(AlpacaArt.Wool, AlpacaArt.WoolInner);
+            e.GravityModifier = 0.4f;
+            e.EmissionRate = 40f;
+            e.Shape = EmitterShape.Cone(40f, 0.05f);
+            e.SimulationSpace = ParticleSimulationSpace.World;
+        });
+        var clippings = new SceneObject("Clippings");
+        tools.Add<CutParticleSystem>(p =>
+        {
+            p.cutInput = cut;
+            p.particles = emitter;
+            p.templates = list;
+            p.clippingsParent = clippings;
+            p.useAnimations = true;
+            p.spawnPerTime = 2;
+            p.templateDelay = 0.12f;
+        });
+
+        var hum = tools.Add<SoundSource>(s =>
+        {
+            s.Clip = SoundLibrary.Get("whoosh");
+            s.Loop = true;
+            s.Volume = 0.3f;
+            s.Pitch = 1.8f;
+        });
+        tools.Add<CutAudioSourceController>(a =>
+        {
+            a.cutInput = cut;
+            a.trimmerSource = hum;
+        });
+        tools.Add<CutVibrationController>(v =>
+        {
+            v.cutInput = cut;
+            v.vibroPattern = new Shared.Vibro.VibroPatternConfig();
+        });
+
+        var patch = new SceneObject("GroundWool") { Position = GroundWoolAt };
+        var floorWool = new Material(AlpacaArt.WoolFallen, ShaderKind.FloorWool) { Name = "FloorWool" };
+        var marker = new SceneObject("ClipMarker", patch) { LocalPosition = new Vector3(0f, 0.02f, 0f) };
+        var tuftTemplate = AlpacaArt.Tuft("GroundTuft", templates, AlpacaArt.WoolFallen);
+        tuftTemplate.Get<MeshView>()!.Material = floorWool;
+        patch.Add<GroundWoolController>(g => g.woolTemplate = tuftTemplate);
+        tools.Add<CutWoolFloorController>(f =>
+        {
+            f.cutInput = cut;
+            f.textureMaterial = floorWool;
+            f.redCubeTransform = marker;
+        });
+        return (cut, materials);
+    }
+
+    /// <summary>A slider under the alpaca that turns the model (the camera stays where it is).</summary>
+    private static void BuildTurnSlider(SceneObject gameRoot, SceneObject alpaca)
+    {
+        var slider = UiFactory.Slider(TurnSliderName, gameRoot, new Vector2(0f, 470f), new Vector2(620f, 56f), 0f, 360f, 0f, new Vector2(0.5f, 0f));
+        var rotator = slider.Owner.Add<LamaRotator>(r =>
+        {
+            r.slider = slider;
+            r.lamaTransform = alpaca;
+        });
+        slider.ValueChanged.AddListener(_ => rotator.OnSlide());
     }
 
     /// <summary>The cleaner at the turntable's front edge, its hose and its head, which the floor phase drives.</summary>
