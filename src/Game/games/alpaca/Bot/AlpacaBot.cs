@@ -142,8 +142,9 @@ public sealed class AlpacaBot : LevelBot
         var world = surface.Owner.LocalToWorld;
         var eye = camera.Owner.Position;
         var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
         var uvs = mesh.Uvs;
-        for (var i = 0; i < vertices.Length && i < uvs.Length; i++)
+        for (var i = 0; i < vertices.Length && i < uvs.Length && i < normals.Length; i++)
         {
             var uv = uvs[i];
             if (mask.GetPixel((int)(uv.X * (mask.Width - 1)), (int)(uv.Y * (mask.Height - 1))).R >= 0.5f)
@@ -152,6 +153,12 @@ public sealed class AlpacaBot : LevelBot
             }
 
             var point = Vector3.Transform(vertices[i], world);
+            var normal = Vector3.TransformNormal(normals[i], world);
+            if (Vector3.Dot(normal, eye - point) <= 0.2f * (eye - point).Length() * normal.Length())
+            {
+                continue;
+            }
+
             var s = camera.WorldToScreenPoint(point);
             var screen = new Vector2(s.X, s.Y);
             if (s.Z <= 0f || screen.X < Screen.Width * 0.1f || screen.X > Screen.Width * 0.9f || screen.Y < Screen.Height * 0.22f || screen.Y > Screen.Height * 0.75f)
@@ -159,7 +166,7 @@ public sealed class AlpacaBot : LevelBot
                 continue;
             }
 
-            if (surface.Raycast(camera.ScreenPointToRay(screen), 100f, out var distance, out _, out _, out _) && MathF.Abs(distance - Vector3.Distance(eye, point)) < 0.06f)
+            if (surface.Raycast(camera.ScreenPointToRay(screen), 100f, out _, out var hit, out _, out _) && Vector3.Distance(hit, point) < 0.06f)
             {
                 return screen;
             }
