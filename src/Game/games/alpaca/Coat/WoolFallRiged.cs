@@ -14,7 +14,7 @@ public sealed class WoolFallRiged : Component
     /// <summary>An inner-layer piece, protected for a moment after an outer piece near it is cut.</summary>
     public bool isLayer2;
     public Vector3 normal = Vector3.UnitY;
-    public float pushForce = 1.2f;
+    public float pushForce = 0.8f;
     public float liftForce = 1.4f;
     public float spin = 360f;
     public MeshView? view;

@@ -27,13 +27,13 @@ public static class AlpacaSceneBuilder
 
     public static readonly Vector3 Pivot = new(0f, 1.25f, 0.15f);
 
-    /// <summary>Where the cleaner stands: at the front-left of the start view, on the floor beside the turntable.</summary>
-    public static readonly Vector3 CleanerAt = new(1.3f, 0f, -1.9f);
+    /// <summary>Where the cleaner stands: at the front-left of the floor phase's view, beside the turntable.</summary>
+    public static readonly Vector3 CleanerAt = new(1.8f, 0f, -0.9f);
 
     public static readonly Vector3 AlpacaStepAside = new(-2.4f, 0f, 0f);
     public static readonly Vector3 FloorPivot = new(0f, 0.2f, 0f);
-    public const float FloorPitch = 55f;
-    public const float FloorDistance = 4.6f;
+    public const float FloorPitch = 60f;
+    public const float FloorDistance = 6f;
     public const float FloorStartLength = 1.4f;
 
     public static void Build(AlpacaLevel level)
@@ -56,7 +56,8 @@ public static class AlpacaSceneBuilder
         sponge.SetActive(false);
 
         var camera = BuildCamera(level);
-        var floor = level.Floor ? BuildFloorTools() : null;
+        SceneObject? cleanerGroup = null;
+        var floor = level.Floor ? BuildFloorTools(out cleanerGroup) : null;
 
         var phases = new SceneObject("Phases");
         phases.Add<TrashObjectController>(c =>
@@ -83,7 +84,7 @@ public static class AlpacaSceneBuilder
             c.woolFallTargetFactor = level.ShaveTarget;
         });
 
-        var leave = floor is null ? null : FloorStartSequence(animal.Root, camera);
+        var leave = floor is null ? null : FloorStartSequence(animal.Root, camera, cleanerGroup!);
 
         var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = level.ActivatePill });
         var gameRoot = ui.gameRoot?.Owner ?? ui.Owner;
@@ -241,9 +242,12 @@ public static class AlpacaSceneBuilder
     }
 
     /// <summary>The cleaner at the turntable's front edge, its hose and its head, which the floor phase drives.</summary>
-    private static FloorCleanController BuildFloorTools()
+    private static FloorCleanController BuildFloorTools(out SceneObject group)
     {
+        // Out of the way until the floor phase brings it in.
+        group = new SceneObject("FloorTools");
         var cleaner = AlpacaArt.Cleaner(CleanerAt);
+        cleaner.SetParent(group, keepWorldPose: true);
         var outlet = new SceneObject("Outlet", cleaner) { LocalPosition = new Vector3(0f, 0.55f, 0.25f) };
         var riser = new SceneObject("Riser", cleaner) { LocalPosition = new Vector3(0f, 0.9f, 0.45f) };
         var head = AlpacaArt.HoseHead();
@@ -253,7 +257,7 @@ public static class AlpacaSceneBuilder
         var mouth = new SceneObject("Mouth", head) { LocalPosition = new Vector3(0f, 0.06f, 0f) };
         head.SetActive(false);
 
-        var hose = new SceneObject("Hose");
+        var hose = new SceneObject("Hose", group);
         hose.Add<MeshView>(v =>
         {
             v.Material = ModelBuilder.MaterialFor(new Rgba(0.3f, 0.55f, 0.95f));
@@ -273,6 +277,7 @@ public static class AlpacaSceneBuilder
             h.midleGeneratedPointOffsetes = new List<Vector3> { new(0f, 0.35f, 0f), new(0f, 0.25f, 0f) };
         });
 
+        group.SetActive(false);
         return new SceneObject("FloorPhase").Add<FloorCleanController>(c =>
         {
             c.clearObject = new FollowObject { targetObject = head };
@@ -285,7 +290,7 @@ public static class AlpacaSceneBuilder
     /// Before the floor: the alpaca steps back off the wool and the camera tilts down over the floor, so every heap
     /// is in view.
     /// </summary>
-    private static SequencePlayer FloorStartSequence(SceneObject alpaca, RotationCamera camera)
+    private static SequencePlayer FloorStartSequence(SceneObject alpaca, RotationCamera camera, SceneObject tools)
     {
         var from = alpaca.Position;
         var to = from + AlpacaStepAside;
@@ -304,6 +309,7 @@ public static class AlpacaSceneBuilder
                 c.Apply();
             }
         });
+        sequence.AddActivation("Tools", 0f, FloorStartLength, ActivationEnd.Active);
         var holder = new SceneObject("FloorStart");
         var player = holder.Add<SequencePlayer>(p =>
         {
@@ -312,6 +318,7 @@ public static class AlpacaSceneBuilder
         });
         player.Bind("Alpaca", alpaca);
         player.Bind("Camera", camera.Owner);
+        player.Bind("Tools", tools);
         return player;
     }
 
