@@ -89,6 +89,34 @@ public sealed class AlpacaFloorAndTextureTests
     }
 
     [Fact]
+    public void The_hose_runs_from_the_cleaner_through_even_middle_points_to_the_head_its_end_points_reversed()
+    {
+        using var play = AlpacaPlay.Open();
+        SceneObject At(string name, float x, float y) => new(name) { Position = new Vector3(x, y, 0f) };
+        var head = At("Head", 4f, 0f);
+        var hose = new SceneObject("TestHose").Add<FloorClearObject>(h =>
+        {
+            h.startPoints = new List<SceneObject?> { At("Outlet", 0f, 0f), At("Riser", 0f, 1f) };
+            h.endPoints = new List<SceneObject?> { head, At("Lift", 4f, 1f) };
+            h.midleGeneratedPointOffsetes = new List<Vector3> { new(0f, 0.5f, 0f), Vector3.Zero };
+        });
+        hose.UpdatePoints();
+        Vector3[] expected = { new(0f, 0f, 0f), new(0f, 1f, 0f), new(4f / 3f, 1.5f, 0f), new(8f / 3f, 1f, 0f), new(4f, 1f, 0f), new(4f, 0f, 0f) };
+        Assert.Equal(expected.Length, hose.controllPoints.Length);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], hose.controllPoints[i]) < 1e-5f, "control point " + i + ": " + hose.controllPoints[i]);
+        }
+
+        Assert.Equal(hose.verticesStepCount * (expected.Length - 2), hose.resultPoints.Length);
+
+        // The curve follows the head: its last point is the middle of the last edge, down to the head.
+        head.Position = new Vector3(5f, 0f, 0f);
+        hose.UpdatePoints();
+        Assert.True(Vector3.Distance(new Vector3(4.5f, 0.5f, 0f), hose.resultPoints[^1]) < 1e-4f, "the hose's end: " + hose.resultPoints[^1]);
+    }
+
+    [Fact]
     public void Clipping_the_texture_coat_paints_its_mask_and_the_painted_share_drives_the_shaving_progress()
     {
         using var play = AlpacaPlay.Open("AlpacaGrooming4");
