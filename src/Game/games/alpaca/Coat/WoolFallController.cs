@@ -28,6 +28,7 @@ public sealed class WoolFallController : Component, IGroomingPhase
     /// <summary>The texture coat whose painted mask counts as shaved wool.</summary>
     public CutMaterialsController? textureCoat;
 
+    private readonly List<WoolFallRiged> scratch = new();
     private float layer2LockUntil = -1f;
     private bool canInteractObjects = true;
     private RotationCamera? rotationCamera;
@@ -99,7 +100,8 @@ public sealed class WoolFallController : Component, IGroomingPhase
         var random = Runtime.Current.Random;
         var rangeSq = sphereCastRange * sphereCastRange;
         var layer2Open = Clock.Time >= layer2LockUntil;
-        var cut = new List<WoolFallRiged>();
+        var cut = scratch;
+        cut.Clear();
         var outerHit = false;
         foreach (var piece in allWools)
         {

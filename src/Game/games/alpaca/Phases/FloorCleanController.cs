@@ -35,6 +35,7 @@ public sealed class FloorCleanController : Component, IGroomingPhase
     public bool isVibrationPlaying;
     public HashSet<WoolFallRiged> notGrabedWools = new();
 
+    private readonly List<WoolFallRiged> scratch = new();
     private float lastSound = -1f;
 
     public int TottalCountWool { get; private set; }
@@ -75,7 +76,9 @@ public sealed class FloorCleanController : Component, IGroomingPhase
     {
         var reachSq = headRadius * headRadius;
         var count = 0;
-        foreach (var piece in notGrabedWools.ToList())
+        scratch.Clear();
+        scratch.AddRange(notGrabedWools);
+        foreach (var piece in scratch)
         {
             if (piece.IsDestroyed || !piece.Owner.IsActiveInScene)
             {
@@ -98,7 +101,11 @@ public sealed class FloorCleanController : Component, IGroomingPhase
         notGrabedWools.Clear();
         foreach (var piece in Find.All<WoolFallRiged>())
         {
-            notGrabedWools.Add(piece);
+            // A clipping template waiting out of the scene is no wool on the floor.
+            if (piece.Owner.IsActiveInScene)
+            {
+                notGrabedWools.Add(piece);
+            }
         }
 
         TottalCountWool = notGrabedWools.Count;
