@@ -6,9 +6,9 @@ using Menagerie.Platform;
 namespace Menagerie.Window.Tests;
 
 /// <summary>
-/// The first grooming level's headless playthrough replayed in a real window: the bot knocks the trash off, scrubs
-/// and shaves the alpaca to the finish while the window draws it; the level's last shot shows a partly shaved coat
-/// (bare skin beside wool, wool heaped on the floor) and the finish screen opens.
+/// Grooming levels' headless playthroughs replayed in a real window: the bot knocks the trash off, scrubs, shaves and
+/// sweeps up to the finish while the window draws it; the level's shot shows the alpaca with skin and wool and the
+/// finish screen opens. The texture-coat level is shot with half its coat clipped away.
 /// </summary>
 public sealed class AlpacaWindowTests : IClassFixture<VirtualDisplay>
 {

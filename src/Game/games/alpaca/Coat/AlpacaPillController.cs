@@ -64,7 +64,8 @@ public sealed class AlpacaPillController : Component
     protected override void OnEnabled()
     {
         allWools.Clear();
-        allWools.AddRange(Find.All<WoolFallRiged>());
+        // With the clipping templates of a texture coat, so the clippings it sheds wear the booster's coat too.
+        allWools.AddRange(Find.All<WoolFallRiged>(includeInactive: true));
         pill = Find.First<PillController>();
         if (pill is not null)
         {

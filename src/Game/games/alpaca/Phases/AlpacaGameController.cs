@@ -90,6 +90,11 @@ public sealed class AlpacaGameController : Component
         if (clearFloorPart)
         {
             floorCleanController?.Init();
+            if (!woolFallPart)
+            {
+                // Without shaving first the wool is still on the animal: the hose could never reach its share.
+                Log.Error("AlpacaGameController: the floor phase is on without the shaving phase; the floor cannot be swept clean");
+            }
         }
     }
 
