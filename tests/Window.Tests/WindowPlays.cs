@@ -85,6 +85,9 @@ internal static class WindowPlays
             case "AlpacaGrooming":
                 Win("alpaca", name);
                 break;
+            case "alpaca-texture":
+                AlpacaWindowTests.PlayHalfShaved();
+                break;
             case "pigs":
                 Win("pig_launch", RodOdev.PigScenes.PigLaunch);
                 break;

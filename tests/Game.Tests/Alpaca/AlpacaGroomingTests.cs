@@ -9,19 +9,27 @@ namespace Menagerie.Game.Tests.Alpaca;
 public sealed class AlpacaGroomingTests
 {
     [Fact]
-    public void Scripted_play_runs_trash_washing_and_shaving_in_order_and_finishes_once()
+    public void Scripted_play_runs_trash_washing_shaving_and_floor_in_order_and_finishes_once()
     {
         using var play = AlpacaPlay.Open();
         var bot = new AlpacaBot();
         var game = play.Game;
         play.StepUntil(() => game.Phase == AlpacaPhase.Trash, 2f, "the trash phase");
         Assert.Equal(0f, game.GetTottalProgressFactor());
-        Assert.Equal(3, game.GetTottalProgressFactorWithStages().StagesCount);
+        Assert.Equal(4, game.GetTottalProgressFactorWithStages().StagesCount);
 
         bot.Win(play.Input, "AlpacaGrooming");
         Assert.True(game.trashObjectController!.IsFinished);
         Assert.True(game.dirtyWoolController!.dirtyWools.All(d => d.IsClean));
         Assert.All(play.Shaving.allWools, w => Assert.True(w.IsBeenFalling));
+
+        // The floor took every piece: the last ones by the phase's finishing sweep.
+        var floor = game.floorCleanController!;
+        Assert.Empty(floor.notGrabedWools);
+        Assert.Equal(floor.TottalCountWool, floor.CurrentGrabedWool);
+        Assert.True(floor.TottalCountWool >= play.Shaving.TottalCountWool);
+        play.Input.StepSeconds(3f);
+        Assert.All(play.Shaving.allWools, w => Assert.False(w.Owner.IsActiveInScene));
         Assert.Equal(1f, game.GetTottalProgressFactor(), 3);
 
         // The finish is asked for once, however often it is asked again.

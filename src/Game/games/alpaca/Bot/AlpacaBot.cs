@@ -34,6 +34,9 @@ public sealed class AlpacaBot : LevelBot
                 case AlpacaPhase.Shaving:
                     Shave(input, game);
                     break;
+                case AlpacaPhase.Floor:
+                    Sweep(input, game);
+                    break;
                 default:
                     input.Step();
                     break;
@@ -127,11 +130,110 @@ public sealed class AlpacaBot : LevelBot
         Turn(input);
     }
 
+    /// <summary>Where on screen a vertex of the texture coat still has hair and faces the camera unhidden.</summary>
+    private static Vector2? TextureSpot(CutMaterialsController coat)
+    {
+        if (coat.Surface is not { } surface || surface.View?.Mesh is not { } mesh || SceneCamera.Main is not { } camera)
+        {
+            return null;
+        }
+
+        var mask = surface.CurrentTarget;
+        var world = surface.Owner.LocalToWorld;
+        var eye = camera.Owner.Position;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        for (var i = 0; i < vertices.Length && i < uvs.Length && i < normals.Length; i++)
+        {
+            var uv = uvs[i];
+            if (mask.GetPixel((int)(uv.X * (mask.Width - 1)), (int)(uv.Y * (mask.Height - 1))).R >= 0.5f)
+            {
+                continue;
+            }
+
+            var point = Vector3.Transform(vertices[i], world);
+            var normal = Vector3.TransformNormal(normals[i], world);
+            if (Vector3.Dot(normal, eye - point) <= 0.2f * (eye - point).Length() * normal.Length())
+            {
+                continue;
+            }
+
+            var s = camera.WorldToScreenPoint(point);
+            var screen = new Vector2(s.X, s.Y);
+            if (s.Z <= 0f || screen.X < Screen.Width * 0.1f || screen.X > Screen.Width * 0.9f || screen.Y < Screen.Height * 0.22f || screen.Y > Screen.Height * 0.75f)
+            {
+                continue;
+            }
+
+            if (surface.Raycast(camera.ScreenPointToRay(screen), 100f, out _, out var hit, out _, out _) && Vector3.Distance(hit, point) < 0.06f)
+            {
+                return screen;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Holds the finger on the floor under the nearest wool the hose has not taken, until the head reaches it.</summary>
+    private static void Sweep(IPlayInput input, AlpacaGameController game)
+    {
+        var controller = game.floorCleanController!;
+        var head = controller.clearObject.targetObject;
+        if (controller.IsFinished || head is null)
+        {
+            input.Step();
+            return;
+        }
+
+        WoolFallRiged? nearest = null;
+        var best = float.MaxValue;
+        foreach (var piece in controller.notGrabedWools)
+        {
+            if (piece.IsDestroyed || !piece.Owner.IsActiveInScene || piece.IsClumped)
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(piece.Owner.Position, head.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = piece;
+            }
+        }
+
+        if (nearest is null)
+        {
+            input.Step();
+            return;
+        }
+
+        var floorPoint = new Vector3(nearest.Owner.Position.X, 0f, nearest.Owner.Position.Z);
+        var at = input.ScreenOf(floorPoint);
+        input.PointerDown(at);
+        for (var i = 0; i < 20 && controller.notGrabedWools.Contains(nearest); i++)
+        {
+            input.PointerMove(at);
+            input.Step();
+        }
+
+        input.PointerUp();
+        input.Step();
+    }
+
     private static void Shave(IPlayInput input, AlpacaGameController game)
     {
         var controller = game.woolFallController!;
         if (controller.IsFinished)
         {
+            input.Step();
+            return;
+        }
+
+        if (controller.textureCoat is { } coat && TextureSpot(coat) is { } spot)
+        {
+            input.Drag(spot, spot + new Vector2(10f, 6f), frames: 4);
             input.Step();
             return;
         }

@@ -22,6 +22,13 @@ public sealed class WoolFallController : Component, IGroomingPhase
     public SceneObject? clipper;
     public List<WoolFallRiged> allWools = new();
 
+    /// <summary>The texture-clipping input, driven here once per frame (a level with a texture coat).</summary>
+    public CutInput? cutInput;
+
+    /// <summary>The texture coat whose painted mask counts as shaved wool.</summary>
+    public CutMaterialsController? textureCoat;
+
+    private readonly List<WoolFallRiged> scratch = new();
     private float layer2LockUntil = -1f;
     private bool canInteractObjects = true;
     private RotationCamera? rotationCamera;
@@ -35,9 +42,30 @@ public sealed class WoolFallController : Component, IGroomingPhase
     /// <summary>The clipper is on the coat in this frame.</summary>
     public bool IsShaveNow { get; private set; }
 
-    public bool IsFinished => PhaseProgress.Reached(CurrentFallWool, TottalCountWool, woolFallTargetFactor);
+    /// <summary>The share of the texture coat clipped away (its mask's red), 0 without one or before its first count.</summary>
+    public float TextureShare => textureCoat is null ? 0f : Math.Max(0f, Painting.ChannelRatio(PaintChannel.Red));
 
-    public float ProgressFactor => PhaseProgress.Factor(CurrentFallWool, TottalCountWool, woolFallTargetFactor);
+    public bool IsFinished =>
+        PhaseProgress.Reached(CurrentFallWool, TottalCountWool, woolFallTargetFactor) && (textureCoat is null || TextureShare >= woolFallTargetFactor);
+
+    /// <summary>
+    /// The pieces' share of their target; with a texture coat the mask's share of the same target, the mean of the two
+    /// when the level has both.
+    /// </summary>
+    public float ProgressFactor
+    {
+        get
+        {
+            var pieces = PhaseProgress.Factor(CurrentFallWool, TottalCountWool, woolFallTargetFactor);
+            if (textureCoat is null)
+            {
+                return pieces;
+            }
+
+            var texture = woolFallTargetFactor > 0f ? Math.Clamp(TextureShare / woolFallTargetFactor, 0f, 1f) : 1f;
+            return TottalCountWool == 0 ? texture : (pieces + texture) / 2f;
+        }
+    }
 
     public void Init()
     {
@@ -63,6 +91,7 @@ public sealed class WoolFallController : Component, IGroomingPhase
 
         IsShaveNow = false;
         clipper?.SetActive(false);
+        ClearTextureCoat();
     }
 
     /// <summary>Cuts around a point of the coat; returns the pieces that fell.</summary>
@@ -71,7 +100,8 @@ public sealed class WoolFallController : Component, IGroomingPhase
         var random = Runtime.Current.Random;
         var rangeSq = sphereCastRange * sphereCastRange;
         var layer2Open = Clock.Time >= layer2LockUntil;
-        var cut = new List<WoolFallRiged>();
+        var cut = scratch;
+        cut.Clear();
         var outerHit = false;
         foreach (var piece in allWools)
         {
@@ -123,6 +153,9 @@ public sealed class WoolFallController : Component, IGroomingPhase
             {
                 piece.StartFall(random);
             }
+
+            // One kind of clipping at a time: the texture coat waits while real wool falls.
+            cutInput?.ForbidDraw();
         }
 
         CurrentFallWool += cut.Count;
@@ -131,6 +164,7 @@ public sealed class WoolFallController : Component, IGroomingPhase
 
     protected override void OnEnabled()
     {
+        cutInput?.AllowDraw();
         rotationCamera = Find.First<RotationCamera>();
         animation = Find.First<AlpacaAnimationController>();
     }
@@ -142,6 +176,11 @@ public sealed class WoolFallController : Component, IGroomingPhase
         if (clipper is { IsDestroyed: false })
         {
             clipper.SetActive(false);
+        }
+
+        if (cutInput is { IsDestroyed: false })
+        {
+            cutInput.Suspend();
         }
     }
 
@@ -159,11 +198,14 @@ public sealed class WoolFallController : Component, IGroomingPhase
             // Any frame without a held finger re-arms cutting, so a lost release cannot leave shaving off.
             canInteractObjects = true;
             clipper?.SetActive(false);
+            cutInput?.AllowDraw();
+            DriveTexture(true);
             return;
         }
 
         if (!canInteractObjects || PauseController.IsPaused || SceneCamera.Main is not { } camera)
         {
+            DriveTexture(false);
             return;
         }
 
@@ -171,6 +213,7 @@ public sealed class WoolFallController : Component, IGroomingPhase
         if (!Physics.Raycast(ray, 100f, out var hit, AlpacaLayers.AnimalMask, QueryTriggers.Ignore))
         {
             clipper?.SetActive(false);
+            DriveTexture(true);
             return;
         }
 
@@ -186,6 +229,40 @@ public sealed class WoolFallController : Component, IGroomingPhase
                 AlpacaFeedback.Play(ShellSounds.Whoosh);
             }
         }
+
+        DriveTexture(true);
+    }
+
+    /// <summary>One frame of the texture coat's clipping, or none while this press may not cut.</summary>
+    private void DriveTexture(bool allowed)
+    {
+        if (cutInput is null)
+        {
+            return;
+        }
+
+        if (allowed)
+        {
+            cutInput.CustomUpdate();
+        }
+        else
+        {
+            cutInput.Suspend();
+        }
+    }
+
+    /// <summary>The end of shaving takes the hair left on a texture coat too.</summary>
+    private void ClearTextureCoat()
+    {
+        if (textureCoat?.Surface is not { } surface || surface.IsDestroyed)
+        {
+            return;
+        }
+
+        var was = surface.Enabled;
+        surface.Enabled = true;
+        surface.PaintSphere(surface.Owner.Position, 100f, new PaintDecal(Rgba.White));
+        surface.Enabled = was;
     }
 
     private void MoveClipper(Vector3 point, Vector3 normal)

@@ -14,7 +14,7 @@ public sealed class WoolFallRiged : Component
     /// <summary>An inner-layer piece, protected for a moment after an outer piece near it is cut.</summary>
     public bool isLayer2;
     public Vector3 normal = Vector3.UnitY;
-    public float pushForce = 1.2f;
+    public float pushForce = 0.8f;
     public float liftForce = 1.4f;
     public float spin = 360f;
     public MeshView? view;
@@ -34,6 +34,9 @@ public sealed class WoolFallRiged : Component
 
     /// <summary>Gathered into another piece's clump: it moves with its root and has no life of its own.</summary>
     public bool IsClumped { get; private set; }
+
+    /// <summary>Held by the floor's hose: it moves only where the hose pulls it.</summary>
+    public bool IsSucked { get; private set; }
 
     public int stackIndex;
 
@@ -60,6 +63,41 @@ public sealed class WoolFallRiged : Component
         Owner.SetParent(null, keepWorldPose: true);
     }
 
+    /// <summary>Taken off its heap into the hose; <see cref="StartFall(Vector3, Rng)"/> lets it drop again.</summary>
+    public void BeginSuck()
+    {
+        if (IsSucked)
+        {
+            return;
+        }
+
+        IsSucked = true;
+        if (IsResting && !IsClumped)
+        {
+            heap?.Take(Owner.Position);
+        }
+
+        IsResting = false;
+        velocity = Vector3.Zero;
+        fadeFrom = -1f;
+        Owner.SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>Falls again from where it is with a push of its own (a piece the hose drops back out).</summary>
+    public void StartFall(Vector3 newStartForce, Rng random)
+    {
+        IsSucked = false;
+        IsResting = false;
+        IsClumped = false;
+        IsBeenFalling = true;
+        velocity = newStartForce;
+        spinAxis = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) + new Vector3(0.001f, 0f, 0f));
+        Owner.SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>Keeps the colour it has now: a pending change to the fall colour is dropped.</summary>
+    public void StopColourChange() => fadeFrom = -1f;
+
     /// <summary>Lands at once where it is (the heap decides the height): used when a phase drops the rest of the coat.</summary>
     public void Settle()
     {
@@ -80,7 +118,7 @@ public sealed class WoolFallRiged : Component
             return;
         }
 
-        if (!IsBeenFalling || IsClumped)
+        if (!IsBeenFalling || IsClumped || IsSucked)
         {
             return;
         }
@@ -107,6 +145,7 @@ public sealed class WoolFallRiged : Component
         if (!AlpacaPillController.IsActive)
         {
             fadeFrom = Clock.Time;
+            WoolColorController.AddWool(this);
         }
     }
 
@@ -118,6 +157,7 @@ public sealed class WoolFallRiged : Component
         }
 
         fadeFrom = -1f;
+        WoolColorController.Done(this);
         view.Material = fallMaterial;
         foreach (var piece in clumped)
         {

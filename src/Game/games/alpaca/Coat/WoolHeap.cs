@@ -52,6 +52,18 @@ public sealed class WoolHeap : Component
         return new Vector3((cell.X + 0.5f) * cellSize, groundY + (index + 0.5f) * pieceHeight, (cell.Z + 0.5f) * cellSize) + jitter;
     }
 
+    /// <summary>A resting piece taken off the pile at a point: its cell is one lower.</summary>
+    public void Take(Vector3 position)
+    {
+        var cell = CellOf(position);
+        var h = HeightOf(cell);
+        if (h > 0)
+        {
+            heights[cell] = h - 1;
+            PieceCount--;
+        }
+    }
+
     private int HeightOf((int X, int Z) cell) => heights.TryGetValue(cell, out var h) ? h : 0;
 
     private (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));

@@ -12,6 +12,7 @@ public sealed class AlpacaFinishUI : Component
     public const string TrashText = "TAP THE TRASH OFF THE ALPACA";
     public const string WashText = "DRAG THE SPONGE OVER THE DIRTY WOOL";
     public const string ShaveText = "DRAG OVER THE COAT TO SHAVE IT\nDRAG BESIDE IT TO TURN";
+    public const string FloorText = "DRAG THE HOSE OVER THE WOOL\nTO CLEAN THE FLOOR";
     public const string DoneText = "ALL GROOMED!";
 
     public AlpacaGameController? alpacaGameController;
@@ -65,6 +66,7 @@ public sealed class AlpacaFinishUI : Component
                 AlpacaPhase.Trash => TrashText,
                 AlpacaPhase.Washing => WashText,
                 AlpacaPhase.Shaving => ShaveText,
+                AlpacaPhase.Floor => FloorText,
                 AlpacaPhase.Finish => DoneText,
                 _ => instructionText.Text,
             };

@@ -1,11 +1,13 @@
 using System.Collections;
 using Menagerie.Platform;
+using Shared.UI;
 
 namespace Alpaca;
 
 /// <summary>
-/// Runs the level's phases in their fixed order (trash, washing, shaving), each followed by the alpaca's happy
-/// hop, then the finish. Only the phase being played has its controller enabled. The game has no way to lose.
+/// Runs the level's phases in their fixed order (trash, washing, shaving, floor), each of the first three followed
+/// by the alpaca's happy hop, with the level's optional sequences before the first phase and around the floor, then
+/// the finish. Only the phase being played has its controller enabled. The game has no way to lose.
 /// </summary>
 public sealed class AlpacaGameController : Component
 {
@@ -16,12 +18,17 @@ public sealed class AlpacaGameController : Component
     public const float HappyTimeout = 5f;
 
     public bool trashObjectsPart;
+    public SequencePlayer? trashObjectsPartStartingTimeLine;
     public bool dirtyWoolsPart;
     public bool woolFallPart;
+    public bool clearFloorPart;
+    public SequencePlayer? clearFloorStartingTimeLine;
+    public SequencePlayer? clearFloorEndingTimeLine;
 
     public TrashObjectController? trashObjectController;
     public DirtyWoolController? dirtyWoolController;
     public WoolFallController? woolFallController;
+    public FloorCleanController? floorCleanController;
 
     public AlpacaPhase Phase { get; private set; } = AlpacaPhase.Start;
 
@@ -32,6 +39,7 @@ public sealed class AlpacaGameController : Component
         Count(trashObjectsPart, trashObjectController);
         Count(dirtyWoolsPart, dirtyWoolController);
         Count(woolFallPart, woolFallController);
+        Count(clearFloorPart, floorCleanController);
         return new ProgressWithStages(progress, count);
 
         void Count(bool on, IGroomingPhase? phase)
@@ -55,7 +63,8 @@ public sealed class AlpacaGameController : Component
         trashObjectController = Find.First<TrashObjectController>(includeInactive: true);
         dirtyWoolController = Find.First<DirtyWoolController>(includeInactive: true);
         woolFallController = Find.First<WoolFallController>(includeInactive: true);
-        foreach (var c in new Component?[] { trashObjectController, dirtyWoolController, woolFallController })
+        floorCleanController = Find.First<FloorCleanController>(includeInactive: true);
+        foreach (var c in new Component?[] { trashObjectController, dirtyWoolController, woolFallController, floorCleanController })
         {
             if (c is not null)
             {
@@ -77,6 +86,16 @@ public sealed class AlpacaGameController : Component
         {
             woolFallController?.Init();
         }
+
+        if (clearFloorPart)
+        {
+            floorCleanController?.Init();
+            if (!woolFallPart)
+            {
+                // Without shaving first the wool is still on the animal: the hose could never reach its share.
+                Log.Error("AlpacaGameController: the floor phase is on without the shaving phase; the floor cannot be swept clean");
+            }
+        }
     }
 
     protected override void OnEnabled() => StartRoutine(GameRoutine());
@@ -90,7 +109,9 @@ public sealed class AlpacaGameController : Component
             Log.Error("AlpacaGameController: the scene has no RotationCamera");
         }
 
+        var pill = Find.First<PillController>();
         yield return Wait.NextFrame;
+        yield return PlaySequence(trashObjectsPartStartingTimeLine);
 
         if (trashObjectsPart)
         {
@@ -113,7 +134,7 @@ public sealed class AlpacaGameController : Component
                 }
             }
 
-            yield return PhaseEnd(camera, animation);
+            yield return PhaseEnd(camera, animation, pill, dirtyWoolsPart || woolFallPart || clearFloorPart);
             SetRotation(camera, true);
         }
 
@@ -126,7 +147,7 @@ public sealed class AlpacaGameController : Component
                 washing.FinishAll();
             }
 
-            yield return PhaseEnd(camera, animation);
+            yield return PhaseEnd(camera, animation, pill, woolFallPart || clearFloorPart);
             SetRotation(camera, true);
         }
 
@@ -151,7 +172,22 @@ public sealed class AlpacaGameController : Component
                 shaving.Enabled = false;
             }
 
-            yield return PhaseEnd(camera, animation);
+            yield return PhaseEnd(camera, animation, pill, clearFloorPart);
+        }
+
+        yield return PlaySequence(clearFloorStartingTimeLine);
+        if (clearFloorPart)
+        {
+            Phase = AlpacaPhase.Floor;
+            SetRotation(camera, false);
+            if (floorCleanController is { } floor)
+            {
+                yield return RunPhase(floor);
+                floor.FinishAllParts();
+            }
+
+            DisablePill(pill);
+            yield return PlaySequence(clearFloorEndingTimeLine);
         }
 
         Phase = AlpacaPhase.Finish;
@@ -178,8 +214,33 @@ public sealed class AlpacaGameController : Component
         phase.Enabled = false;
     }
 
-    private IEnumerator PhaseEnd(RotationCamera? camera, AlpacaAnimationController? animation)
+    private static IEnumerator PlaySequence(SequencePlayer? sequence)
     {
+        if (sequence is null || sequence.IsDestroyed)
+        {
+            yield break;
+        }
+
+        sequence.Owner.SetActive(true);
+        sequence.Play();
+        yield return Wait.Seconds(sequence.Duration);
+    }
+
+    private static void DisablePill(PillController? pill)
+    {
+        if (pill is { IsDestroyed: false })
+        {
+            pill.DisablePill();
+        }
+    }
+
+    private IEnumerator PhaseEnd(RotationCamera? camera, AlpacaAnimationController? animation, PillController? pill, bool laterPhase)
+    {
+        if (!laterPhase)
+        {
+            DisablePill(pill);
+        }
+
         if (camera is not null)
         {
             camera.AllowUserRotation = false;

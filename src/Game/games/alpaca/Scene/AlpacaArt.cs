@@ -17,6 +17,8 @@ public static class AlpacaArt
     public static readonly Rgba WoolInner = new(0.93f, 0.87f, 0.76f);
     public static readonly Rgba WoolFallen = new(0.9f, 0.84f, 0.72f);
     public static readonly Rgba Dirt = new(0.45f, 0.33f, 0.2f);
+    public static readonly Rgba PillPink = new(1f, 0.55f, 0.78f);
+    public static readonly Rgba PillBlue = new(0.45f, 0.7f, 1f);
     public static readonly Rgba DirtHalf = new(0.72f, 0.64f, 0.52f);
 
     /// <summary>The body's centre and half-sizes: the coat lies on this ellipsoid.</summary>
@@ -106,7 +108,111 @@ public static class AlpacaArt
         return pieces;
     }
 
-    public static List<TrashObject> Trash(int count, Rng random)
+    /// <summary>
+    /// The texture coat's shell: a patch of an ellipsoid a little over the body, across the back and sides from tail
+    /// to shoulder (the belly bare, as on the piece coat). U runs around the body, v from tail to shoulder, so every
+    /// texel of the mask is coat.
+    /// </summary>
+    public static Mesh CoatShell(float lift = 1.1f, int around = 32, int along = 20)
+    {
+        var b = new MeshBuilder();
+        const float thetaMax = 118f * MathF.PI / 180f;
+        const float uMax = 0.9f;
+        var radii = BodyRadii * lift;
+        var index = new int[around + 1, along + 1];
+        for (var i = 0; i <= around; i++)
+        {
+            var theta = -thetaMax + 2f * thetaMax * i / around;
+            for (var j = 0; j <= along; j++)
+            {
+                var u = -uMax + 2f * uMax * j / along;
+                var ring = MathF.Sqrt(1f - u * u);
+                var dir = new Vector3(MathF.Sin(theta) * ring, MathF.Cos(theta) * ring, u);
+                var position = BodyCentre + dir * radii;
+                var normal = Vector3.Normalize(new Vector3(dir.X / radii.X, dir.Y / radii.Y, dir.Z / radii.Z));
+                index[i, j] = b.AddVertex(position, normal, new Vector2((float)i / around, (float)j / along));
+            }
+        }
+
+        for (var i = 0; i < around; i++)
+        {
+            for (var j = 0; j < along; j++)
+            {
+                b.AddQuad(index[i, j], index[i, j + 1], index[i + 1, j + 1], index[i + 1, j]);
+            }
+        }
+
+        return b.Build("CoatShell");
+    }
+
+    /// <summary>
+    /// Tight curls in soft grey steps, for the texture coat's colour to tint: one curl per 16-texel cell, its centre
+    /// jittered by a fixed hash so the pattern never lines up.
+    /// </summary>
+    public static Texture WoolCurls(int size = 128)
+    {
+        var texture = new Texture("AlpacaWoolCurls", size, size);
+        const int cell = 16;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var cx = x / cell;
+                var cy = y / cell;
+                var best = float.MaxValue;
+                for (var oy = -1; oy <= 1; oy++)
+                {
+                    for (var ox = -1; ox <= 1; ox++)
+                    {
+                        var h = Hash(cx + ox, cy + oy);
+                        var px = (cx + ox + 0.25f + 0.5f * (h & 0xff) / 255f) * cell;
+                        var py = (cy + oy + 0.25f + 0.5f * ((h >> 8) & 0xff) / 255f) * cell;
+                        best = MathF.Min(best, MathF.Sqrt((px - x) * (px - x) + (py - y) * (py - y)));
+                    }
+                }
+
+                var ring = 0.5f + 0.5f * MathF.Cos(best * MathF.Tau / 7f);
+                var shade = 0.8f + 0.2f * ring * MathF.Max(0f, 1f - best / (cell * 0.9f)) + 0.06f;
+                texture.SetPixel(x, y, new Rgba(shade, shade, shade));
+            }
+        }
+
+        texture.MarkChanged();
+        return texture;
+
+        static int Hash(int a, int b)
+        {
+            // Wrap at the texture's edge so the curls tile.
+            a = ((a % 8) + 8) % 8;
+            b = ((b % 8) + 8) % 8;
+            var h = (a * 73856093) ^ (b * 19349663);
+            h ^= h >> 13;
+            return (h * 1274126177) & 0x7fffffff;
+        }
+    }
+
+    /// <summary>Where trash rests on the texture coat's shell at a point along the body.</summary>
+    public static float ShellTop(float x, float z, float lift)
+    {
+        var r = BodyRadii * lift;
+        var inside = 1f - (x * x) / (r.X * r.X) - (z * z) / (r.Z * r.Z);
+        return BodyCentre.Y + r.Y * MathF.Sqrt(MathF.Max(0f, inside));
+    }
+
+    /// <summary>A wool clipping or ground tuft: a small flattened ball.</summary>
+    public static SceneObject Tuft(string name, SceneObject parent, Rgba colour)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Add<MeshView>(v =>
+        {
+            v.Mesh = Primitives.Sphere;
+            v.Material = ModelBuilder.MaterialFor(colour);
+            v.CastShadows = false;
+        });
+        return obj;
+    }
+
+    public static List<TrashObject> Trash(int count, Rng random, float shellLift = 0f)
     {
         var list = new List<TrashObject>();
         var colours = new[] { new Rgba(0.2f, 0.6f, 0.25f), new Rgba(0.85f, 0.25f, 0.2f), new Rgba(0.3f, 0.45f, 0.9f), new Rgba(0.9f, 0.75f, 0.2f) };
@@ -115,7 +221,9 @@ public static class AlpacaArt
             // Spread along the back from tail to shoulder, alternating sides so each is visible from the start view.
             var z = count == 1 ? 0f : -0.55f + 1.1f * i / (count - 1);
             var side = i % 2 == 0 ? -0.25f : 0.25f;
-            var position = BodyCentre + new Vector3(side, BodyRadii.Y + 0.1f, z);
+            var position = shellLift > 0f
+                ? new Vector3(side, ShellTop(side, z, shellLift) + 0.06f, z)
+                : BodyCentre + new Vector3(side, BodyRadii.Y + 0.1f, z);
             var m = new ModelBuilder("Trash" + i) { };
             m.Root.Position = position;
             m.Root.Rotation = QuaternionEx.Euler(0f, random.Range(0f, 360f), random.Range(-20f, 20f));
@@ -146,6 +254,28 @@ public static class AlpacaArt
         m.Part("Grip", PrimitiveShape.Capsule, new Vector3(0f, 0f, -0.2f), new Vector3(0.1f, 0.14f, 0.1f), new Rgba(0.25f, 0.5f, 0.95f), eulerDegrees: new Vector3(90f, 0f, 0f));
         m.Part("Head", PrimitiveShape.Cube, new Vector3(0f, 0f, -0.02f), new Vector3(0.2f, 0.05f, 0.08f), new Rgba(0.8f, 0.82f, 0.85f));
         m.Part("Teeth", PrimitiveShape.Cube, new Vector3(0f, 0f, 0.03f), new Vector3(0.22f, 0.02f, 0.03f), new Rgba(0.95f, 0.95f, 0.98f));
+        return m.Root;
+    }
+
+    /// <summary>The floor cleaner standing at the turntable's edge; its outlet is where the hose starts.</summary>
+    public static SceneObject Cleaner(Vector3 at)
+    {
+        var m = new ModelBuilder("Cleaner");
+        m.Root.Position = at;
+        m.Part("Tank", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.3f, 0.5f), new Rgba(0.85f, 0.2f, 0.25f));
+        m.Part("Lid", PrimitiveShape.Sphere, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.22f, 0.5f), new Rgba(0.25f, 0.25f, 0.3f));
+        m.Part("WheelL", PrimitiveShape.Cylinder, new Vector3(-0.22f, 0.06f, 0f), new Vector3(0.12f, 0.04f, 0.12f), SkinDark, eulerDegrees: new Vector3(0f, 0f, 90f));
+        m.Part("WheelR", PrimitiveShape.Cylinder, new Vector3(0.22f, 0.06f, 0f), new Vector3(0.12f, 0.04f, 0.12f), SkinDark, eulerDegrees: new Vector3(0f, 0f, 90f));
+        return m.Root;
+    }
+
+    /// <summary>The hose head: a wide mouth on the floor under a short neck where the hose joins.</summary>
+    public static SceneObject HoseHead()
+    {
+        var m = new ModelBuilder("HoseHead");
+        m.Part("Mouth", PrimitiveShape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(0.46f, 0.08f, 0.2f), new Rgba(0.25f, 0.25f, 0.3f));
+        m.Part("Lip", PrimitiveShape.Cube, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.02f, 0.24f), new Rgba(0.95f, 0.75f, 0.2f));
+        m.Part("Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.1f, 0.12f, 0.1f), new Rgba(0.85f, 0.2f, 0.25f));
         return m.Root;
     }
 

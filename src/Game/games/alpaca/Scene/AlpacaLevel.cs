@@ -8,6 +8,16 @@ public sealed class AlpacaLevel
     public bool Trash = true;
     public bool Washing = true;
     public bool Shaving = true;
+    public bool Floor;
+
+    /// <summary>The coat is one painted texture clipped away under the finger instead of wool pieces.</summary>
+    public bool TextureCoat;
+
+    /// <summary>A slider under the alpaca turns the model.</summary>
+    public bool TurnSlider;
+
+    /// <summary>Share of the coat to shave before the phase is done.</summary>
+    public float ShaveTarget = 0.8f;
 
     /// <summary>Pieces of trash caught in the coat.</summary>
     public int TrashCount = 4;

@@ -6,7 +6,7 @@ namespace Alpaca;
 public static class AlpacaScenes
 {
     /// <summary>The scenes, in play order; each has a mini-game file of the same name in assets/data.</summary>
-    public static readonly string[] SceneNames = { "AlpacaGrooming", "AlpacaGrooming2", "AlpacaGrooming3" };
+    public static readonly string[] SceneNames = { "AlpacaGrooming", "AlpacaGrooming2", "AlpacaGrooming3", "AlpacaGrooming4" };
 
     public static void Register()
     {
