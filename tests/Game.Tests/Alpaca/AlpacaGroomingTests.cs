@@ -44,12 +44,12 @@ public sealed class AlpacaGroomingTests
     }
 
     [Theory]
-    [InlineData(0, 0, 1f)]
+    [InlineData(0, 0, 0f)]
     [InlineData(0, 10, 0f)]
     [InlineData(4, 10, 0.5f)]
     [InlineData(8, 10, 1f)]
     [InlineData(10, 10, 1f)]
-    public void A_phase_factor_counts_towards_its_target_share_and_an_empty_phase_is_full(int done, int total, float expected) =>
+    public void A_phase_factor_counts_towards_its_target_share_and_an_empty_phase_shows_nothing(int done, int total, float expected) =>
         Assert.Equal(expected, PhaseProgress.Factor(done, total, 0.8f), 4);
 
     [Fact]

@@ -186,7 +186,6 @@ public sealed class WoolFallController : Component, IGroomingPhase
 
     protected override void OnFrame()
     {
-        IsShaveNow = false;
         var input = InputInfo.GetAnyFirst();
         if (input.InputDounValue)
         {
@@ -197,12 +196,19 @@ public sealed class WoolFallController : Component, IGroomingPhase
         {
             // Any frame without a held finger re-arms cutting, so a lost release cannot leave shaving off.
             canInteractObjects = true;
+            IsShaveNow = false;
             clipper?.SetActive(false);
             cutInput?.AllowDraw();
             DriveTexture(true);
             return;
         }
 
+        if (PauseController.IsPaused)
+        {
+            IsShaveNow = false;
+        }
+
+        // Off the coat the clipper keeps its last word on shaving: the grace goes on counting from it.
         if (!canInteractObjects || PauseController.IsPaused || SceneCamera.Main is not { } camera)
         {
             DriveTexture(false);
