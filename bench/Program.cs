@@ -11,6 +11,8 @@ using Menagerie.Platform.Headless;
 // --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
 // --game-scenes measures every scene the game registers; --alloc-types lists the types the measured frames allocate most
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
+// --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
+// times and bytes per steady frame with the phases that allocated them, and exits 1 if any steady frame allocated.
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
@@ -19,6 +21,7 @@ var hold = false;
 var window = false;
 var allocTypes = false;
 var scenes = new List<string>();
+var steady = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -53,6 +56,9 @@ for (var i = 0; i < args.Length; i++)
         case "--game-scenes":
             scenes.AddRange(GameSceneNames());
             break;
+        case "--steady":
+            steady = true;
+            break;
         case "--build-times":
             return BuildTimes.Run(seed);
         case "--slice-cuts":
@@ -67,6 +73,11 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine("Unknown argument: " + args[i]);
             return 2;
     }
+}
+
+if (steady)
+{
+    return SteadyFrames.Run(scenes, frames, warmup, seed, allocTypes);
 }
 
 if (scenes.Count == 0)
