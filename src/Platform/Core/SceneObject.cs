@@ -98,9 +98,9 @@ public sealed partial class SceneObject
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<SceneObject> Children => _children;
+    public ListView<SceneObject> Children => _children;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => _components;
 
     /// <summary>Slash-separated names from the root, for log lines.</summary>
     public string Path => _parent is null ? _name : _parent.Path + "/" + _name;
