@@ -13,6 +13,7 @@ using Menagerie.Platform.Headless;
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
 // --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
 // times and bytes per steady frame with the phases that allocated them, and exits 1 if any steady frame allocated.
+// --first-loads times each scene's first load in a fresh process (build, wake, first frame; exits 1 over 100 ms).
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
@@ -22,6 +23,8 @@ var window = false;
 var allocTypes = false;
 var scenes = new List<string>();
 var steady = false;
+var firstLoads = false;
+string? firstLoad = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -56,6 +59,12 @@ for (var i = 0; i < args.Length; i++)
         case "--game-scenes":
             scenes.AddRange(GameSceneNames());
             break;
+        case "--first-loads":
+            firstLoads = true;
+            break;
+        case "--first-load":
+            firstLoad = args[++i];
+            break;
         case "--steady":
             steady = true;
             break;
@@ -73,6 +82,16 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine("Unknown argument: " + args[i]);
             return 2;
     }
+}
+
+if (firstLoad is not null)
+{
+    return FirstLoads.RunOne(firstLoad, seed);
+}
+
+if (firstLoads)
+{
+    return FirstLoads.RunAll(scenes, seed);
 }
 
 if (steady)
