@@ -8,7 +8,8 @@ using Menagerie.Platform.Headless;
 // dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --game-scenes | --list
 // --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
 // --hold presses the middle of the screen after the warm-up and keeps it held (a hose that sprays while held).
-// --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
+// --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame;
+// --antialias on|off|auto sets its multisampling (auto, the default: off on a software renderer).
 // --game-scenes measures every scene the game registers; --alloc-types lists the types the measured frames allocate most
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
 // --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
@@ -23,6 +24,7 @@ var window = false;
 var allocTypes = false;
 var scenes = new List<string>();
 var steady = false;
+bool? antialias = null;
 var firstLoads = false;
 string? firstLoad = null;
 for (var i = 0; i < args.Length; i++)
@@ -58,6 +60,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--game-scenes":
             scenes.AddRange(GameSceneNames());
+            break;
+        case "--antialias":
+            antialias = args[++i] switch { "on" => true, "off" => false, _ => null };
             break;
         case "--first-loads":
             firstLoads = true;
@@ -113,6 +118,7 @@ if (window)
         TargetFps = 0,
         Audio = false,
         Resizable = false,
+        Antialiasing = antialias,
     });
 }
 
