@@ -62,8 +62,24 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         if (multisample && options.Antialiasing is null && GlRenderer.IsSoftware(Renderer))
         {
             // Multisampling is fixed when the context is made, and only the context names its renderer: reopen once.
+            // Reconnecting to the display right after closing fails now and then (GLFW reloads X11), so try again
+            // a few times before giving up on the window.
             Raylib.CloseWindow();
-            Open(options, flags);
+            for (var attempt = 1; ; attempt++)
+            {
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(options.Width, options.Height, options.Title);
+                if (Raylib.IsWindowReady())
+                {
+                    break;
+                }
+
+                if (attempt == 5)
+                {
+                    throw new InvalidOperationException("The window couldn't be opened again without multisampling.");
+                }
+            }
+
             multisample = false;
         }
 
