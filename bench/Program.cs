@@ -14,6 +14,7 @@ using Menagerie.Platform.Headless;
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
 // --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
 // times and bytes per steady frame with the phases that allocated them, and exits 1 if any steady frame allocated.
+// --soak MINUTES fails and retries levels (AnimalsSort, or those named with --scene) and follows memory (exit 1 over +5 %).
 // --first-loads times each scene's first load in a fresh process (build, wake, first frame; exits 1 over 100 ms).
 var frames = 2000;
 var warmup = 200;
@@ -25,6 +26,7 @@ var allocTypes = false;
 var scenes = new List<string>();
 var steady = false;
 bool? antialias = null;
+double soakMinutes = 0;
 var firstLoads = false;
 string? firstLoad = null;
 for (var i = 0; i < args.Length; i++)
@@ -64,6 +66,9 @@ for (var i = 0; i < args.Length; i++)
         case "--antialias":
             antialias = args[++i] switch { "on" => true, "off" => false, _ => null };
             break;
+        case "--soak":
+            soakMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
         case "--first-loads":
             firstLoads = true;
             break;
@@ -87,6 +92,11 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine("Unknown argument: " + args[i]);
             return 2;
     }
+}
+
+if (soakMinutes > 0)
+{
+    return Soak.Run(scenes, soakMinutes, seed);
 }
 
 if (firstLoad is not null)
