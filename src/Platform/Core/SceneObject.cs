@@ -124,13 +124,17 @@ public sealed partial class SceneObject
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public SceneObject? FindChild(string nameOrPath)
     {
+        // Walked segment by segment without splitting: animation bindings look paths up every frame until they bind.
         var current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var child in current._children)
             {
-                if (child._name == part)
+                if (part.SequenceEqual(child._name))
                 {
                     next = child;
                     break;
@@ -143,9 +147,13 @@ public sealed partial class SceneObject
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     /// <summary>First object of this subtree (self included, depth-first) with the name.</summary>
