@@ -17,15 +17,18 @@ internal static class BuildTimes
         var rows = new List<(string Name, double Median, double Max)>();
         foreach (var name in host.Runtime.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal).ToArray())
         {
+            // The first scene starts the game: it asks the shell's loader for the first level. Loading over the loader
+            // while that load runs was refused ("Can't finish level when loading some other!") and let the loader swap
+            // the next measured scene for the first level, so every load here waits for the loader to be idle.
             host.Load(name);
-            host.Step(2);
+            SettleLoader(host);
             var times = new double[7];
             for (var i = 0; i < times.Length; i++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 host.Load(name);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                host.Step(2);
+                SettleLoader(host);
             }
 
             Array.Sort(times);
@@ -45,5 +48,11 @@ internal static class BuildTimes
         }
 
         return 0;
+    }
+
+    private static void SettleLoader(TestHost host)
+    {
+        host.Step(2);
+        host.StepUntil(() => !Game.SceneLoader.isLoadingAnyNow && !Game.SceneLoader.IsFadeInMode && !Game.UserProgress.IsTransitionRunning && !host.Runtime.Scenes.IsLoadPending, 1200, "the shell's loader to be idle");
     }
 }

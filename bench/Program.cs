@@ -8,9 +8,14 @@ using Menagerie.Platform.Headless;
 // dotnet run -c Release --project bench -- --scene NAME [--frames N] [--warmup W] [--seed S] [--tap] | --all | --game-scenes | --list
 // --tap taps the middle of the screen once after the warm-up, so scenes that wait for a first touch play while measured.
 // --hold presses the middle of the screen after the warm-up and keeps it held (a hose that sprays while held).
-// --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame.
+// --window runs the frames in a real 540 x 960 window (needs a display) and adds the texture upload cost per frame;
+// --antialias on|off|auto sets its multisampling (auto, the default: off on a software renderer).
 // --game-scenes measures every scene the game registers; --alloc-types lists the types the measured frames allocate most
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
+// --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
+// times and bytes per steady frame with the phases that allocated them, and exits 1 if any steady frame allocated.
+// --soak MINUTES fails and retries levels (AnimalsSort, or those named with --scene) and follows memory (exit 1 over +5 %).
+// --first-loads times each scene's first load in a fresh process (build, wake, first frame; exits 1 over 100 ms).
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
@@ -19,6 +24,11 @@ var hold = false;
 var window = false;
 var allocTypes = false;
 var scenes = new List<string>();
+var steady = false;
+bool? antialias = null;
+double soakMinutes = 0;
+var firstLoads = false;
+string? firstLoad = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -53,6 +63,21 @@ for (var i = 0; i < args.Length; i++)
         case "--game-scenes":
             scenes.AddRange(GameSceneNames());
             break;
+        case "--antialias":
+            antialias = args[++i] switch { "on" => true, "off" => false, _ => null };
+            break;
+        case "--soak":
+            soakMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--first-loads":
+            firstLoads = true;
+            break;
+        case "--first-load":
+            firstLoad = args[++i];
+            break;
+        case "--steady":
+            steady = true;
+            break;
         case "--build-times":
             return BuildTimes.Run(seed);
         case "--slice-cuts":
@@ -69,6 +94,26 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+if (soakMinutes > 0)
+{
+    return Soak.Run(scenes, soakMinutes, seed);
+}
+
+if (firstLoad is not null)
+{
+    return FirstLoads.RunOne(firstLoad, seed);
+}
+
+if (firstLoads)
+{
+    return FirstLoads.RunAll(scenes, seed);
+}
+
+if (steady)
+{
+    return SteadyFrames.Run(scenes, frames, warmup, seed, allocTypes);
+}
+
 if (scenes.Count == 0)
 {
     scenes.Add("objects200");
@@ -83,6 +128,7 @@ if (window)
         TargetFps = 0,
         Audio = false,
         Resizable = false,
+        Antialiasing = antialias,
     });
 }
 

@@ -20,6 +20,7 @@ internal sealed class AppArguments
           --drag X1,Y1,X2,Y2@FRAME[:N]  a scripted drag from X1,Y1 to X2,Y2 starting in FRAME, over N frames (default 10)
           --window WxH           ask for a window of W x H pixels (default 540x960, shrunk to fit the monitor)
           --no-audio             don't open the sound device
+          --antialias MODE       on, off or auto (default: on unless the renderer is a software one)
           --volume NAME=DB       set a mixer level (MasterVolume, MusicVolume or SfxVolume) in dB, -80 to 0; music
                                  and effects through the game's sound settings, the level their switches turn on
           --sound-timeline PATH  write when each frame began and what the sound device played (monotonic seconds)
@@ -46,6 +47,9 @@ internal sealed class AppArguments
     public List<ScriptedDrag> Drags { get; } = new();
 
     public bool NoAudio { get; private set; }
+
+    /// <summary>Multisampling: on, off, or null to let the window decide by its renderer.</summary>
+    public bool? Antialias { get; private set; }
 
     /// <summary>Mixer levels asked for, in dB, by exposed parameter name.</summary>
     public Dictionary<string, float> Volumes { get; } = new(StringComparer.Ordinal);
@@ -114,6 +118,15 @@ internal sealed class AppArguments
                     break;
                 case "--no-audio":
                     a.NoAudio = true;
+                    break;
+                case "--antialias":
+                    a.Antialias = Value() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        "auto" => null,
+                        var other => throw new FormatException("--antialias takes on, off or auto, not '" + other + "'"),
+                    };
                     break;
                 case "--volume":
                     var (name, decibels) = Volume(Value());

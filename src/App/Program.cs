@@ -44,6 +44,7 @@ public static class Program
             backend = new RaylibBackend(new RaylibWindowOptions
             {
                 Audio = !options.NoAudio,
+                Antialiasing = options.Antialias,
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 SoundTimelinePath = options.SoundTimelinePath,

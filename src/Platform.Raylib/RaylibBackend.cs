@@ -27,7 +27,18 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
     private bool _scriptedDown;
     private bool _disposed;
     private string? _audioNote;
+    private string? _windowNote;
     private double _frameStart;
+
+    private static void Open(RaylibWindowOptions options, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window couldn't be opened (is there a display with OpenGL 3.3?).");
+        }
+    }
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -38,11 +49,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
+        var multisample = options.Antialiasing ?? !GlRenderer.SoftwareRequested();
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // Raylib crashes instead of failing when GLFW finds no display, so ask first.
@@ -50,12 +57,34 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        Open(options, multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        Renderer = GlRenderer.Name();
+        if (multisample && options.Antialiasing is null && GlRenderer.IsSoftware(Renderer))
         {
-            throw new InvalidOperationException("The window couldn't be opened (is there a display with OpenGL 3.3?).");
+            // Multisampling is fixed when the context is made, and only the context names its renderer: reopen once.
+            // Reconnecting to the display right after closing fails now and then (GLFW reloads X11), so try again
+            // a few times before giving up on the window.
+            Raylib.CloseWindow();
+            for (var attempt = 1; ; attempt++)
+            {
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(options.Width, options.Height, options.Title);
+                if (Raylib.IsWindowReady())
+                {
+                    break;
+                }
+
+                if (attempt == 5)
+                {
+                    throw new InvalidOperationException("The window couldn't be opened again without multisampling.");
+                }
+            }
+
+            multisample = false;
         }
+
+        Multisampled = multisample;
+        _windowNote = "Window: OpenGL renderer '" + (Renderer ?? "unknown") + "', multisampling " + (multisample ? "on" : "off");
 
         FitToMonitor(options.Width, options.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,6 +114,12 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
             _audioNote = problem is null ? null : "No audio device could be opened, so sounds keep their timing silently: " + problem;
         }
     }
+
+    /// <summary>The OpenGL renderer the window draws with, as the driver names it (null: unknown).</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window draws with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     public int ScreenWidth => Math.Max(1, Raylib.GetScreenWidth());
 
@@ -149,6 +184,12 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
     public void PollInput(RawInput input)
     {
         _frameStart = SoundTimeline.Now;
+        if (_windowNote is not null)
+        {
+            Log.Info(_windowNote);
+            _windowNote = null;
+        }
+
         if (_audioNote is not null)
         {
             Log.Warning(_audioNote);

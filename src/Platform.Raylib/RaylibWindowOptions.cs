@@ -14,8 +14,11 @@ public sealed class RaylibWindowOptions
 
     public bool Resizable { get; set; } = true;
 
-    /// <summary>Multisampled edges where the driver offers them.</summary>
-    public bool Antialiasing { get; set; } = true;
+    /// <summary>
+    /// Multisampled edges: true on, false off, null (the default) on where it is cheap, that is unless the window's
+    /// OpenGL renderer is a software one (Mesa's llvmpipe under Xvfb or without a GPU), where it costs a third of a frame.
+    /// </summary>
+    public bool? Antialiasing { get; set; }
 
     /// <summary>Opens the sound device; when it can't be had the game runs silently on its own clock.</summary>
     public bool Audio { get; set; } = true;

@@ -33,9 +33,9 @@ public sealed class AnimClip
     public bool Loop { get; set; }
 
     /// <summary>Events sorted by time (adding order among equal times).</summary>
-    public IReadOnlyList<AnimEvent> Events => _events;
+    public ListView<AnimEvent> Events => _events;
 
-    public IReadOnlyList<AnimCurveBinding> Curves => _curves;
+    public ListView<AnimCurveBinding> Curves => _curves;
 
     /// <summary>Free-form procedural pose: (animated object, clip time).</summary>
     public Action<SceneObject, float>? Pose { get; set; }

@@ -16,6 +16,8 @@ public sealed class ClipPlayer : Component, IAnimationStepped
 
     public List<AnimClip> Clips { get; set; } = new();
 
+    private bool _warmed;
+
     public AnimClip? DefaultClip { get; set; }
 
     public bool PlayAutomatically { get; set; } = true;
@@ -87,6 +89,12 @@ public sealed class ClipPlayer : Component, IAnimationStepped
 
     protected internal override void OnEnabled()
     {
+        if (!_warmed)
+        {
+            _warmed = true;
+            SceneOperations.Warm(Clips, Owner);
+        }
+
         Owner.Runtime.GetSystem<AnimationSystem>().Register(this);
         if (PlayAutomatically && _playing is null)
         {

@@ -67,4 +67,41 @@ public static class SceneOperations
 
         return false;
     }
+
+    /// <summary>
+    /// Resolves the calls of every event of the clips on every component of the targets, so the first time an event
+    /// fires in play costs no reflection or compiling (that was a stall of milliseconds and garbage mid-level).
+    /// </summary>
+    public static void Warm(IReadOnlyList<AnimClip> clips, SceneObject owner, List<SceneObject>? receivers = null)
+    {
+        for (var k = 0; k < clips.Count; k++)
+        {
+            foreach (var e in clips[k].Events)
+            {
+                WarmOn(owner, e);
+                if (receivers is null)
+                {
+                    continue;
+                }
+
+                for (var r = 0; r < receivers.Count; r++)
+                {
+                    WarmOn(receivers[r], e);
+                }
+            }
+        }
+    }
+
+    private static void WarmOn(SceneObject? target, in AnimEvent e)
+    {
+        if (target is null || target.IsDestroyed || string.IsNullOrEmpty(e.Method))
+        {
+            return;
+        }
+
+        foreach (var c in target.ComponentList)
+        {
+            OperationInvoker.Resolve(c.GetType(), e.Method, e.Arg.Kind);
+        }
+    }
 }

@@ -180,6 +180,11 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
             ResetState();
         }
 
+        if (!_everEnabled)
+        {
+            SceneOperations.Warm(Clips, Owner, EventReceivers);
+        }
+
         _everEnabled = true;
         Owner.Runtime.GetSystem<AnimationSystem>().Register(this);
     }

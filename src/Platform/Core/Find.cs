@@ -40,8 +40,9 @@ public static class Find
         {
             var slash = name.IndexOf('/');
             var rootName = name[..slash];
-            foreach (var root in Roots(scenes))
+            for (var i = 0; i < RootCount(scenes); i++)
             {
+                var root = RootAt(scenes, i);
                 if (root.Name == rootName && (includeInactive || root.IsActiveInScene))
                 {
                     var found = root.FindChild(name[(slash + 1)..]);
@@ -55,9 +56,9 @@ public static class Find
             return null;
         }
 
-        foreach (var root in Roots(scenes))
+        for (var i = 0; i < RootCount(scenes); i++)
         {
-            var found = root.FindInChildren(name, includeInactive);
+            var found = RootAt(scenes, i).FindInChildren(name, includeInactive);
             if (found is not null)
             {
                 return found;
@@ -71,9 +72,10 @@ public static class Find
     public static List<SceneObject> WithTag(string tag, List<SceneObject>? results = null)
     {
         results ??= new List<SceneObject>();
-        foreach (var root in Roots(Runtime.Current.Scenes))
+        var scenes = Runtime.Current.Scenes;
+        for (var i = 0; i < RootCount(scenes); i++)
         {
-            CollectTag(root, tag, results);
+            CollectTag(RootAt(scenes, i), tag, results);
         }
 
         return results;
@@ -81,9 +83,10 @@ public static class Find
 
     public static SceneObject? FirstWithTag(string tag)
     {
-        foreach (var root in Roots(Runtime.Current.Scenes))
+        var scenes = Runtime.Current.Scenes;
+        for (var i = 0; i < RootCount(scenes); i++)
         {
-            var found = FirstTag(root, tag);
+            var found = FirstTag(RootAt(scenes, i), tag);
             if (found is not null)
             {
                 return found;
@@ -93,17 +96,13 @@ public static class Find
         return null;
     }
 
-    private static IEnumerable<SceneObject> Roots(SceneManager scenes)
-    {
-        foreach (var r in scenes.ActiveContainer.Roots)
-        {
-            yield return r;
-        }
+    // The loaded scene's roots, then the persistent ones, as one walk without an iterator (finds run every frame).
+    private static int RootCount(SceneManager scenes) => scenes.ActiveContainer.Roots.Count + scenes.Persistent.Roots.Count;
 
-        foreach (var r in scenes.Persistent.Roots)
-        {
-            yield return r;
-        }
+    private static SceneObject RootAt(SceneManager scenes, int i)
+    {
+        var active = scenes.ActiveContainer.Roots;
+        return i < active.Count ? active[i] : scenes.Persistent.Roots[i - active.Count];
     }
 
     private static T? FirstIn<T>(List<SceneObject> roots, bool includeInactive)

@@ -7,6 +7,7 @@ internal sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Routine> _all = new();
+    private readonly Stack<Routine> _spare = new();
     private Routine[] _snapshot = new Routine[32];
 
     public RoutineScheduler(Runtime runtime) => _runtime = runtime;
@@ -32,7 +33,11 @@ internal sealed class RoutineScheduler
             return RoutineHandle.Dead;
         }
 
-        var routine = new Routine { Host = host };
+        // Ended routines are used again (their enumerator stack with them): games start short routines all through a
+        // level, and each used to leave a routine and its stack behind. The handle is new, so one kept by a caller
+        // keeps saying its own routine ended.
+        var routine = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        routine.Host = host;
         routine.Handle = new RoutineHandle(routine);
         routine.Stack.Push(body);
         (host.Routines ??= new List<Routine>()).Add(routine);
@@ -56,9 +61,12 @@ internal sealed class RoutineScheduler
             return;
         }
 
-        foreach (var r in list.ToArray())
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            Finish(r);
+            if (i < list.Count)
+            {
+                Finish(list[i]);
+            }
         }
 
         list.Clear();
@@ -284,6 +292,23 @@ internal sealed class RoutineScheduler
         r.Host.Routines?.Remove(r);
     }
 
+    private void Recycle(Routine r)
+    {
+        r.Handle.Routine = null;
+        r.Handle = null!;
+        r.Host = null!;
+        r.Finished = false;
+        r.Kind = default;
+        r.IssueFrame = 0;
+        r.TargetFrame = 0;
+        r.TargetTime = 0;
+        r.Predicate = null;
+        r.Awaited = null;
+        r.IssueFixedStep = 0;
+        r.IssueEndOfFrame = 0;
+        _spare.Push(r);
+    }
+
     private int TakeSnapshot()
     {
         if (_snapshot.Length < _all.Count)
@@ -299,9 +324,11 @@ internal sealed class RoutineScheduler
     {
         for (var i = _all.Count - 1; i >= 0; i--)
         {
-            if (_all[i].Finished)
+            var r = _all[i];
+            if (r.Finished)
             {
                 _all.RemoveAt(i);
+                Recycle(r);
             }
         }
     }

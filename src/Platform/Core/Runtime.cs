@@ -21,6 +21,8 @@ public sealed class Runtime : IDisposable
     private readonly Dictionary<Type, RuntimeSystem> _systemsByType = new();
     private readonly RawInput _raw = new();
     private readonly double[] _phaseTimes = new double[Enum.GetValues<FramePhase>().Length];
+    private readonly long[] _phaseBytes = new long[Enum.GetValues<FramePhase>().Length];
+    private long _markBytes;
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private RuntimeSystem[] _systemArray = Array.Empty<RuntimeSystem>();
     private bool _disposed;
@@ -112,6 +114,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Seconds each phase took in the last frame (Stopwatch timestamps; for the benchmark).</summary>
     public ReadOnlySpan<double> PhaseTimes => _phaseTimes;
 
+    /// <summary>Bytes this thread allocated in each phase of the last frame (for the benchmark's allocation table).</summary>
+    public ReadOnlySpan<long> PhaseBytes => _phaseBytes;
+
     public IReadOnlyList<RuntimeSystem> Systems => _systems;
 
     /// <summary>Reseeds the shared random source (tests and determinism checks).</summary>
@@ -163,6 +168,7 @@ public sealed class Runtime : IDisposable
         }
 
         var t0 = Stopwatch.GetTimestamp();
+        _markBytes = GC.GetAllocatedBytesForCurrentThread();
 
         // 1. Input snapshot and due answers of outside services.
         if (Backend is not null)
@@ -374,6 +380,9 @@ public sealed class Runtime : IDisposable
     {
         var now = Stopwatch.GetTimestamp();
         _phaseTimes[(int)phase] = (now - start) / (double)Stopwatch.Frequency;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        _phaseBytes[(int)phase] = bytes - _markBytes;
+        _markBytes = bytes;
         return now;
     }
 

@@ -42,9 +42,9 @@ public sealed class SceneManager
     /// <summary>Where new root objects go: the active scene, or the template store while a template is built.</summary>
     internal RootContainer CreationContainer { get; set; }
 
-    public IReadOnlyList<SceneObject> Roots => ActiveContainer.Roots;
+    public ListView<SceneObject> Roots => ActiveContainer.Roots;
 
-    public IReadOnlyList<SceneObject> PersistentRoots => Persistent.Roots;
+    public ListView<SceneObject> PersistentRoots => Persistent.Roots;
 
     public void Register(string name, Action builder) => _builders[name] = builder;
 

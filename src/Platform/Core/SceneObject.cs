@@ -98,9 +98,9 @@ public sealed partial class SceneObject
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<SceneObject> Children => _children;
+    public ListView<SceneObject> Children => _children;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => _components;
 
     /// <summary>Slash-separated names from the root, for log lines.</summary>
     public string Path => _parent is null ? _name : _parent.Path + "/" + _name;
@@ -124,13 +124,17 @@ public sealed partial class SceneObject
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public SceneObject? FindChild(string nameOrPath)
     {
+        // Walked segment by segment without splitting: animation bindings look paths up every frame until they bind.
         var current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var child in current._children)
             {
-                if (child._name == part)
+                if (part.SequenceEqual(child._name))
                 {
                     next = child;
                     break;
@@ -143,9 +147,13 @@ public sealed partial class SceneObject
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     /// <summary>First object of this subtree (self included, depth-first) with the name.</summary>

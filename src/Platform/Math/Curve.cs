@@ -48,7 +48,7 @@ public sealed class Curve
 
     public CurveWrap PostWrap { get; set; }
 
-    public IReadOnlyList<CurveKey> Keys => _keys;
+    public ListView<CurveKey> Keys => _keys;
 
     public int Length => _keys.Count;
 

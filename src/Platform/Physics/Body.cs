@@ -227,7 +227,7 @@ public sealed class Body : Component
     public Vector3 CenterOfMass => Rb is not null ? Rb.Position.ToV() : Owner.Position + Vector3.Transform(LocalCenterOfMass, Owner.Rotation);
 
     /// <summary>The colliders that make up this body while it takes part in physics.</summary>
-    public IReadOnlyList<Collider> AttachedColliders => Colliders;
+    public ListView<Collider> AttachedColliders => Colliders;
 
     /// <summary>Puts the body (and the bodies resting on it) to sleep now; it stops until touched, pushed or woken.</summary>
     public void Sleep()

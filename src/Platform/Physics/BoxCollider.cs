@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Menagerie.Platform;
 
@@ -43,6 +42,6 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(ShapeBuilder builder)
     {
         var size = Vector3.Max(_size * builder.AbsScale, new Vector3(1e-4f));
-        builder.AddConvex(new BoxShape(size.ToJ()), _center);
+        builder.AddBox(size, _center);
     }
 }

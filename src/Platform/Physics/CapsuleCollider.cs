@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Menagerie.Platform;
 
@@ -41,7 +40,13 @@ public sealed class CapsuleCollider : Collider
         var scale = builder.AbsScale;
         var radius = MathF.Max(_radius * MathF.Max(scale.X, scale.Z), 1e-4f);
         var length = _height * scale.Y - 2f * radius;
-        RigidBodyShape shape = length > 1e-4f ? new CapsuleShape(radius, length) : new SphereShape(radius);
-        builder.AddConvex(shape, _center);
+        if (length > 1e-4f)
+        {
+            builder.AddCapsule(radius, length, _center);
+        }
+        else
+        {
+            builder.AddSphere(radius, _center);
+        }
     }
 }

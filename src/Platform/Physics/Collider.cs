@@ -27,6 +27,9 @@ public abstract class Collider : Component
     private PhysicMaterial? _material;
 
     internal readonly List<RigidBodyShape> Shapes = new();
+
+    /// <summary>The primitives of earlier builds, resized and placed again by the next (see <see cref="ShapeBuilder"/>).</summary>
+    internal readonly List<ColliderShape> KeptShapes = new();
     internal PhysicsWorld? World;
     internal RigidBody? Rb;
     internal Body? BodyRef;

@@ -134,8 +134,7 @@ public sealed partial class PhysicsWorld
             var c = _bodiless[i];
             var rb = c.Rb!;
             var owner = c.Owner;
-            var scale = owner.LossyScale;
-            if (scale != c.LastScale)
+            if (ScaleChanged(owner.LossyScale, c.LastScale))
             {
                 BuildStaticShapes(c);
             }
@@ -241,6 +240,17 @@ public sealed partial class PhysicsWorld
     private const float DriftDistanceSquared = 1e-8f;
     private const float DriftTurn = 2e-6f;
 
+    // A world scale is read back out of composed matrices, so a carried or turning object's scale wobbles in its last
+    // bits from frame to frame; compared exactly, that rebuilt its body's shapes every few frames.
+    private const float ScaleTolerance = 1e-5f;
+
+    internal static bool ScaleChanged(Vector3 now, Vector3 last)
+    {
+        var d = Vector3.Abs(now - last);
+        var size = Vector3.Max(Vector3.Abs(last), Vector3.One);
+        return d.X > ScaleTolerance * size.X || d.Y > ScaleTolerance * size.Y || d.Z > ScaleTolerance * size.Z;
+    }
+
     private static bool GeometryDrifted(Body body)
     {
         var colliders = body.Colliders;
@@ -257,7 +267,7 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             var o = c.Owner;
-            if (o.LossyScale != c.LastScale)
+            if (ScaleChanged(o.LossyScale, c.LastScale))
             {
                 return true;
             }

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly Dictionary<long, int> _ignoredBodies = new();
     private readonly ShapeBuilder _builder = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
+    private readonly Stack<RigidBody> _spareBodies = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly JointBuilder _jointBuilder = new();
     private float _stepLength = 0.02f;
@@ -286,7 +287,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private void AttachStatic(Collider c)
     {
         var owner = c.Owner;
-        var rb = _world.CreateRigidBody();
+        var rb = TakeRigidBody();
         rb.Tag = c;
         rb.MotionType = MotionType.Static;
         c.LastPosition = owner.Position;
@@ -305,7 +306,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         ForgetShapes(c);
         if (c.Rb is { } rb)
         {
-            _world.Remove(rb);
+            ReleaseRigidBody(rb);
         }
 
         c.Rb = null;
@@ -317,7 +318,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var rb = c.Rb!;
         if (c.Shapes.Count > 0)
         {
-            rb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            RemoveShapes(rb, c.Shapes);
             ForgetShapes(c);
         }
 
@@ -332,13 +333,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         BuildGuarded(c);
         if (c.Shapes.Count > 0)
         {
-            rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            AddShapes(rb, c.Shapes);
             RememberShapes(c);
         }
     }
 
     private void BuildGuarded(Collider c)
     {
+        _builder.Reused = 0;
         try
         {
             c.BuildShapes(_builder);
@@ -348,6 +350,60 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             Log.Error(c.GetType().Name + " on '" + c.Owner.Path + "' has a shape physics cannot use: " + e.Message);
             _builder.Output.Clear();
         }
+    }
+
+    // One at a time: the list overloads take an IEnumerable and box the list's enumerator on every rebuild.
+    private static void AddShapes(RigidBody rb, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            rb.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private static void RemoveShapes(RigidBody rb, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            rb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    /// <summary>
+    /// A Jitter body for a body or a body-less collider joining: one left behind by an earlier leaver when there is
+    /// one. Pooled objects join and leave physics as they are shown and hidden, and a new Jitter body (with its
+    /// contact and constraint sets) each time was most of a steady frame's garbage.
+    /// </summary>
+    private RigidBody TakeRigidBody()
+    {
+        if (_spareBodies.Count == 0)
+        {
+            return _world.CreateRigidBody();
+        }
+
+        var rb = _spareBodies.Pop();
+        rb.AffectedByGravity = true;
+        rb.AllowedMotion = Body.ToMotionAxes(default);
+        return rb;
+    }
+
+    /// <summary>Takes a Jitter body out of the simulation and keeps it for the next joiner: no shapes, static, still.</summary>
+    private void ReleaseRigidBody(RigidBody rb)
+    {
+        for (var i = rb.Shapes.Count - 1; i >= 0; i--)
+        {
+            rb.RemoveShape(rb.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        if (rb.MotionType != MotionType.Static)
+        {
+            rb.Velocity = JVector.Zero;
+            rb.AngularVelocity = JVector.Zero;
+            rb.MotionType = MotionType.Static;
+        }
+
+        rb.Tag = null;
+        _spareBodies.Push(rb);
     }
 
     private void RememberShapes(Collider c)
@@ -395,7 +451,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         body.World = this;
-        var rb = _world.CreateRigidBody();
+        var rb = TakeRigidBody();
         rb.Tag = body;
         rb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.AffectedByGravity = body.UseGravity;
@@ -468,7 +524,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             c.Rb = null;
         }
 
-        _world.Remove(rb);
+        ReleaseRigidBody(rb);
         body.Rb = null;
         _bodies.Remove(body);
         MarkJointsDirty(body);
@@ -585,7 +641,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         body.Colliders.Remove(c);
         if (body.Rb is { } rb && c.Shapes.Count > 0)
         {
-            rb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            RemoveShapes(rb, c.Shapes);
         }
 
         ForgetShapes(c);
@@ -608,7 +664,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         {
             if (c.Shapes.Count > 0)
             {
-                rb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+                RemoveShapes(rb, c.Shapes);
                 ForgetShapes(c);
             }
         }
@@ -658,7 +714,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                 continue;
             }
 
-            rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            AddShapes(rb, c.Shapes);
             RememberShapes(c);
             if (c.IsTrigger)
             {

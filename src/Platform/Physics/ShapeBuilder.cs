@@ -28,6 +28,9 @@ internal sealed class ShapeBuilder
 
     public List<RigidBodyShape> Output = null!;
 
+    /// <summary>How many of the collider's kept shapes this build has used so far.</summary>
+    public int Reused;
+
     public Vector3 AbsScale => Vector3.Abs(Scale);
 
     public float MaxAbsScale
@@ -47,6 +50,78 @@ internal sealed class ShapeBuilder
     {
         var translation = ToBody(localCenter);
         Output.Add(new ColliderShape(Collider, primitive, translation.ToJ(), Rotation.ToJMatrix()));
+    }
+
+    /// <summary>A sphere, a box or a capsule, reusing the collider's shape from its last build when it is free.</summary>
+    public void AddSphere(float radius, Vector3 localCenter)
+    {
+        if (Take() is { OriginalShape: SphereShape sphere } kept)
+        {
+            sphere.Radius = radius;
+            Place(kept, localCenter);
+            return;
+        }
+
+        Keep(new SphereShape(radius), localCenter);
+    }
+
+    public void AddBox(Vector3 size, Vector3 localCenter)
+    {
+        if (Take() is { OriginalShape: BoxShape box } kept)
+        {
+            box.Size = size.ToJ();
+            Place(kept, localCenter);
+            return;
+        }
+
+        Keep(new BoxShape(size.ToJ()), localCenter);
+    }
+
+    public void AddCapsule(float radius, float length, Vector3 localCenter)
+    {
+        if (Take() is { OriginalShape: CapsuleShape capsule } kept)
+        {
+            capsule.Radius = radius;
+            capsule.Length = length;
+            Place(kept, localCenter);
+            return;
+        }
+
+        Keep(new CapsuleShape(radius, length), localCenter);
+    }
+
+    // A collider rebuilt often (a scale animated on a carried object, a pooled object joining again) keeps its
+    // primitives, so a rebuild resizes and places them instead of making new ones. A kept shape still on a body is
+    // not free (a build that runs while it is attached makes a fresh one and keeps that).
+    private ColliderShape? Take()
+    {
+        var kept = Collider.KeptShapes;
+        return Reused < kept.Count && kept[Reused].RigidBody is null ? kept[Reused] : null;
+    }
+
+    private void Place(ColliderShape shape, Vector3 localCenter)
+    {
+        shape.Translation = ToBody(localCenter).ToJ();
+        shape.Transformation = Rotation.ToJMatrix();
+        Reused++;
+        Output.Add(shape);
+    }
+
+    private void Keep(RigidBodyShape primitive, Vector3 localCenter)
+    {
+        var shape = new ColliderShape(Collider, primitive, ToBody(localCenter).ToJ(), Rotation.ToJMatrix());
+        var kept = Collider.KeptShapes;
+        if (Reused < kept.Count)
+        {
+            kept[Reused] = shape;
+        }
+        else
+        {
+            kept.Add(shape);
+        }
+
+        Reused++;
+        Output.Add(shape);
     }
 
     /// <summary>Adds the convex hull of collider-local points.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Menagerie.Platform;
 
@@ -27,6 +26,6 @@ public sealed class SphereCollider : Collider
     internal override void BuildShapes(ShapeBuilder builder)
     {
         var radius = MathF.Max(_radius * builder.MaxAbsScale, 1e-4f);
-        builder.AddConvex(new SphereShape(radius), _center);
+        builder.AddSphere(radius, _center);
     }
 }

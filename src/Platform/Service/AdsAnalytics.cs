@@ -34,6 +34,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     public const int RecordCapacity = 10_000;
 
     private readonly ServiceCallRing _calls = new(RecordCapacity);
+    private readonly Dictionary<string, int> _totals = new(StringComparer.Ordinal);
     private readonly List<ServiceCall> _buffered = new();
     private readonly List<PendingAnswer> _answers = new();
     private readonly List<PendingAnswer> _due = new();
@@ -111,7 +112,17 @@ public sealed class AdsAnalytics : RuntimeSystem
     /// <summary>Where the JSON lines go.</summary>
     public string RecordPath => _file.Path;
 
-    public void ClearCalls() => _calls.Clear();
+    public void ClearCalls()
+    {
+        _calls.Clear();
+        _totals.Clear();
+    }
+
+    /// <summary>
+    /// How many calls of that name were recorded since the start or the last <see cref="ClearCalls"/>, the ones the
+    /// ring has dropped included (counting <see cref="Calls"/> stops rising once the ring is full).
+    /// </summary>
+    public int TotalCalls(string name) => _totals.GetValueOrDefault(name);
 
     /// <summary>The last recorded call of that name, or null.</summary>
     public ServiceCall? LastCall(string name)
@@ -647,6 +658,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     private void Store(ServiceCall call)
     {
         _calls.Add(call);
+        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_totals, call.Name, out _)++;
         _file.Append(call);
     }
 

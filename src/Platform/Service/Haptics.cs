@@ -16,7 +16,10 @@ public static class Haptics
 
     public static bool IsSupported => false;
 
-    /// <summary>Every request since the runtime started, oldest first.</summary>
+    /// <summary>How many requests the record keeps: a whole session of them grew without end.</summary>
+    public const int RecordCapacity = 10_000;
+
+    /// <summary>The latest requests (at most <see cref="RecordCapacity"/>), oldest first.</summary>
     public static IReadOnlyList<HapticCall> Record => Calls;
 
     /// <summary>Stops the running vibration.</summary>
@@ -31,6 +34,13 @@ public static class Haptics
     private static void Add(HapticKind kind, float amplitude, float frequency, float duration)
     {
         var has = Runtime.HasCurrent;
-        Calls.Add(new HapticCall(has ? Runtime.Current.Clock.Frame : 0, has ? Runtime.Current.Clock.RealTime : 0, kind, amplitude, frequency, duration));
+        var calls = Calls;
+        if (calls.Count >= RecordCapacity)
+        {
+            // Dropped in a block, so the copy is paid once per thousand requests rather than on each.
+            calls.RemoveRange(0, calls.Count - RecordCapacity + 1000);
+        }
+
+        calls.Add(new HapticCall(has ? Runtime.Current.Clock.Frame : 0, has ? Runtime.Current.Clock.RealTime : 0, kind, amplitude, frequency, duration));
     }
 }

@@ -98,6 +98,56 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void An_ended_routines_handle_stays_ended_while_later_routines_run()
+    {
+        using var host = new TestHost();
+        var probe = new SceneObject("P").Add<Probe>();
+        var ticks = 0;
+        IEnumerator Short()
+        {
+            yield return null;
+        }
+
+        IEnumerator Long()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var ended = new List<RoutineHandle>();
+        for (var i = 0; i < 3; i++)
+        {
+            ended.Add(probe.StartRoutine(Short()));
+        }
+
+        host.Step(3);
+        var running = probe.StartRoutine(Long());
+        var waiter = probe.StartRoutine(WaitFor(ended[0]));
+        host.Step(2);
+
+        // Stopping through a stale handle touches nothing, and awaiting one resumes at once.
+        foreach (var h in ended)
+        {
+            Assert.False(h.IsRunning);
+            probe.StopRoutine(h);
+        }
+
+        var before = ticks;
+        host.Step(2);
+        Assert.True(running.IsRunning);
+        Assert.Equal(before + 2, ticks);
+        Assert.False(waiter.IsRunning);
+
+        static IEnumerator WaitFor(RoutineHandle h)
+        {
+            yield return h;
+        }
+    }
+
+    [Fact]
     public void Routines_end_with_deactivation_and_cannot_start_on_an_inactive_object()
     {
         using var host = new TestHost();

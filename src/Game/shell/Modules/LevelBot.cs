@@ -27,7 +27,7 @@ public abstract class LevelBot
     public abstract void Fail(IPlayInput input, string level, string failure);
 
     /// <summary>Failed-level reports the shell sent in this runtime so far.</summary>
-    protected static int FailReports => Service.Current.Calls.Count(c => c.Name == "LevelFailed");
+    protected static int FailReports => Service.Current.TotalCalls("LevelFailed");
 
     /// <summary>Steps until one more failure than <paramref name="before"/> was reported.</summary>
     protected static void UntilReported(IPlayInput input, int before, float maxSeconds) =>

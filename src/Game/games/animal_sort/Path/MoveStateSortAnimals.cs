@@ -75,6 +75,8 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     private EmodjiPosition? anchor;
     private FenceDirection direction = FenceDirection.Direct;
     private PointMove? currentpointMove;
+
+    private PointMove? _running;
     private int currentPoint;
     private bool changeDir;
     private CollisionController? leftCollision;
@@ -522,16 +524,27 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
                 steps = rng.Pick(pm.PointMoveRandom, null!)?.MovePoint ?? pm.MovePoint;
             }
 
-            currentpointMove = new PointMove
+            // One running list per animal, refilled: animals are pooled and pick a list at every gate.
+            var running = _running ??= new PointMove();
+            running.Direction = pm.Direction;
+            running.CheckCondition = pm.CheckCondition;
+            if (!ReferenceEquals(running.MovePoint, steps))
             {
-                Direction = pm.Direction,
-                CheckCondition = pm.CheckCondition,
-                MovePoint = new List<PointPos>(steps),
-            };
+                running.MovePoint.Clear();
+                running.MovePoint.AddRange(steps);
+            }
+
+            currentpointMove = running;
         }
     }
 
-    private static List<PointMove> CopyOf(List<PointMove> source) => new(source);
+    private List<PointMove> CopyOf(List<PointMove> source)
+    {
+        var copy = ReferenceEquals(movePos, source) ? new List<PointMove>(source.Count) : movePos;
+        copy.Clear();
+        copy.AddRange(source);
+        return copy;
+    }
 
     private void SpawnParticle(PointPos r)
     {
