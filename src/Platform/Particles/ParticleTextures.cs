@@ -1,7 +1,7 @@
 namespace Menagerie.Platform;
 
 /// <summary>Procedural pictures for emitters that bring none.</summary>
-internal static class ParticleTextures
+public static class ParticleTextures
 {
     /// <summary>A white dot fading smoothly to transparent at its rim, so overlapping particles read as a soft cloud.</summary>
     public static Texture SoftDot(int size = 32)

@@ -80,7 +80,7 @@ public static class WidgetsStage
         var soft = UiFactory.Button("SoftBrush", canvas, "Soft brush", new Vector2(0f, 760f), new Vector2(280f, 100f), new Rgba(0.27f, 0.62f, 0.96f), bottom);
         var brushButton = soft.Owner.Add<BrushTextureButton>(b =>
         {
-            b.texture = SoftBrush(64);
+            b.texture = ParticleTextures.SoftDot(64);
             b.decal = brush;
         });
         soft.Clicked.AddListener(brushButton.SetTexture);
@@ -103,31 +103,6 @@ public static class WidgetsStage
             m.valueText = value;
         });
         slider.ValueChanged.AddListener(materialSlider.OnValueChanged);
-    }
-
-    /// <summary>A round brush fading from its centre to nothing at its rim.</summary>
-    private static Texture SoftBrush(int size)
-    {
-        var texture = new Texture("soft-brush", size, size);
-        var pixels = texture.Pixels!;
-        var half = size * 0.5f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f - half) / half;
-                var dy = (y + 0.5f - half) / half;
-                var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var i = (y * size + x) * 4;
-                pixels[i] = 255;
-                pixels[i + 1] = 255;
-                pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)MathF.Round(a * 255f);
-            }
-        }
-
-        texture.MarkChanged();
-        return texture;
     }
 
     private static void PaintRow(SceneObject canvas, string name, PaintSlider.Property property, PaintDecal decal, float y, float min, float max)
