@@ -89,6 +89,39 @@ public sealed class RopeRuleTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_pipe_field_the_pipe_catches_the_rope_behind_the_bear_and_only_so_is_the_field_won(bool withPipe)
+    {
+        using var run = LevelRun.Start("rope_pull", RopeScenes.RopeToys2);
+        var controller = RopeBot.Controller(run.Input);
+        var fields = RopeScenes.TuningFor(RopeScenes.RopeToys2).Fields;
+        var pipeField = fields.FindIndex(f => f.Pipes.Count == 1);
+        while (RopeBot.WaitForField(run.Input, controller) is var index && index < pipeField)
+        {
+            RopeBot.Draw(run.Input, index, fields[index].Solution.Select(s => new Vector2(s.X, s.Z)).ToList());
+            run.StepUntil(() => controller.activeLevelIndex != index, 20f, "an earlier field is won");
+        }
+
+        if (!withPipe)
+        {
+            Drawer.pipes = Array.Empty<PipeController>();
+        }
+
+        var bear = Drawer.Animals.First(a => a.Id == "Bear");
+        var bunny = Drawer.Animals.First(a => a.Id == "Bunny");
+        var centre = RopeScenes.FieldOrigin(pipeField).X;
+        RopeBot.Draw(run.Input, pipeField, fields[pipeField].Solution.Select(s => new Vector2(s.X, s.Z)).ToList());
+        run.StepUntil(() => Drawer.simulateWire, 10f, "the pull ends");
+
+        Assert.Equal(withPipe, Drawer.stucked.Contains(true));
+        Assert.True(bunny.Owner.Position.X > centre, "the bunny is carried across either way");
+        Assert.Equal(withPipe, bear.Owner.Position.X <= centre);
+        run.StepUntil(() => controller.IsGameFinished || controller.Losses > 0, 10f, "the pipe field is judged");
+        Assert.Equal(withPipe, controller.IsGameFinished);
+    }
+
+    [Theory]
     [InlineData(0f, -3f + 1.45f, true)]
     [InlineData(0f, 3f - 1.4f, true)]
     [InlineData(0f, 0f, false)]

@@ -49,6 +49,8 @@ public sealed class MouseDrawer : Component
     public readonly List<Vector3> redrawedPoints = new();
     public readonly List<Vector3> startPositions = new();
     public readonly List<Vector3> destinationPositions = new();
+    public readonly List<Vector3> destinationDirections = new();
+    public readonly List<bool> stucked = new();
     public readonly List<RopeSphere> ropeSpheres = new();
     public TubeDrawController? tube;
 
@@ -105,6 +107,7 @@ public sealed class MouseDrawer : Component
         }
 
         points.Clear();
+        stucked.Clear();
         foreach (var sphere in ropeSpheres)
         {
             sphere.Deactivate();
@@ -134,14 +137,14 @@ public sealed class MouseDrawer : Component
                 judge = StartRoutine(Judge());
             }
 
-            SimulateWire(dt);
+            SimulateWire(dt, true);
             return;
         }
 
         if (simulateWire)
         {
             returnBackTime += dt;
-            SimulateWire(dt);
+            SimulateWire(dt, false);
             return;
         }
 
@@ -306,6 +309,8 @@ public sealed class MouseDrawer : Component
 
         startPositions.Clear();
         destinationPositions.Clear();
+        destinationDirections.Clear();
+        stucked.Clear();
         var last = points[^1];
         var other = startFromStart ? finishTransform.Position : startTransform.Position;
         var run = new Vector2(other.X - last.X, other.Z - last.Z);
@@ -319,6 +324,7 @@ public sealed class MouseDrawer : Component
             }
         }
 
+        stucked.AddRange(Enumerable.Repeat(false, points.Count));
         if (!startFromStart)
         {
             points.Reverse();
@@ -334,6 +340,7 @@ public sealed class MouseDrawer : Component
             var e = new Vector3(a.X + (b.X - a.X) * t, start.Y, a.Z + (b.Z - a.Z) * t);
             startPositions.Add(start);
             destinationPositions.Add(2f * e - start);
+            destinationDirections.Add(e - start);
         }
 
         ropeSpheres.Clear();
@@ -381,17 +388,37 @@ public sealed class MouseDrawer : Component
         }
     }
 
-    /// <summary>One step of the pull: every point follows the rope's shape over time and its bead chases it.</summary>
-    private void SimulateWire(float dt)
+    /// <summary>
+    /// One step of the pull: every point follows the rope's shape over time and its bead chases it. With
+    /// <paramref name="snagging"/> a pipe in a point's way holds it back, or catches it: then the rope wraps around that
+    /// pipe, the points beside the catch stay and the points toward the posts keep more of their travel.
+    /// </summary>
+    private void SimulateWire(float dt, bool snagging)
     {
         var n = points.Count;
         for (var i = 0; i < n; i++)
         {
             var s = straightCurve.Evaluate(n > 1 ? i / (float)(n - 1) : 0f) * returnBackTime / MathF.Max(wholeTimeToReturnBack, 1e-3f);
             var c = stringCurve.Evaluate(s);
+            var d = stringCurve.Evaluate(s - 0.04f);
             var k = Math.Clamp(1f - (c + 1f) / 2f, 0f, 1f);
+            var current = points[i];
             var candidate = startPositions[i] + (destinationPositions[i] - startPositions[i]) * k;
-            points[i] = new Vector3(candidate.X, yTubePosition, candidate.Z);
+            if (snagging && c < d && FlatAngle(candidate - current, destinationDirections[i]) < 90f)
+            {
+                if (stucked[i])
+                {
+                    continue;
+                }
+
+                if (Snags(i, s, c, k, current, ref candidate))
+                {
+                    Snag(i);
+                    continue;
+                }
+            }
+
+            SetLinePosition(candidate, i, true);
         }
 
         for (var i = 0; i < ropeSpheres.Count && i < n; i++)
@@ -418,6 +445,69 @@ public sealed class MouseDrawer : Component
 
             tube.SetPoint(shown, false);
         }
+    }
+
+    /// <summary>
+    /// Tests the pipes against point <paramref name="i"/> on its way to <paramref name="candidate"/>. A pipe counts when
+    /// the point or its goal lies on the pipe and both the point and the one two places back head into it; early in the
+    /// pull it catches the point (true), later it only holds the point where it is.
+    /// </summary>
+    private bool Snags(int i, float s, float c, float k, Vector3 current, ref Vector3 candidate)
+    {
+        var back = Math.Clamp(i - 2, 0, points.Count - 1);
+        var backCurrent = points[back];
+        var backCandidate = startPositions[back] + (destinationPositions[back] - startPositions[back]) * k;
+        foreach (var pipe in pipes)
+        {
+            var centre = pipe.Owner.Position;
+            if (FlatDistance(current, centre) > pipe.Radius && FlatDistance(candidate, centre) > pipe.Radius)
+            {
+                continue;
+            }
+
+            if (FlatAngle(centre - current, candidate - current) >= 95f || FlatAngle(centre - backCurrent, backCandidate - backCurrent) >= 95f)
+            {
+                continue;
+            }
+
+            if (s > 0.08f && stringCurve.Evaluate(s - 0.08f) > c)
+            {
+                candidate = current;
+                continue;
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Catches point <paramref name="i"/> where it is and shortens the travel of the rest of the rope toward it.</summary>
+    private void Snag(int i)
+    {
+        var n = points.Count;
+        stucked[i] = true;
+        for (var j = 0; j < n; j++)
+        {
+            var current = points[j];
+            var share = j < i ? (i - 1 - j) / (float)i : (j - i) / (float)(n - i);
+            destinationPositions[j] = current + (destinationPositions[j] - current) * share;
+            startPositions[j] = current;
+        }
+    }
+
+    /// <summary>The angle in degrees between two directions on the floor; 0 when either has no length.</summary>
+    public static float FlatAngle(Vector3 a, Vector3 b)
+    {
+        var u = new Vector2(a.X, a.Z);
+        var v = new Vector2(b.X, b.Z);
+        var lengths = u.Length() * v.Length();
+        if (lengths < 1e-12f)
+        {
+            return 0f;
+        }
+
+        return MathF.Acos(Math.Clamp(Vector2.Dot(u, v) / lengths, -1f, 1f)) * 180f / MathF.PI;
     }
 
     private System.Collections.IEnumerator Judge()
