@@ -132,6 +132,27 @@ public sealed class DebugMenuTests
     }
 
     [Fact]
+    public void Every_scene_button_of_the_shipped_game_loads_its_scene_without_an_error()
+    {
+        using var shell = new ShellHarness(registerFixtures: false);
+        GameScenes.RegisterAll();
+        Assets.Data<GameConfig>(Game.GameConfigName)!.EnableDebugMenu = true;
+        shell.StartToFirstLevel();
+
+        var names = Find.First<SceneButtonsMenu>(true)!.SceneNames.ToList();
+        Assert.Subset(names.ToHashSet(), GameScenes.Games.SelectMany(m => m.Bot!.Levels).ToHashSet());
+        foreach (var name in names)
+        {
+            var button = Find.First<SceneButtonsMenu>(true)!.buttonsRoot!.Children.Select(b => b.InChildren<SceneLoadButton>(true)!).First(b => b.sceneName == name);
+            button.Load();
+            shell.Host.Step(20);
+            Assert.Equal(name, Scenes.ActiveName);
+            Assert.False(Menu!.IsShown);
+            Assert.True(shell.Host.Errors.Count == 0, name + ": " + string.Join("\n", shell.Host.Errors.Select(e => e.Text)));
+        }
+    }
+
+    [Fact]
     public void Adding_pills_twice_adds_two_hundred_refreshes_the_button_and_reports_each_income_with_the_count_before()
     {
         using var shell = Fixtures(menuOn: true);
