@@ -42,10 +42,50 @@ public sealed class AnimationSystem : RuntimeSystem
         _sequences.StepAll(scaled, unscaled);
     }
 
+    /// <summary>
+    /// Warms the event and signal calls of every player in the loaded scene, inactive ones included: receivers are
+    /// often added after the animator (or its controller after it was enabled) and a sequence's signals are never
+    /// warmed otherwise, so their first call compiled mid-level, a stall and garbage in a steady frame.
+    /// </summary>
+    protected internal override void OnSceneLoaded()
+    {
+        var scenes = Runtime.Scenes;
+        WarmUnder(scenes.ActiveContainer.Roots);
+        WarmUnder(scenes.Persistent.Roots);
+    }
+
     protected internal override void OnShutdown()
     {
         _animators.Clear();
         _clipPlayers.Clear();
         _sequences.Clear();
+    }
+
+    private static void WarmUnder(List<SceneObject> roots)
+    {
+        var animators = new List<StateAnimator>();
+        var clipPlayers = new List<ClipPlayer>();
+        var sequences = new List<SequencePlayer>();
+        foreach (var root in roots)
+        {
+            root.AllInChildren(true, animators);
+            root.AllInChildren(true, clipPlayers);
+            root.AllInChildren(true, sequences);
+        }
+
+        foreach (var a in animators)
+        {
+            a.WarmEvents();
+        }
+
+        foreach (var p in clipPlayers)
+        {
+            p.WarmEvents();
+        }
+
+        foreach (var s in sequences)
+        {
+            s.WarmSignals();
+        }
     }
 }

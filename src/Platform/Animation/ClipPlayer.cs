@@ -87,12 +87,15 @@ public sealed class ClipPlayer : Component, IAnimationStepped
         }
     }
 
+    /// <summary>Resolves the calls of every clip event on the owner (see <see cref="StateAnimator.WarmEvents"/>).</summary>
+    internal void WarmEvents() => SceneOperations.Warm(Clips, Owner);
+
     protected internal override void OnEnabled()
     {
         if (!_warmed)
         {
             _warmed = true;
-            SceneOperations.Warm(Clips, Owner);
+            WarmEvents();
         }
 
         Owner.Runtime.GetSystem<AnimationSystem>().Register(this);

@@ -25,6 +25,7 @@ internal static class OperationInvoker
             }
         }
 
+
         var method = Choose(type, name, kind);
         var call = method is null ? null : Compile(type, method);
         lock (Cache)
@@ -37,6 +38,15 @@ internal static class OperationInvoker
         }
 
         return call;
+    }
+
+    /// <summary>Whether the call was already looked up (found or not), so using it costs no reflection.</summary>
+    internal static bool IsResolved(Type type, string name, OperationArgKind kind)
+    {
+        lock (Cache)
+        {
+            return Cache.ContainsKey((type, name, kind));
+        }
     }
 
     private static MethodInfo? Choose(Type type, string name, OperationArgKind kind)

@@ -92,16 +92,19 @@ public static class SceneOperations
         }
     }
 
-    private static void WarmOn(SceneObject? target, in AnimEvent e)
+    /// <summary>Resolves the calls one operation would make on the components of <paramref name="target"/>.</summary>
+    internal static void WarmOn(SceneObject? target, string method, OperationArgKind kind)
     {
-        if (target is null || target.IsDestroyed || string.IsNullOrEmpty(e.Method))
+        if (target is null || target.IsDestroyed || string.IsNullOrEmpty(method))
         {
             return;
         }
 
         foreach (var c in target.ComponentList)
         {
-            OperationInvoker.Resolve(c.GetType(), e.Method, e.Arg.Kind);
+            OperationInvoker.Resolve(c.GetType(), method, kind);
         }
     }
+
+    private static void WarmOn(SceneObject? target, in AnimEvent e) => WarmOn(target, e.Method, e.Arg.Kind);
 }

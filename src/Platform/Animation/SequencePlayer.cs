@@ -124,6 +124,32 @@ public sealed class SequencePlayer : Component, IAnimationStepped
         return null;
     }
 
+    /// <summary>
+    /// Resolves the calls of every signal on the object its track is bound to, so the first signal fired in play
+    /// costs no reflection or compiling (a scene's players are warmed once it has loaded).
+    /// </summary>
+    internal void WarmSignals()
+    {
+        if (_sequence is null)
+        {
+            return;
+        }
+
+        foreach (var track in _sequence.Tracks)
+        {
+            if (track is not SignalTrack signals)
+            {
+                continue;
+            }
+
+            var target = GetBinding(track.Name) ?? Owner;
+            foreach (var signal in signals.Signals)
+            {
+                SceneOperations.WarmOn(target, signal.Method, signal.Arg.Kind);
+            }
+        }
+    }
+
     /// <summary>Starts from the current time (0 after a stop); resumes when paused; does nothing while playing.</summary>
     public void Play()
     {

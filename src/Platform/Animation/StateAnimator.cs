@@ -44,6 +44,10 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
 
             _controller = value;
             _bound = null;
+            if (_everEnabled)
+            {
+                WarmEvents();
+            }
         }
     }
 
@@ -182,12 +186,19 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
 
         if (!_everEnabled)
         {
-            SceneOperations.Warm(Clips, Owner, EventReceivers);
+            WarmEvents();
         }
 
         _everEnabled = true;
         Owner.Runtime.GetSystem<AnimationSystem>().Register(this);
     }
+
+    /// <summary>
+    /// Resolves the calls of every clip event on the owner and the receivers, so the first time one fires in play
+    /// costs no reflection or compiling. Also run for every animator of a scene once it has loaded, when receivers
+    /// added after the animator have their components.
+    /// </summary>
+    internal void WarmEvents() => SceneOperations.Warm(Clips, Owner, EventReceivers);
 
     protected internal override void OnDisabled()
     {

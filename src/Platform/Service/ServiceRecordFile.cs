@@ -41,9 +41,11 @@ internal sealed class ServiceRecordFile
         _writer.WriteNumber("realTime", Math.Round(call.RealTime, 4));
         _writer.WriteString("call", call.Name);
         _writer.WriteStartObject("args");
-        foreach (var arg in call.Args)
+        // Indexed: a foreach over the read-only list made an enumerator for every line recorded.
+        var args = call.Args;
+        for (var i = 0; i < args.Count; i++)
         {
-            WriteValue(arg.Name, arg.Value);
+            WriteValue(args[i].Name, args[i].Value);
         }
 
         _writer.WriteEndObject();

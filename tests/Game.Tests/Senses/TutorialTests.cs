@@ -55,6 +55,44 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_swipe_drops_the_trail_it_showed_for_the_move_halfway_through_the_vanish_every_cycle()
+    {
+        using var host = new TestHost();
+        var (finger, start, end) = Stage(host);
+        var trail = finger.fingerTrail!;
+        var half = finger.vanishClip!.Length * 0.5f;
+
+        finger.Swipe(start, end, withUntap: false, repeatDelay: 0.2f);
+        var vanishStarts = new List<float>();
+        var trailOffs = new List<float>();
+        var wasVanish = false;
+        var trailWasOn = trail.IsActiveSelf;
+        while (trailOffs.Count < 3)
+        {
+            host.Step();
+            var vanish = CurrentState(finger) == TutorialFingerBuilder.VanishState;
+
+            if (vanish && !wasVanish)
+            {
+                vanishStarts.Add(Clock.Time);
+            }
+
+            if (trailWasOn && !trail.IsActiveSelf)
+            {
+                trailOffs.Add(Clock.Time);
+            }
+
+            (wasVanish, trailWasOn) = (vanish, trail.IsActiveSelf);
+        }
+
+        Assert.Equal(3, vanishStarts.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(half, trailOffs[i] - vanishStarts[i], 0.04f);
+        }
+    }
+
+    [Fact]
     public void Hide_fades_the_hand_out_and_switches_it_off_and_a_new_tap_replaces_a_running_swipe()
     {
         using var host = new TestHost();

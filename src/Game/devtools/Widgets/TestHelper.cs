@@ -16,6 +16,9 @@ public sealed class TestHelper : Component
     /// <summary>The smoothed frame time.</summary>
     public float deltaTime;
 
+    // The readout is only written when the shown number changes: a new string every frame was garbage per frame.
+    private int shownFps = -1;
+
     /// <summary>Starts every painted mask again from its initial fill.</summary>
     public void EraseProgress()
     {
@@ -33,7 +36,12 @@ public sealed class TestHelper : Component
         deltaTime += (Clock.UnscaledDelta - deltaTime) * 0.1f;
         if (fpsText is not null && deltaTime > 0f)
         {
-            fpsText.Text = FpsPrefix + (int)MathF.Ceiling(1f / deltaTime);
+            var fps = (int)MathF.Ceiling(1f / deltaTime);
+            if (fps != shownFps || fpsText.Text.Length == 0)
+            {
+                shownFps = fps;
+                fpsText.Text = FpsPrefix + fps;
+            }
         }
     }
 }

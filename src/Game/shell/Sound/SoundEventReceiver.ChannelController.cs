@@ -40,7 +40,17 @@ public partial class SoundEventReceiver
             }
 
             StopRoutine();
-            routine = receiver.StartRoutine(PlayRoutine(soundEvent));
+            if (receiver.Owner.IsActiveInScene)
+            {
+                // Up to the start clip's wait everything happens at once, so only an event that waits starts a
+                // routine: a routine per sound left garbage in every scene that plays sounds as it goes.
+                StartEvent(soundEvent);
+            }
+            else
+            {
+                routine = receiver.StartRoutine(PlayRoutine(soundEvent)); // refused and reported, as for any routine
+            }
+
             var rules = soundEvent.LockRules;
             if (rules is null)
             {
@@ -114,7 +124,22 @@ public partial class SoundEventReceiver
             return clips[Runtime.Current.Random.Next(clips.Count)];
         }
 
-        private IEnumerator PlayRoutine(SoundEventConfig soundEvent)
+        /// <summary>The play routine's steps before its wait, run at once; the rest runs as a routine only when there is a wait.</summary>
+        private void StartEvent(SoundEventConfig soundEvent)
+        {
+            var wait = BeginEvent(soundEvent);
+            if (wait > 0f)
+            {
+                routine = receiver.StartRoutine(LoopAfter(soundEvent, wait));
+            }
+            else if (wait == 0f)
+            {
+                FinishEvent(soundEvent);
+            }
+        }
+
+        /// <summary>One-shots and the start clip; the seconds to wait for that clip, 0 for none, or -1 when the event has nothing to play.</summary>
+        private float BeginEvent(SoundEventConfig soundEvent)
         {
             var sets = soundEvent.ClipSets;
             if (sets is not { Count: > 0 })
@@ -122,7 +147,7 @@ public partial class SoundEventReceiver
                 // Whatever the replaced event played stops too, or nothing could stop it any more.
                 activeSoundEvent = null;
                 Source.Clip = null;
-                yield break;
+                return -1f;
             }
 
             activeSoundEvent = soundEvent;
@@ -140,10 +165,16 @@ public partial class SoundEventReceiver
                 var clip = PlayOnChannel(start, loop: false);
                 if (clip is not null && clip.Length > 0f)
                 {
-                    yield return Wait.RealSeconds(clip.Length);
+                    return clip.Length;
                 }
             }
 
+            return 0f;
+        }
+
+        /// <summary>After the start clip: the loop clip, until the event is stopped.</summary>
+        private void FinishEvent(SoundEventConfig soundEvent)
+        {
             Source.Clip = null;
             if (FirstSet(soundEvent, ClipSetOrderType.Loop) is { } loop)
             {
@@ -153,6 +184,26 @@ public partial class SoundEventReceiver
             if (Source.Clip is null)
             {
                 activeSoundEvent = null;
+            }
+        }
+
+        private IEnumerator LoopAfter(SoundEventConfig soundEvent, float seconds)
+        {
+            yield return Wait.RealSeconds(seconds);
+            FinishEvent(soundEvent);
+        }
+
+        private IEnumerator PlayRoutine(SoundEventConfig soundEvent)
+        {
+            var wait = BeginEvent(soundEvent);
+            if (wait > 0f)
+            {
+                yield return Wait.RealSeconds(wait);
+            }
+
+            if (wait >= 0f)
+            {
+                FinishEvent(soundEvent);
             }
         }
 

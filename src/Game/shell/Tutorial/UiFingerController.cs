@@ -46,6 +46,10 @@ public sealed class UiFingerController : Component
 
     private bool isActive;
     private float swipeTime;
+    private bool trailHidePending;
+    private float trailHideAt;
+    private FollowStep? followStep;
+    private MoveStep? moveStep;
 
     /// <summary>A tutorial is running (false from the moment <see cref="Hide"/> is called).</summary>
     public bool IsActive => isActive;
@@ -170,65 +174,50 @@ public sealed class UiFingerController : Component
             selfAnimator.Play(clip.Name, -1, 0f);
         }
 
-        StartRoutine(HideTrailAfter(length * 0.5f));
+        HideTrailAfter(length * 0.5f, target);
         return FollowWait(length, target);
     }
 
-    private IEnumerator HideTrailAfter(float seconds)
+    // The trail goes off halfway through each animation. The wait after it resumes every frame in the same phase a
+    // timer routine would, so it switches the trail off itself instead of starting a routine each cycle.
+    private void HideTrailAfter(float seconds, SceneObject? target)
     {
-        if (seconds > 0f)
+        trailHidePending = false;
+        if (seconds <= 0f)
         {
-            yield return Wait.Seconds(seconds);
+            fingerTrail?.SetActive(false);
         }
+        else if (target is null)
+        {
+            StartRoutine(HideTrailLater(seconds)); // the wait is one timer then, not resumed every frame
+        }
+        else
+        {
+            trailHidePending = true;
+            trailHideAt = Clock.Time + seconds;
+        }
+    }
 
+    private IEnumerator HideTrailLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
         fingerTrail?.SetActive(false);
     }
 
-    // The hand keeps to its object while it waits; it is not placed in the wait's first frame.
-    private IEnumerator FollowWait(float delay, SceneObject? target)
+    private void HideTrailWhenDue()
     {
-        if (target is null)
+        if (trailHidePending && Clock.Time >= trailHideAt)
         {
-            if (delay > 0f)
-            {
-                yield return Wait.Seconds(delay);
-            }
-
-            yield break;
-        }
-
-        var elapsed = 0f;
-        while (elapsed < delay)
-        {
-            yield return null;
-            elapsed += Clock.Delta;
-            if (Obj.Alive(target))
-            {
-                PlaceAt(ScreenPointOf(target));
-            }
+            trailHidePending = false;
+            fingerTrail?.SetActive(false);
         }
     }
 
-    private IEnumerator Move(SceneObject start, SceneObject end)
-    {
-        fingerTrail?.SetActive(true);
-        var from = ToViewport(ScreenPointOf(start));
-        swipeTime = Vector2.Distance(from, ToViewport(ScreenPointOf(end))) / MathF.Max(speed, 1e-6f);
-        var elapsed = 0f;
-        while (true)
-        {
-            var to = Obj.Alive(end) ? ToViewport(ScreenPointOf(end)) : from;
-            if (Vector2.Distance(ToViewport(BlockScreenPoint()), to) < ArriveDistance)
-            {
-                yield break;
-            }
+    // The hand keeps to its object while it waits; it is not placed in the wait's first frame. One wait is kept and
+    // reset: the loops run one step at a time, and a new step in each cycle left garbage every few seconds.
+    private IEnumerator FollowWait(float delay, SceneObject? target) => (followStep ??= new FollowStep(this)).Reset(delay, target);
 
-            var k = swipeTime > 0f ? VectorEx.Clamp01(curve.Evaluate(elapsed / swipeTime)) : 1f;
-            PlaceAt(FromViewport(from + (to - from) * k));
-            yield return null;
-            elapsed += Clock.Delta;
-        }
-    }
+    private IEnumerator Move(SceneObject start, SceneObject end) => (moveStep ??= new MoveStep(this)).Reset(start, end);
 
     private Vector2 BlockScreenPoint()
     {
@@ -263,4 +252,108 @@ public sealed class UiFingerController : Component
         new(screen.X / MathF.Max(1f, Screen.Width), screen.Y / MathF.Max(1f, Screen.Height));
 
     private static Vector2 FromViewport(Vector2 viewport) => new(viewport.X * Screen.Width, viewport.Y * Screen.Height);
+
+    /// <summary>Waits <c>delay</c> seconds of game time, keeping the hand on its object each frame after the first.</summary>
+    private sealed class FollowStep(UiFingerController hand) : IEnumerator
+    {
+        private float delay;
+        private float elapsed;
+        private SceneObject? target;
+        private bool started;
+        private bool timerOnly;
+
+        public object? Current { get; private set; }
+
+        public FollowStep Reset(float delay, SceneObject? target)
+        {
+            this.delay = delay;
+            this.target = target;
+            elapsed = 0f;
+            started = false;
+            timerOnly = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (target is null)
+            {
+                // Without an object there is nothing to follow: one timer.
+                if (started || timerOnly || !(delay > 0f))
+                {
+                    return false;
+                }
+
+                timerOnly = true;
+                Current = Wait.Seconds(delay);
+                return true;
+            }
+
+            if (started)
+            {
+                hand.HideTrailWhenDue();
+                elapsed += Clock.Delta;
+                if (Obj.Alive(target))
+                {
+                    hand.PlaceAt(ScreenPointOf(target));
+                }
+            }
+
+            started = true;
+            Current = null;
+            return elapsed < delay;
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>Moves the hand along the eased path from one object to the other, with the trail on, until it arrives.</summary>
+    private sealed class MoveStep(UiFingerController hand) : IEnumerator
+    {
+        private SceneObject start = null!;
+        private SceneObject end = null!;
+        private Vector2 from;
+        private float elapsed;
+        private bool started;
+
+        public object? Current => null;
+
+        public MoveStep Reset(SceneObject start, SceneObject end)
+        {
+            this.start = start;
+            this.end = end;
+            started = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                hand.fingerTrail?.SetActive(true);
+                from = ToViewport(ScreenPointOf(start));
+                hand.swipeTime = Vector2.Distance(from, ToViewport(ScreenPointOf(end))) / MathF.Max(hand.speed, 1e-6f);
+                elapsed = 0f;
+            }
+            else
+            {
+                hand.HideTrailWhenDue();
+                elapsed += Clock.Delta;
+            }
+
+            var to = Obj.Alive(end) ? ToViewport(ScreenPointOf(end)) : from;
+            if (Vector2.Distance(ToViewport(hand.BlockScreenPoint()), to) < ArriveDistance)
+            {
+                return false;
+            }
+
+            var k = hand.swipeTime > 0f ? VectorEx.Clamp01(hand.curve.Evaluate(elapsed / hand.swipeTime)) : 1f;
+            hand.PlaceAt(FromViewport(from + (to - from) * k));
+            return true;
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException();
+    }
 }
