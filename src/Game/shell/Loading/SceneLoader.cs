@@ -94,6 +94,7 @@ public sealed class SceneLoader : Component
     {
         Game.EventsController.TutorialEvents.StartLoading();
         isLoadingAnyNow = true;
+        CodeWarmer.WarmScene(sceneInfo.SceneName);
         OnStartLoading.SafeInvoke();
         yield return FadeInRoutine(null);
         if (aditionalDelay > 0f)
