@@ -143,8 +143,9 @@ public static class CodeWarmer
 
     /// <summary>
     /// Compiles every non-generic method and constructor of <paramref name="assembly"/> on this thread and builds the
-    /// JSON reading of its data assets (the reflection over their members, the accessors it emits), which a level pays
-    /// when it reads its configuration; returns how many methods were compiled.
+    /// JSON reading of its data assets (the reflection over their members, the accessors it emits) and its components'
+    /// reflection caches, which a level pays when it reads its configuration and adds its components; returns how many
+    /// methods were compiled.
     /// </summary>
     public static int PrepareNow(Assembly assembly)
     {
@@ -171,6 +172,8 @@ public static class CodeWarmer
             {
                 PrepareJson(type);
             }
+
+            ComponentCaches.Prepare(type);
 
             foreach (var method in type.GetMethods(all))
             {
