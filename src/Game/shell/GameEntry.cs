@@ -33,6 +33,13 @@ public static class GameEntry
     {
         // The shell, the platform and physics are met by every level: compile them while the first scene shows.
         CodeWarmer.Warm(typeof(GameEntry).Assembly);
+        CodeWarmer.WarmLater(static () =>
+        {
+            foreach (var name in SoundSynth.Names)
+            {
+                SoundSynth.TryCreate(name, out _);
+            }
+        });
         OmbrinApp.init();
         Game.Init();
     }

@@ -18,6 +18,7 @@ public static class CodeWarmer
 
     private static readonly object Gate = new();
     private static readonly List<Assembly> Queue = [];
+    private static readonly List<Action> Jobs = [];
     private static readonly HashSet<Assembly> Queued = [];
     private static readonly HashSet<Assembly> Done = [];
     private static bool running;
@@ -75,8 +76,38 @@ public static class CodeWarmer
             running = true;
         }
 
+        StartWorker();
+    }
+
+    private static void StartWorker()
+    {
         var worker = new Thread(Work) { IsBackground = true, Name = "code warmer", Priority = ThreadPriority.BelowNormal };
         worker.Start();
+    }
+
+    /// <summary>
+    /// Queues other per-process work to run on the warm's thread once the queued code is compiled: only work that
+    /// touches no runtime and is safe on any thread (a locked, per-process cache filled the same way by any caller).
+    /// </summary>
+    public static void WarmLater(Action job)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        lock (Gate)
+        {
+            Jobs.Add(job);
+            if (running)
+            {
+                return;
+            }
+
+            running = true;
+        }
+
+        StartWorker();
     }
 
     /// <summary>Whether every method of <paramref name="assembly"/> has been compiled in this process.</summary>
@@ -119,17 +150,31 @@ public static class CodeWarmer
     {
         while (true)
         {
-            Assembly next;
+            Assembly? next = null;
+            Action? job = null;
             lock (Gate)
             {
-                if (Queue.Count == 0)
+                if (Queue.Count > 0)
+                {
+                    next = Queue[0];
+                    Queue.RemoveAt(0);
+                }
+                else if (Jobs.Count > 0)
+                {
+                    job = Jobs[0];
+                    Jobs.RemoveAt(0);
+                }
+                else
                 {
                     running = false;
                     return;
                 }
+            }
 
-                next = Queue[0];
-                Queue.RemoveAt(0);
+            if (next is null)
+            {
+                RunJob(job!);
+                continue;
             }
 
             var count = PrepareNow(next);
@@ -193,6 +238,18 @@ public static class CodeWarmer
         }
 
         return count;
+    }
+
+    private static void RunJob(Action job)
+    {
+        try
+        {
+            job();
+        }
+        catch (Exception)
+        {
+            // The work is done again, and any fault reported, where the game first needs it.
+        }
     }
 
     private static void PrepareJson(Type type)
