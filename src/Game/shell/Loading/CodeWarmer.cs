@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Menagerie.Platform;
 
 namespace Shared;
@@ -13,8 +14,8 @@ namespace Shared;
 /// </summary>
 public static class CodeWarmer
 {
-    /// <summary>The assemblies warmed: ours (they share this prefix) and the physics library the levels use.</summary>
-    private static readonly string[] WarmedPrefixes = ["Menagerie", "Jitter2"];
+    /// <summary>The shared framework's folder: its assemblies ship compiled ahead and are left to the runtime.</summary>
+    private static readonly string FrameworkFolder = RuntimeEnvironment.GetRuntimeDirectory();
 
     private static readonly object Gate = new();
     private static readonly List<Assembly> Queue = [];
@@ -130,18 +131,21 @@ public static class CodeWarmer
         order.Add(assembly);
         foreach (var reference in assembly.GetReferencedAssemblies())
         {
-            if (reference.Name is null || !WarmedPrefixes.Any(p => reference.Name.StartsWith(p, StringComparison.Ordinal)))
-            {
-                continue;
-            }
-
+            Assembly loaded;
             try
             {
-                Collect(Assembly.Load(reference), order, seen);
+                loaded = Assembly.Load(reference);
             }
             catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
             {
                 // A reference the build does not ship is not ours to warm; its first use reports it.
+                continue;
+            }
+
+            // Ours and the libraries shipped beside the game (physics among them); not the framework.
+            if (!string.IsNullOrEmpty(loaded.Location) && !loaded.Location.StartsWith(FrameworkFolder, StringComparison.Ordinal))
+            {
+                Collect(loaded, order, seen);
             }
         }
     }
