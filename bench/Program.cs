@@ -15,7 +15,8 @@ using Menagerie.Platform.Headless;
 // --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
 // times and bytes per steady frame with the phases that allocated them, and exits 1 if any steady frame allocated.
 // --soak MINUTES fails and retries levels (AnimalsSort, or those named with --scene) and follows memory (exit 1 over +5 %).
-// --first-loads times each scene's first load in a fresh process (build, wake, first frame; exits 1 over 100 ms).
+// --first-loads times each scene's first load in a fresh process, through the shell's loader at 60 frames a second
+// (the load's worst frame; exits 1 over 100 ms); --no-warm leaves the loader's code warming off, for comparison.
 var frames = 2000;
 var warmup = 200;
 var seed = 1;
@@ -74,6 +75,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--first-load":
             firstLoad = args[++i];
+            break;
+        case "--no-warm":
+            Shared.CodeWarmer.Enabled = false;
             break;
         case "--steady":
             steady = true;

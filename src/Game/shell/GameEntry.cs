@@ -31,6 +31,15 @@ public static class GameEntry
     /// <summary>Starts the ads and analytics service and the shell's services; call before the first scene loads.</summary>
     public static void StartUp()
     {
+        // The shell, the platform and physics are met by every level: compile them while the first scene shows.
+        CodeWarmer.Warm(typeof(GameEntry).Assembly);
+        CodeWarmer.WarmLater(static () =>
+        {
+            foreach (var name in SoundSynth.Names)
+            {
+                SoundSynth.TryCreate(name, out _);
+            }
+        });
         OmbrinApp.init();
         Game.Init();
     }

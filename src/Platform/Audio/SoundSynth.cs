@@ -34,7 +34,7 @@ public static class SoundSynth
 
     public static bool CanCreate(string name) => NameSet.Contains(name);
 
-    /// <summary>The placeholder of that name (made on first use, then shared).</summary>
+    /// <summary>The placeholder of that name (made on first use, then shared; callable from any thread).</summary>
     public static bool TryCreate(string name, [NotNullWhen(true)] out SoundClip? clip)
     {
         if (!NameSet.Contains(name))
@@ -45,9 +45,20 @@ public static class SoundSynth
 
         lock (Made)
         {
+            if (Made.TryGetValue(name, out clip))
+            {
+                return true;
+            }
+        }
+
+        // Rendered outside the lock: a level asking for one clip must not wait while a background warm renders a
+        // long music loop. Two threads may render the same clip; it comes out the same, and the first one is kept.
+        var made = new SoundClip(name, Render(name), SampleRate);
+        lock (Made)
+        {
             if (!Made.TryGetValue(name, out clip))
             {
-                clip = new SoundClip(name, Render(name), SampleRate);
+                clip = made;
                 Made[name] = clip;
             }
         }

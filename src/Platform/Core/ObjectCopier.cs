@@ -199,6 +199,9 @@ internal static class ObjectCopier
         return result;
     }
 
+    /// <summary>Fills the field cache for <paramref name="type"/> ahead of its first copy.</summary>
+    internal static void PrepareFields(Type type) => FieldsOf(type);
+
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)

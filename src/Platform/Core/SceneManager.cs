@@ -50,6 +50,10 @@ public sealed class SceneManager
 
     public bool Exists(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The assembly whose code builds <paramref name="name"/> (null for an unknown scene): what to compile ahead of its first load.</summary>
+    public System.Reflection.Assembly? BuilderAssembly(string name) =>
+        _builders.TryGetValue(name, out var builder) ? builder.Method.DeclaringType?.Assembly : null;
+
     /// <summary>Asks for <paramref name="name"/> to replace the loaded scene at the end of this frame.</summary>
     public void Load(string? name)
     {

@@ -11,6 +11,8 @@ public static class Scenes
 
     public static bool Exists(string name) => M.Exists(name);
 
+    public static System.Reflection.Assembly? BuilderAssembly(string name) => M.BuilderAssembly(name);
+
     public static void Load(string? name) => M.Load(name);
 
     public static void KeepAcrossScenes(SceneObject root) => M.KeepAcrossScenes(root);

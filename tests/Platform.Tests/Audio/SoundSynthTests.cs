@@ -41,6 +41,23 @@ public sealed class SoundSynthTests
         Assert.True(Math.Abs(s[0] - s[^1]) <= largestStep, $"join step {Math.Abs(s[0] - s[^1])} > largest step {largestStep}");
     }
 
+    /// <summary>A background warm and the frame's thread may ask for the same clip at once: both must get the one kept.</summary>
+    [Fact]
+    public void Callers_on_several_threads_at_once_share_one_clip_per_name()
+    {
+        var got = new SoundClip?[4][];
+        Parallel.For(0, got.Length, t =>
+        {
+            got[t] = SoundSynth.Names.Select(n => SoundSynth.TryCreate(n, out var c) ? c : null).ToArray();
+        });
+
+        for (var i = 0; i < SoundSynth.Names.Count; i++)
+        {
+            Assert.NotNull(got[0][i]);
+            Assert.All(got, row => Assert.Same(got[0][i], row[i]));
+        }
+    }
+
     private static float Peak(ReadOnlySpan<float> s)
     {
         var peak = 0f;

@@ -12,7 +12,8 @@ namespace Shared;
 /// remembers the current level and its load time, fades out (<see cref="OnFadeOutEnd"/>), then raises
 /// <see cref="OnEndLoading"/> and shows the banner. An end event that never comes (broken scene data) stops the wait
 /// after <see cref="FadeEventTimeout"/> seconds of real time with an error, so the game cannot hang behind the screen.
-/// All routines run on this persistent object, so they live across the scene change.
+/// All routines run on this persistent object, so they live across the scene change. While the screen fades in,
+/// <see cref="CodeWarmer"/> compiles the level's code on a background thread, so its build meets warm code.
 /// </summary>
 public sealed class SceneLoader : Component
 {
@@ -94,6 +95,7 @@ public sealed class SceneLoader : Component
     {
         Game.EventsController.TutorialEvents.StartLoading();
         isLoadingAnyNow = true;
+        CodeWarmer.WarmScene(sceneInfo.SceneName);
         OnStartLoading.SafeInvoke();
         yield return FadeInRoutine(null);
         if (aditionalDelay > 0f)
