@@ -139,6 +139,7 @@ foreach (var name in scenes)
     var windowBackend = host.ActiveBackend as Menagerie.Platform.RaylibBackend.RaylibBackend;
     var uploadSeconds = new double[frames];
     long uploadBytes = 0;
+    long drawCalls = 0;
     if (BenchScenes.All.TryGetValue(name, out var build))
     {
         host.Runtime.Scenes.Register(name, build);
@@ -190,6 +191,7 @@ foreach (var name in scenes)
         {
             uploadSeconds[f] = windowBackend.LastUploadSeconds * 1000;
             uploadBytes += windowBackend.LastUploadBytes;
+            drawCalls += windowBackend.LastDrawCalls;
         }
         var p = host.Runtime.PhaseTimes;
         for (var k = 0; k < phases.Length; k++)
@@ -224,6 +226,7 @@ foreach (var name in scenes)
         Array.Sort(uploadSeconds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  texture upload in the window: median={uploadSeconds[frames / 2]:0.000}ms p99={uploadSeconds[Math.Min(frames - 1, (int)(0.99 * frames))]:0.000}ms bytes/frame={uploadBytes / (double)frames:0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls in the window: {drawCalls / (double)frames:0.0}/frame"));
     }
 }
 
