@@ -208,16 +208,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaqueMeshes()
     {
-        foreach (var batch in _static.Batches)
-        {
-            if (!batch.HasGeometry || !_camera.SeesLayer(batch.Layer) || OutsideView(batch.Center, batch.Radius))
-            {
-                continue;
-            }
-
-            var look = batch.Look;
-            DrawSurface(batch.Gpu, look.Texture, look.Color, look.TextureScale, look.TextureOffset, look.LitAmount, null, Matrix4x4.Identity);
-        }
+        DrawBatches(_static.Batches);
+        DrawBatches(_static.Moving);
 
         foreach (var view in _static.Loose)
         {
@@ -267,6 +259,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 DrawChunk(gpu.Chunks[c], material, transform);
             }
+        }
+    }
+
+    private void DrawBatches(List<StaticBatches.Batch> batches)
+    {
+        foreach (var batch in batches)
+        {
+            if (!batch.HasGeometry || !_camera.SeesLayer(batch.Layer) || OutsideView(batch.Center, batch.Radius))
+            {
+                continue;
+            }
+
+            var look = batch.Look;
+            DrawSurface(batch.Gpu, look.Texture, look.Color, look.TextureScale, look.TextureOffset, look.LitAmount, null, Matrix4x4.Identity);
         }
     }
 

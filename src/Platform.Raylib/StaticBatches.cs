@@ -23,9 +23,16 @@ internal sealed unsafe class StaticBatches : IDisposable
     // Small batches keep a rebuild cheap when one member leaves, and stay within 16-bit indices.
     private const int MaxBatchVertices = 16384;
 
+    // Moving meshes are baked again every frame, so only small ones.
+    private const int MaxMovingMemberVertices = 2048;
+    private const int MaxMovingVertices = 16384;
+    private const int IndexBuffer = 6;
+
     private readonly Dictionary<MeshView, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Layer, SurfaceLook Look), List<Batch>> _groups = new();
     private readonly List<Batch> _batches = new();
+    private readonly Dictionary<(int Layer, SurfaceLook Look), List<Batch>> _movingGroups = new();
+    private readonly List<Batch> _moving = new();
     private readonly List<MeshView> _loose = new();
     private readonly List<MeshView> _gone = new();
     private int _frame;
@@ -36,11 +43,20 @@ internal sealed unsafe class StaticBatches : IDisposable
     /// <summary>Every batch with members (drawn when its camera sees its layer and its bounds).</summary>
     public List<Batch> Batches => _batches;
 
+    /// <summary>This frame's batches of small moving meshes, baked afresh (empty ones draw nothing).</summary>
+    public List<Batch> Moving => _moving;
+
     /// <summary>Follows every mesh view once per frame, then rebuilds the batches whose members changed.</summary>
     public void Update(RenderRegistry registry)
     {
         _frame++;
         _loose.Clear();
+        foreach (var batch in _moving)
+        {
+            batch.Members.Clear();
+            batch.MemberVertices = 0;
+        }
+
         foreach (var view in registry.Meshes)
         {
             if (!_members.TryGetValue(view, out var member))
@@ -65,7 +81,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 Join(member);
             }
 
-            if (member.Batch is null)
+            if (member.Batch is null && !(member.Mergeable && member.Mesh!.Vertices.Length <= MaxMovingMemberVertices && AddMoving(member)))
             {
                 _loose.Add(view);
             }
@@ -110,6 +126,19 @@ internal sealed unsafe class StaticBatches : IDisposable
 
             batch.Rebuild();
         }
+
+        foreach (var batch in _moving)
+        {
+            if (batch.Members.Count > 0)
+            {
+                batch.Refill();
+            }
+            else if (batch.HasGeometry)
+            {
+                // Keeps its buffers for the next moving meshes of its look, but draws nothing meanwhile.
+                batch.Clear();
+            }
+        }
     }
 
     public void Dispose()
@@ -119,6 +148,13 @@ internal sealed unsafe class StaticBatches : IDisposable
             batch.Unload();
         }
 
+        foreach (var batch in _moving)
+        {
+            batch.Unload();
+        }
+
+        _moving.Clear();
+        _movingGroups.Clear();
         _batches.Clear();
         _groups.Clear();
         _members.Clear();
@@ -156,6 +192,44 @@ internal sealed unsafe class StaticBatches : IDisposable
         member.JoinedVertices = vertices;
         into.Dirty = true;
         member.Batch = into;
+    }
+
+    /// <summary>Puts a moving mesh into this frame's batch of its look; false when every batch of it is full.</summary>
+    private bool AddMoving(Member member)
+    {
+        var key = (member.Layer, member.Look.Uncoloured);
+        if (!_movingGroups.TryGetValue(key, out var group))
+        {
+            group = new List<Batch>();
+            _movingGroups.Add(key, group);
+        }
+
+        var vertices = member.Mesh!.Vertices.Length;
+        Batch? into = null;
+        foreach (var batch in group)
+        {
+            if (batch.MemberVertices + vertices <= MaxMovingVertices)
+            {
+                into = batch;
+                break;
+            }
+        }
+
+        if (into is null)
+        {
+            if (group.Count >= 8)
+            {
+                return false;
+            }
+
+            into = new Batch(member.Layer, member.Look.Uncoloured);
+            group.Add(into);
+            _moving.Add(into);
+        }
+
+        into.Members.Add(member);
+        into.MemberVertices += vertices;
+        return true;
     }
 
     private static void Leave(Member member)
@@ -276,7 +350,7 @@ internal sealed unsafe class StaticBatches : IDisposable
 
         public ref readonly Raylib_cs.Mesh Gpu => ref _gpu;
 
-        public bool HasGeometry => _uploaded;
+        public bool HasGeometry => _uploaded && _gpu.TriangleCount > 0;
 
         internal List<Member> Members { get; } = new();
 
@@ -290,10 +364,56 @@ internal sealed unsafe class StaticBatches : IDisposable
             }
         }
 
+        /// <summary>Draws nothing until filled again.</summary>
+        public void Clear() => _gpu.TriangleCount = 0;
+
+        /// <summary>A still batch: sized to its members and uploaded once.</summary>
         public void Rebuild()
         {
             Dirty = false;
             Unload();
+            var (vertexCount, indexCount) = Sizes();
+            if (vertexCount == 0 || indexCount == 0)
+            {
+                return;
+            }
+
+            _gpu = Allocate(vertexCount, indexCount);
+            Bake();
+            Raylib.UploadMesh(ref _gpu, false);
+            _uploaded = true;
+        }
+
+        /// <summary>
+        /// A batch of moving meshes, baked again every frame into buffers that only grow: the copy is cheap next to
+        /// a draw call per mesh on a software renderer, which transforms every vertex on the CPU anyway.
+        /// </summary>
+        public void Refill()
+        {
+            var (vertexCount, indexCount) = Sizes();
+            if (!_uploaded || vertexCount > _gpu.VertexCount || indexCount > _capacityIndices)
+            {
+                Unload();
+                var grownVertices = Math.Min(MaxMovingVertices, Math.Max(vertexCount, 1024) * 3 / 2);
+                _capacityIndices = Math.Max(indexCount, 3072) * 3 / 2;
+                _gpu = Allocate(grownVertices, _capacityIndices);
+                _gpu.TriangleCount = _capacityIndices / 3;
+                Raylib.UploadMesh(ref _gpu, true);
+                _uploaded = true;
+            }
+
+            var written = Bake();
+            Raylib.UpdateMeshBuffer(_gpu, 0, _gpu.Vertices, vertexCount * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_gpu, 1, _gpu.TexCoords, vertexCount * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_gpu, 2, _gpu.Normals, vertexCount * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_gpu, 3, _gpu.Colors, vertexCount * 4, 0);
+            Raylib.UpdateMeshBuffer(_gpu, IndexBuffer, _gpu.Indices, written * sizeof(ushort), 0);
+        }
+
+        private int _capacityIndices;
+
+        private (int Vertices, int Indices) Sizes()
+        {
             var vertexCount = 0;
             var indexCount = 0;
             foreach (var member in Members)
@@ -306,17 +426,24 @@ internal sealed unsafe class StaticBatches : IDisposable
                 }
             }
 
-            if (vertexCount == 0 || indexCount == 0)
-            {
-                return;
-            }
+            return (vertexCount, indexCount);
+        }
 
+        private static Raylib_cs.Mesh Allocate(int vertexCount, int indexCount)
+        {
             var m = new Raylib_cs.Mesh { VertexCount = vertexCount };
             m.Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
             m.Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
             m.TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
             m.Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4));
             m.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort)));
+            return m;
+        }
+
+        /// <summary>Writes every member in world space into the CPU copy; returns the indices written.</summary>
+        private int Bake()
+        {
+            ref var m = ref _gpu;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             var baseVertex = 0;
@@ -327,8 +454,10 @@ internal sealed unsafe class StaticBatches : IDisposable
                 var world = member.World;
                 var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
                 var n = mesh.Vertices.Length;
+
                 // Byte by byte, as the shader would multiply the clamped material colour with the vertex colour.
                 var (tr, tg, tb, ta) = member.Look.Color.ToBytes();
+                var colors = mesh.Colors;
                 for (var v = 0; v < n; v++)
                 {
                     var t = baseVertex + v;
@@ -348,7 +477,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                     var uv = v < mesh.Uvs.Length ? mesh.Uvs[v] : Vector2.Zero;
                     m.TexCoords[t * 2] = uv.X;
                     m.TexCoords[t * 2 + 1] = uv.Y;
-                    var (r, g, b, a) = mesh.Colors is { } colors && v < colors.Length ? colors[v].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
+                    var (r, g, b, a) = colors is not null && v < colors.Length ? colors[v].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
                     m.Colors[t * 4] = Scale(r, tr);
                     m.Colors[t * 4 + 1] = Scale(g, tg);
                     m.Colors[t * 4 + 2] = Scale(b, tb);
@@ -373,18 +502,10 @@ internal sealed unsafe class StaticBatches : IDisposable
                 baseVertex += n;
             }
 
-            if (written == 0)
-            {
-                Raylib.UnloadMesh(m);
-                return;
-            }
-
             m.TriangleCount = written / 3;
-            Raylib.UploadMesh(ref m, false);
-            _gpu = m;
-            _uploaded = true;
             Center = (min + max) * 0.5f;
             Radius = (max - min).Length() * 0.5f;
+            return written;
         }
 
         private static byte Scale(byte value, byte by) => (byte)((value * by + 127) / 255);
