@@ -9,12 +9,14 @@ namespace Menagerie.Platform.RaylibBackend;
 /// a few draw calls instead of one each. A mesh view joins once it has kept its place, mesh, material look, layer and
 /// visibility for a while; the first change takes it out again (its batch is rebuilt without it) and it waits twice as
 /// long before it may rejoin, so something that moves now and then doesn't rebuild batches every few frames.
-/// Views that were never merged, or left, are drawn one by one from <see cref="Loose"/>.
+/// Small meshes that move are baked afresh every frame into <see cref="Moving"/> batches of their look instead; what
+/// is left (transparent, masked, large, hidden, or with a texture offset that scrolls) is drawn one by one from
+/// <see cref="Loose"/>.
 /// </summary>
 internal sealed unsafe class StaticBatches : IDisposable
 {
     /// <summary>Frames a view must stay unchanged before its first merge; doubled each time it leaves.</summary>
-    internal const int FirstPatience = 30;
+    private const int FirstPatience = 30;
     private const int MaxPatience = 960;
 
     // Bigger meshes gain little from sharing a call and would make every rebuild of their batch slow.
@@ -27,6 +29,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     private const int MaxMovingMemberVertices = 2048;
     private const int MaxMovingVertices = 16384;
     private const int IndexBuffer = 6;
+    private const int EmptyFramesKept = 120;
 
     private readonly Dictionary<MeshView, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Layer, SurfaceLook Look), List<Batch>> _groups = new();
@@ -81,7 +84,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 Join(member);
             }
 
-            if (member.Batch is null && !(member.Mergeable && member.Mesh!.Vertices.Length <= MaxMovingMemberVertices && AddMoving(member)))
+            if (member.Batch is null && !(member.Mergeable && member.LookKept && member.Mesh!.Vertices.Length <= MaxMovingMemberVertices && AddMoving(member)))
             {
                 _loose.Add(view);
             }
@@ -119,7 +122,13 @@ internal sealed unsafe class StaticBatches : IDisposable
             if (batch.Members.Count == 0)
             {
                 batch.Unload();
-                _groups[(batch.Layer, batch.Look)].Remove(batch);
+                var group = _groups[(batch.Layer, batch.Look)];
+                group.Remove(batch);
+                if (group.Count == 0)
+                {
+                    _groups.Remove((batch.Layer, batch.Look));
+                }
+
                 _batches.RemoveAt(i);
                 continue;
             }
@@ -127,16 +136,30 @@ internal sealed unsafe class StaticBatches : IDisposable
             batch.Rebuild();
         }
 
-        foreach (var batch in _moving)
+        for (var i = _moving.Count - 1; i >= 0; i--)
         {
+            var batch = _moving[i];
             if (batch.Members.Count > 0)
             {
+                batch.EmptyFrames = 0;
                 batch.Refill();
+                continue;
             }
-            else if (batch.HasGeometry)
+
+            // Keeps its buffers a while for the next moving meshes of its look, drawing nothing meanwhile; a look
+            // gone for good (a scene left, a texture dropped) lets its buffers go.
+            batch.Clear();
+            if (++batch.EmptyFrames > EmptyFramesKept)
             {
-                // Keeps its buffers for the next moving meshes of its look, but draws nothing meanwhile.
-                batch.Clear();
+                batch.Unload();
+                _moving.RemoveAt(i);
+                var key = (batch.Layer, batch.Look);
+                var group = _movingGroups[key];
+                group.Remove(batch);
+                if (group.Count == 0)
+                {
+                    _movingGroups.Remove(key);
+                }
             }
         }
     }
@@ -260,6 +283,10 @@ internal sealed unsafe class StaticBatches : IDisposable
 
         public bool Mergeable { get; private set; }
 
+        /// <summary>Whether the look (apart from its colour, which is baked) is last frame's: a look animated every
+        /// frame, like scrolling dashes, would make a new batch a frame.</summary>
+        public bool LookKept { get; private set; }
+
         public Matrix4x4 World => _world;
 
         public int Seen { get; set; }
@@ -288,6 +315,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             _visible = view.Visible;
             _materials = materials;
             Layer = layer;
+            LookKept = look.Uncoloured == Look.Uncoloured;
             Mergeable = mergeable;
             Look = look;
             _world = world;
@@ -341,6 +369,8 @@ internal sealed unsafe class StaticBatches : IDisposable
         public SurfaceLook Look { get; }
 
         public bool Dirty { get; set; }
+
+        public int EmptyFrames { get; set; }
 
         public int MemberVertices { get; set; }
 

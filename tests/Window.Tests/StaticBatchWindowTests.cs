@@ -7,7 +7,7 @@ namespace Menagerie.Window.Tests;
 /// <summary>
 /// Props that stand still are merged into few draw calls; the picture must not tell: each prop keeps its colour and
 /// place once merged, and a prop recoloured, moved, switched off, given another material or hidden shows so in the
-/// very frame it changes, and again after the merge has caught up.
+/// very frame it changes, and again after the merge has caught up; cubes that keep moving share a call too.
 /// </summary>
 public sealed class StaticBatchWindowTests : IClassFixture<VirtualDisplay>
 {
@@ -70,6 +70,27 @@ public sealed class StaticBatchWindowTests : IClassFixture<VirtualDisplay>
             }
 
             Assert.True(window.LastDrawCalls <= 2, "the cubes, still again after one was " + name + ", should be merged again, drew " + window.LastDrawCalls + " calls");
+        }
+
+        // Cubes that never stand still are baked afresh each frame: still one call, each cube where it is this frame.
+        host.Load(Scene);
+        var starts = cubes.Select(c => c.Position).ToList();
+        for (var f = 1; f <= 60; f++)
+        {
+            for (var i = 0; i < cubes.Count; i++)
+            {
+                cubes[i].Position = starts[i] + new Vector3(0f, 0.005f * f * (i % 2 == 0 ? 1 : -1), 0f);
+            }
+
+            host.Step();
+        }
+
+        var moving = Shot(host, "moving.png");
+        Assert.True(WindowPlay.Current!.Window!.LastDrawCalls <= 2, "six moving cubes of six colours should share a call, drew " + WindowPlay.Current.Window.LastDrawCalls);
+        for (var i = 0; i < cubes.Count; i++)
+        {
+            AssertColour(moving, host, cubes[i].Position + new Vector3(0f, i % 2 == 0 ? 0.4f : -0.4f, 0f), Colours[i], "moving cube " + i + " near its leading edge");
+            AssertColour(moving, host, starts[i] - new Vector3(0f, i % 2 == 0 ? 0.3f : -0.3f, 0f), Background, "behind moving cube " + i);
         }
 
         host.AssertNoErrors();
