@@ -181,6 +181,7 @@ foreach (var name in scenes)
     var phases = new double[Enum.GetValues<FramePhase>().Length];
     var gen0Before = GC.CollectionCount(0);
     var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     for (var f = 0; f < frames; f++)
     {
         drive?.Invoke(host, warmup + f);
@@ -201,6 +202,7 @@ foreach (var name in scenes)
     }
 
     var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     sampler?.Stop();
     var gen0 = GC.CollectionCount(0) - gen0Before;
     Array.Sort(times);
@@ -227,6 +229,10 @@ foreach (var name in scenes)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  texture upload in the window: median={uploadSeconds[frames / 2]:0.000}ms p99={uploadSeconds[Math.Min(frames - 1, (int)(0.99 * frames))]:0.000}ms bytes/frame={uploadBytes / (double)frames:0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls in the window: {drawCalls / (double)frames:0.0}/frame"));
+
+        // All threads of the process (a software renderer draws on its own threads): steadier than wall time when
+        // the machine is busy with other work.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time in the window: {cpu.TotalMilliseconds / frames:0.00}ms/frame"));
     }
 }
 
