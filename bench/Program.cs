@@ -143,6 +143,7 @@ foreach (var name in scenes)
     var windowBackend = host.ActiveBackend as Menagerie.Platform.RaylibBackend.RaylibBackend;
     var uploadSeconds = new double[frames];
     long uploadBytes = 0;
+    long drawCalls = 0;
     if (BenchScenes.All.TryGetValue(name, out var build))
     {
         host.Runtime.Scenes.Register(name, build);
@@ -184,6 +185,7 @@ foreach (var name in scenes)
     var phases = new double[Enum.GetValues<FramePhase>().Length];
     var gen0Before = GC.CollectionCount(0);
     var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     for (var f = 0; f < frames; f++)
     {
         drive?.Invoke(host, warmup + f);
@@ -194,6 +196,7 @@ foreach (var name in scenes)
         {
             uploadSeconds[f] = windowBackend.LastUploadSeconds * 1000;
             uploadBytes += windowBackend.LastUploadBytes;
+            drawCalls += windowBackend.LastDrawCalls;
         }
         var p = host.Runtime.PhaseTimes;
         for (var k = 0; k < phases.Length; k++)
@@ -203,6 +206,7 @@ foreach (var name in scenes)
     }
 
     var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     sampler?.Stop();
     var gen0 = GC.CollectionCount(0) - gen0Before;
     Array.Sort(times);
@@ -228,6 +232,11 @@ foreach (var name in scenes)
         Array.Sort(uploadSeconds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  texture upload in the window: median={uploadSeconds[frames / 2]:0.000}ms p99={uploadSeconds[Math.Min(frames - 1, (int)(0.99 * frames))]:0.000}ms bytes/frame={uploadBytes / (double)frames:0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls in the window: {drawCalls / (double)frames:0.0}/frame"));
+
+        // All threads of the process (a software renderer draws on its own threads): steadier than wall time when
+        // the machine is busy with other work.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time in the window: {cpu.TotalMilliseconds / frames:0.00}ms/frame"));
     }
 }
 

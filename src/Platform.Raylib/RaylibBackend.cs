@@ -238,7 +238,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         var width = ScreenWidth;
         var height = ScreenHeight;
         var scale = new Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height);
-        _scene.BeginFrame();
+        _scene.BeginFrame(registry);
         _textures.ResetUploadStats();
         registry.SortedCameras(_cameras);
 

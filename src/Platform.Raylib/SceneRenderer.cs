@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<WorldQuad> _quads = new();
     private readonly List<Vector3> _points = new();
+    private readonly StaticBatches _static = new();
     private const string MaskProperty = "_MaskTex";
     private static readonly Rgba DefaultDirt = new(0.42f, 0.3f, 0.18f);
     private Raylib_cs.Material _material;
@@ -55,7 +56,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void BeginFrame() => DrawCalls = 0;
+    /// <summary>Resets the counts and merges or splits the still meshes once for all of this frame's cameras.</summary>
+    public void BeginFrame(RenderRegistry registry)
+    {
+        DrawCalls = 0;
+        _static.Update(registry);
+    }
 
     /// <param name="outputWidth">Logical size of what the camera draws on (screen or render target).</param>
     /// <param name="outputHeight">Logical height of the output.</param>
@@ -94,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
 
         _transparent.Clear();
-        DrawOpaqueMeshes(registry);
+        DrawOpaqueMeshes();
         CollectSprites(registry);
         CollectLines(registry);
         DrawTransparent(runtime);
@@ -120,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's maps belong to Raylib; the shader is ours and freed by its owner.
         _material.Shader = default;
         Raylib.MemFree(_material.Maps);
+        _static.Dispose();
     }
 
     private static void Clear(SceneCamera camera, int x, int y, int w, int h, bool clearTarget)
@@ -199,9 +206,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return (MathF.Abs(c.X) - c.Z * _tanHalfX) / sx > radius || (MathF.Abs(c.Y) - c.Z * _tanHalfY) / sy > radius;
     }
 
-    private void DrawOpaqueMeshes(RenderRegistry registry)
+    private void DrawOpaqueMeshes()
     {
-        foreach (var view in registry.Meshes)
+        DrawBatches(_static.Batches);
+        DrawBatches(_static.Moving);
+
+        foreach (var view in _static.Loose)
         {
             var mesh = view.Mesh;
             if (!view.Visible || mesh is null || mesh.Vertices.Length == 0 || !_camera.SeesLayer(view.Owner.Layer))
@@ -252,25 +262,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawChunk(in Raylib_cs.Mesh chunk, Material material, in Matrix4x4 transform)
+    private void DrawBatches(List<StaticBatches.Batch> batches)
     {
-        var texture = material.MainTexture is { } t ? _textures.Get(t) : _white;
+        foreach (var batch in batches)
+        {
+            if (!batch.HasGeometry || !_camera.SeesLayer(batch.Layer) || OutsideView(batch.Center, batch.Radius))
+            {
+                continue;
+            }
+
+            var look = batch.Look;
+            DrawSurface(batch.Gpu, look.Texture, look.Color, look.TextureScale, look.TextureOffset, look.LitAmount, null, Matrix4x4.Identity);
+        }
+    }
+
+    private void DrawChunk(in Raylib_cs.Mesh chunk, Material material, in Matrix4x4 transform) =>
+        DrawSurface(chunk, material.MainTexture, material.Color, material.TextureScale, material.TextureOffset, SurfaceLook.LitAmountOf(material.Shader), material, transform);
+
+    /// <param name="masked">The material whose mask settings apply, or null for none (a merged batch).</param>
+    private void DrawSurface(in Raylib_cs.Mesh chunk, Texture? mainTexture, Rgba color, Vector2 textureScale, Vector2 textureOffset, float litAmount, Material? masked, in Matrix4x4 transform)
+    {
+        var texture = mainTexture is { } t ? _textures.Get(t) : _white;
         if (texture.Id == 0)
         {
             texture = _white;
         }
 
         _material.Maps[0].Texture = texture;
-        _material.Maps[0].Color = OverlayRenderer.ToColor(material.Color);
-        _shader.SetSurface(new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y), LitAmount(material.Shader));
-        SetMask(material);
+        _material.Maps[0].Color = OverlayRenderer.ToColor(color);
+        _shader.SetSurface(new Vector4(textureScale, textureOffset.X, textureOffset.Y), litAmount);
+        SetMask(masked);
         Raylib.DrawMesh(chunk, _material, transform);
         DrawCalls++;
     }
 
     /// <summary>The hair and dirt kinds read a painted mask ("_MaskTex"): hair is clipped where it is painted, dirt tints.</summary>
-    private void SetMask(Material material)
+    private void SetMask(Material? material)
     {
+        if (material is null)
+        {
+            _material.Maps[1].Texture = _white;
+            _shader.SetMask(MaskMode.None, 0.5f, default);
+            return;
+        }
+
         var mode = MaskMode.None;
         if (material.Shader is ShaderKind.HairMask or ShaderKind.DirtMask && material.GetTexture(MaskProperty) is { } mask)
         {
@@ -291,12 +326,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var force = material.HasProperty("_DirtForce") ? material.GetFloat("_DirtForce") : 1f;
         _shader.SetMask(mode, material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : 0.5f, new Vector4(tint.R, tint.G, tint.B, force));
     }
-
-    private static float LitAmount(ShaderKind kind) => kind switch
-    {
-        ShaderKind.Unlit or ShaderKind.Additive or ShaderKind.ScrollingDashes => 0f,
-        _ => 1f,
-    };
 
     private void CollectSprites(RenderRegistry registry)
     {

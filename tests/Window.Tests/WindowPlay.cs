@@ -22,7 +22,7 @@ internal sealed class WindowPlay : IDisposable
     {
         _folder = folder;
         Current = this;
-        TestHost.BackendFactory = () => new Watcher(this, new RaylibBackend(new RaylibWindowOptions
+        TestHost.BackendFactory = () => new Watcher(this, Window = new RaylibBackend(new RaylibWindowOptions
         {
             Width = 540,
             Height = 960,
@@ -32,6 +32,9 @@ internal sealed class WindowPlay : IDisposable
             Antialiasing = false,
         }));
     }
+
+    /// <summary>The window of the latest test host (for a play that reads its draw calls or takes its own pictures).</summary>
+    public RaylibBackend? Window { get; private set; }
 
     /// <summary>Screenshots taken, in order, as (moment, path).</summary>
     public List<(string Moment, string Path)> Shots { get; } = new();

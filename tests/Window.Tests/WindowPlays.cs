@@ -85,6 +85,9 @@ internal static class WindowPlays
             case "AlpacaGrooming":
                 Win("alpaca", name);
                 break;
+            case "static-batch-stage":
+                StaticBatchWindowTests.Play();
+                break;
             case "alpaca-texture":
                 AlpacaWindowTests.PlayHalfShaved();
                 break;
