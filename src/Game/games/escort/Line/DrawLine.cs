@@ -551,14 +551,8 @@ public sealed class DrawLine : Component
 
         if (isBack)
         {
-            Stand();
-            startDrawLine = true;
-            GG = false;
-            currentPoint = 0;
-            isBack = false;
-            fingerPositions.Clear();
-            meshPositions.Clear();
-            lineRenderer?.Clear();
+            // Back at the start: the same clean slate as after a failed level.
+            ResetAds();
             return;
         }
 
