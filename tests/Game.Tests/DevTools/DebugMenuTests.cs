@@ -209,10 +209,7 @@ public sealed class DebugMenuTests
     {
         using var run = LevelRun.Start(module, level, before: s => s.Config!.EnableDebugMenu = true);
         run.Seconds(0.5f);
-        run.Host.KeyDown(Key.F3);
-        run.Seconds(0.05f);
-        run.Host.KeyUp(Key.F3);
-        run.Input.Step(2);
+        ThreeFingerTap(run.Shell);
         Assert.True(Menu!.IsShown);
 
         var finishable = FinishCommands.AnyPresent();
