@@ -233,6 +233,7 @@ foreach (var name in scenes)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  texture upload in the window: median={uploadSeconds[frames / 2]:0.000}ms p99={uploadSeconds[Math.Min(frames - 1, (int)(0.99 * frames))]:0.000}ms bytes/frame={uploadBytes / (double)frames:0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls in the window: {drawCalls / (double)frames:0.0}/frame"));
+        Console.WriteLine("  window: renderer " + windowBackend.Renderer + ", multisampling " + (windowBackend.Multisampled ? "on" : "off"));
 
         // All threads of the process (a software renderer draws on its own threads): steadier than wall time when
         // the machine is busy with other work.

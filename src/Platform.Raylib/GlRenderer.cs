@@ -9,9 +9,13 @@ namespace Menagerie.Platform.RaylibBackend;
 internal static class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
+    private const uint GlSamples = 0x80A9;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetString(uint name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private unsafe delegate void GetIntegers(uint name, int* values);
 
     /// <summary>The renderer's name for the current context, or null when it can't be read.</summary>
     public static string? Name()
@@ -27,6 +31,25 @@ internal static class GlRenderer
             {
                 var text = Marshal.GetDelegateForFunctionPointer<GetString>(export)(GlRendererName);
                 return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Samples per pixel of the current context's framebuffer (GL_SAMPLES: 0 or 1 without multisampling), or null when
+    /// it can't be read. What the window really got, whatever was asked.
+    /// </summary>
+    public static unsafe int? Samples()
+    {
+        foreach (var library in LibraryNames())
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var export))
+            {
+                var value = 0;
+                Marshal.GetDelegateForFunctionPointer<GetIntegers>(export)(GlSamples, &value);
+                return value;
             }
         }
 

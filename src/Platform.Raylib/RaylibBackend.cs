@@ -49,17 +49,20 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        var multisample = options.Antialiasing ?? !GlRenderer.SoftwareRequested();
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // Raylib crashes instead of failing when GLFW finds no display, so ask first.
             throw new InvalidOperationException("No display to open the window on (DISPLAY is not set); run under a desktop or Xvfb.");
         }
 
+        // On a software renderer 4x multisampling costs more than the rest of a frame, so "auto" opens without it and
+        // adds it only once the context names a GPU. It must go that way round: the window's flags only ever gain
+        // bits between openings, so a window first opened with multisampling keeps it when reopened without.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var multisample = options.Antialiasing ?? false;
         Open(options, multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Renderer = GlRenderer.Name();
-        if (multisample && options.Antialiasing is null && GlRenderer.IsSoftware(Renderer))
+        if (options.Antialiasing is null && !GlRenderer.SoftwareRequested() && Renderer is not null && !GlRenderer.IsSoftware(Renderer))
         {
             // Multisampling is fixed when the context is made, and only the context names its renderer: reopen once.
             // Reconnecting to the display right after closing fails now and then (GLFW reloads X11), so try again
@@ -67,7 +70,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
             Raylib.CloseWindow();
             for (var attempt = 1; ; attempt++)
             {
-                Raylib.SetConfigFlags(flags);
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
                 Raylib.InitWindow(options.Width, options.Height, options.Title);
                 if (Raylib.IsWindowReady())
                 {
@@ -76,14 +79,16 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
 
                 if (attempt == 5)
                 {
-                    throw new InvalidOperationException("The window couldn't be opened again without multisampling.");
+                    throw new InvalidOperationException("The window couldn't be opened again with multisampling.");
                 }
             }
 
-            multisample = false;
+            Renderer = GlRenderer.Name();
+            multisample = true;
         }
 
-        Multisampled = multisample;
+        // Said as the context has it, not as asked: a window reopened doesn't always get what its flags say.
+        Multisampled = GlRenderer.Samples() is { } samples ? samples > 1 : multisample;
         _windowNote = "Window: OpenGL renderer '" + (Renderer ?? "unknown") + "', multisampling " + (multisample ? "on" : "off");
 
         FitToMonitor(options.Width, options.Height);
@@ -238,9 +243,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, IAudioOutput, IScri
         var width = ScreenWidth;
         var height = ScreenHeight;
         var scale = new Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height);
-        _scene.BeginFrame(registry);
-        _textures.ResetUploadStats();
         registry.SortedCameras(_cameras);
+        _scene.BeginFrame(registry, DetailJudge.ForScreen(_cameras, height));
+        _textures.ResetUploadStats();
 
         // Off-screen cameras first, so the screen's UI can show what they drew this frame.
         foreach (var camera in _cameras)

@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         if (shader.IsValid)
         {
-            _material.Shader = shader.Shader;
+            _material.Shader = shader.For(MaskMode.None, textured: true).Shader;
         }
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -57,10 +57,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Resets the counts and merges or splits the still meshes once for all of this frame's cameras.</summary>
-    public void BeginFrame(RenderRegistry registry)
+    public void BeginFrame(RenderRegistry registry, in DetailJudge detail)
     {
         DrawCalls = 0;
-        _static.Update(registry);
+        _static.Update(registry, detail);
     }
 
     /// <param name="outputWidth">Logical size of what the camera draws on (screen or render target).</param>
@@ -211,9 +211,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(_static.Batches);
         DrawBatches(_static.Moving);
 
-        foreach (var view in _static.Loose)
+        foreach (var member in _static.Loose)
         {
-            var mesh = view.Mesh;
+            var view = member.View;
+            var mesh = member.DrawMesh;
             if (!view.Visible || mesh is null || mesh.Vertices.Length == 0 || !_camera.SeesLayer(view.Owner.Layer))
             {
                 continue;
@@ -250,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     {
                         Kind = TransparentKind.Mesh,
                         Renderer = view,
+                        Mesh = mesh,
                         Chunk = c,
                         Queue = material.RenderQueue * 1000 + view.SortingOrder,
                         Distance = Vector3.DistanceSquared(center, _cameraPosition),
@@ -290,41 +292,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _material.Maps[0].Texture = texture;
         _material.Maps[0].Color = OverlayRenderer.ToColor(color);
-        _shader.SetSurface(new Vector4(textureScale, textureOffset.X, textureOffset.Y), litAmount);
-        SetMask(masked);
+        var mode = MaskOf(masked);
+        var program = _shader.For(mode, texture.Id != _white.Id);
+        if (_shader.IsValid)
+        {
+            _material.Shader = program.Shader;
+        }
+
+        program.SetSurface(new Vector4(textureScale, textureOffset.X, textureOffset.Y), litAmount);
+        if (mode != MaskMode.None)
+        {
+            var tint = masked!.HasProperty("_DirtColor") ? masked.GetColor("_DirtColor") : DefaultDirt;
+            var force = masked.HasProperty("_DirtForce") ? masked.GetFloat("_DirtForce") : 1f;
+            program.SetMask(mode, masked.HasProperty("_Cutoff") ? masked.GetFloat("_Cutoff") : 0.5f, new Vector4(tint.R, tint.G, tint.B, force));
+        }
+
         Raylib.DrawMesh(chunk, _material, transform);
         DrawCalls++;
     }
 
-    /// <summary>The hair and dirt kinds read a painted mask ("_MaskTex"): hair is clipped where it is painted, dirt tints.</summary>
-    private void SetMask(Material? material)
+    /// <summary>
+    /// The hair and dirt kinds read a painted mask ("_MaskTex"): hair is clipped where it is painted, dirt tints. Binds
+    /// the mask (or white) to the second sampler and says how the shader uses it.
+    /// </summary>
+    private MaskMode MaskOf(Material? material)
     {
-        if (material is null)
-        {
-            _material.Maps[1].Texture = _white;
-            _shader.SetMask(MaskMode.None, 0.5f, default);
-            return;
-        }
-
-        var mode = MaskMode.None;
-        if (material.Shader is ShaderKind.HairMask or ShaderKind.DirtMask && material.GetTexture(MaskProperty) is { } mask)
+        if (material is not null && material.Shader is ShaderKind.HairMask or ShaderKind.DirtMask && material.GetTexture(MaskProperty) is { } mask)
         {
             var gpu = _textures.Get(mask);
             if (gpu.Id != 0)
             {
                 _material.Maps[1].Texture = gpu;
-                mode = material.Shader == ShaderKind.HairMask ? MaskMode.Clip : MaskMode.Tint;
+                return material.Shader == ShaderKind.HairMask ? MaskMode.Clip : MaskMode.Tint;
             }
         }
 
-        if (mode == MaskMode.None)
-        {
-            _material.Maps[1].Texture = _white;
-        }
-
-        var tint = material.HasProperty("_DirtColor") ? material.GetColor("_DirtColor") : DefaultDirt;
-        var force = material.HasProperty("_DirtForce") ? material.GetFloat("_DirtForce") : 1f;
-        _shader.SetMask(mode, material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : 0.5f, new Vector4(tint.R, tint.G, tint.B, force));
+        _material.Maps[1].Texture = _white;
+        return MaskMode.None;
     }
 
     private void CollectSprites(RenderRegistry registry)
@@ -396,7 +400,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 case TransparentKind.Mesh:
                     var view = (MeshView)item.Renderer;
-                    var gpu = _meshes.Get(view.Mesh!);
+                    var gpu = _meshes.Get(item.Mesh!);
                     if (item.Chunk >= gpu.Chunks.Length)
                     {
                         break;

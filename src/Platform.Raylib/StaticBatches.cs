@@ -36,12 +36,12 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<(int Layer, SurfaceLook Look), List<Batch>> _movingGroups = new();
     private readonly List<Batch> _moving = new();
-    private readonly List<MeshView> _loose = new();
+    private readonly List<Member> _loose = new();
     private readonly List<MeshView> _gone = new();
     private int _frame;
 
     /// <summary>Views to draw one by one this frame, in the registry's order.</summary>
-    public List<MeshView> Loose => _loose;
+    public List<Member> Loose => _loose;
 
     /// <summary>Every batch with members (drawn when its camera sees its layer and its bounds).</summary>
     public List<Batch> Batches => _batches;
@@ -49,8 +49,11 @@ internal sealed unsafe class StaticBatches : IDisposable
     /// <summary>This frame's batches of small moving meshes, baked afresh (empty ones draw nothing).</summary>
     public List<Batch> Moving => _moving;
 
-    /// <summary>Follows every mesh view once per frame, then rebuilds the batches whose members changed.</summary>
-    public void Update(RenderRegistry registry)
+    /// <summary>
+    /// Follows every mesh view once per frame, then rebuilds the batches whose members changed. <paramref name="detail"/>
+    /// picks how finely round primitives are drawn.
+    /// </summary>
+    public void Update(RenderRegistry registry, in DetailJudge detail)
     {
         _frame++;
         _loose.Clear();
@@ -69,7 +72,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             }
 
             member.Seen = _frame;
-            if (!member.Refresh())
+            if (!member.Refresh(detail))
             {
                 if (member.Batch is not null)
                 {
@@ -84,9 +87,9 @@ internal sealed unsafe class StaticBatches : IDisposable
                 Join(member);
             }
 
-            if (member.Batch is null && !(member.Mergeable && member.LookKept && member.Mesh!.Vertices.Length <= MaxMovingMemberVertices && AddMoving(member)))
+            if (member.Batch is null && !(member.Mergeable && member.LookKept && member.DrawMesh!.Vertices.Length <= MaxMovingMemberVertices && AddMoving(member)))
             {
-                _loose.Add(view);
+                _loose.Add(member);
             }
         }
 
@@ -192,7 +195,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             _groups.Add(key, group);
         }
 
-        var vertices = member.Mesh!.Vertices.Length;
+        var vertices = member.DrawMesh!.Vertices.Length;
         Batch? into = null;
         foreach (var batch in group)
         {
@@ -227,7 +230,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             _movingGroups.Add(key, group);
         }
 
-        var vertices = member.Mesh!.Vertices.Length;
+        var vertices = member.DrawMesh!.Vertices.Length;
         Batch? into = null;
         foreach (var batch in group)
         {
@@ -272,10 +275,17 @@ internal sealed unsafe class StaticBatches : IDisposable
         private int _meshVersion;
         private bool _visible;
         private Material[]? _materials;
+        private PrimitiveShape? _shape;
+        private int _detail = -1;
 
         public Member(MeshView view) => _view = view;
 
+        public MeshView View => _view;
+
         public Mesh? Mesh { get; private set; }
+
+        /// <summary>What is drawn for <see cref="Mesh"/>: a coarser level of it when it is a small round primitive.</summary>
+        public Mesh? DrawMesh { get; private set; }
 
         public int Layer { get; private set; }
 
@@ -300,7 +310,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         public int JoinedVertices { get; set; }
 
         /// <summary>Takes this frame's state; false when anything that shows changed since the last frame.</summary>
-        public bool Refresh()
+        public bool Refresh(in DetailJudge judge)
         {
             var view = _view;
             var mesh = view.Mesh;
@@ -308,9 +318,18 @@ internal sealed unsafe class StaticBatches : IDisposable
             var materials = view.Materials;
             var layer = view.Owner.Layer;
             var mergeable = LookOf(view, mesh, materials, out var look);
+            if (!ReferenceEquals(mesh, Mesh))
+            {
+                _shape = mesh is not null && Primitives.TryShapeOf(mesh, out var shape) && Primitives.HasDetailLevels(shape) ? shape : null;
+                _detail = -1;
+            }
+
+            var drawMesh = mesh is null ? null : judge.Pick(mesh, _shape, world, ref _detail);
             var same = ReferenceEquals(mesh, Mesh) && (mesh is null || mesh.Version == _meshVersion) && view.Visible == _visible
-                && ReferenceEquals(materials, _materials) && layer == Layer && mergeable == Mergeable && look == Look && world == _world;
+                && ReferenceEquals(materials, _materials) && layer == Layer && mergeable == Mergeable && look == Look && world == _world
+                && ReferenceEquals(drawMesh, DrawMesh);
             Mesh = mesh;
+            DrawMesh = drawMesh;
             _meshVersion = mesh?.Version ?? 0;
             _visible = view.Visible;
             _materials = materials;
@@ -448,7 +467,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             var indexCount = 0;
             foreach (var member in Members)
             {
-                var mesh = member.Mesh!;
+                var mesh = member.DrawMesh!;
                 vertexCount += mesh.Vertices.Length;
                 for (var s = 0; s < mesh.SubMeshCount; s++)
                 {
@@ -480,7 +499,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             var written = 0;
             foreach (var member in Members)
             {
-                var mesh = member.Mesh!;
+                var mesh = member.DrawMesh!;
                 var world = member.World;
                 var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
                 var n = mesh.Vertices.Length;

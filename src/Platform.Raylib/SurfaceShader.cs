@@ -1,10 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Menagerie.Platform.RaylibBackend;
 
 /// <summary>
-/// Our one mesh shader: material colour × vertex colour × texture, lit by one directional light and the scene's
+/// Our mesh shader: material colour × vertex colour × texture, lit by one directional light and the scene's
 /// ambient colour with a wrapped (half-Lambert) falloff, so the flat-coloured placeholder art keeps readable shading
 /// on its dark side. Unlit kinds set the light weight to zero; blending is chosen by the caller. A mask texture
 /// (second sampler, read at the mesh's own UVs) can clip the surface where its red reaches a cutoff (a shaved coat)
@@ -12,6 +11,72 @@ namespace Menagerie.Platform.RaylibBackend;
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
+    // Most surfaces: lit at the vertices, so a pixel costs a texture read and a multiply. On a software renderer the
+    // pixel stage is most of a frame, and a shader without a discard keeps the early depth test that skips hidden
+    // pixels. The placeholder art is low-poly with flat faces, where this looks the same as lighting each pixel.
+    private const string PlainVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec2 fragUv;
+        out vec3 fragLight;
+        out vec4 fragColor;
+        void main()
+        {
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float wrapped = dot(n, -lightDirection) * 0.5 + 0.5;
+            fragLight = ambientColor + lightColor * (wrapped * wrapped);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec3 fragLight;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float litAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 lit = albedo.rgb * fragLight;
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, 0.8) + 0.2 * tanh(over / 0.2);
+            finalColor = vec4(mix(albedo.rgb, lit, litAmount), albedo.a);
+        }
+        """;
+
+    // A surface without a texture (most of the placeholder art) skips the texture read altogether.
+    private const string UntexturedFragmentSource = """
+        #version 330
+        in vec3 fragLight;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform float litAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 lit = albedo.rgb * fragLight;
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, 0.8) + 0.2 * tanh(over / 0.2);
+            finalColor = vec4(mix(albedo.rgb, lit, litAmount), albedo.a);
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -83,83 +148,38 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private readonly int _uvLoc;
-    private readonly int _lightDirLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
-    private readonly int _litLoc;
-    private readonly int _maskModeLoc;
-    private readonly int _maskCutoffLoc;
-    private readonly int _maskColorLoc;
-    private Vector4 _lastUv = new(float.NaN);
-    private float _lastLit = float.NaN;
-    private int _lastMaskMode = -1;
-    private float _lastCutoff = float.NaN;
-    private Vector4 _lastMaskColor = new(float.NaN);
+    private readonly SurfaceProgram _plain;
+    private readonly SurfaceProgram _untextured;
+    private readonly SurfaceProgram _masked;
 
     public SurfaceShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _uvLoc = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _litLoc = Raylib.GetShaderLocation(Shader, "litAmount");
-        _maskModeLoc = Raylib.GetShaderLocation(Shader, "maskMode");
-        _maskCutoffLoc = Raylib.GetShaderLocation(Shader, "maskCutoff");
-        _maskColorLoc = Raylib.GetShaderLocation(Shader, "maskColor");
-        IsValid = Raylib.IsShaderValid(Shader) && _uvLoc >= 0;
+        _plain = new SurfaceProgram(PlainVertexSource, PlainFragmentSource);
+        _untextured = new SurfaceProgram(PlainVertexSource, UntexturedFragmentSource);
+        _masked = new SurfaceProgram(VertexSource, FragmentSource);
+        IsValid = _plain.IsValid && _untextured.IsValid && _masked.IsValid;
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>False when the driver rejected the program (Raylib then falls back to its default shader).</summary>
+    /// <summary>False when the driver rejected a program (Raylib then falls back to its default shader).</summary>
     public bool IsValid { get; }
+
+    /// <summary>
+    /// The variant for a surface: a masked one reads its mask and lights each pixel; the others are lit per vertex,
+    /// and one without a texture of its own (<paramref name="textured"/> false) reads none.
+    /// </summary>
+    public SurfaceProgram For(MaskMode mode, bool textured) => mode != MaskMode.None ? _masked : textured ? _plain : _untextured;
 
     public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        _plain.SetLighting(direction, color, ambient);
+        _untextured.SetLighting(direction, color, ambient);
+        _masked.SetLighting(direction, color, ambient);
     }
 
-    /// <summary>Per-surface values; unchanged ones are not sent again.</summary>
-    public void SetSurface(Vector4 uvTransform, float litAmount)
+    public void Dispose()
     {
-        if (uvTransform != _lastUv)
-        {
-            Raylib.SetShaderValue(Shader, _uvLoc, uvTransform, ShaderUniformDataType.Vec4);
-            _lastUv = uvTransform;
-        }
-
-        if (litAmount != _lastLit)
-        {
-            Raylib.SetShaderValue(Shader, _litLoc, litAmount, ShaderUniformDataType.Float);
-            _lastLit = litAmount;
-        }
+        _plain.Dispose();
+        _untextured.Dispose();
+        _masked.Dispose();
     }
-
-    /// <summary>Mask use of the next surfaces: <see cref="MaskMode"/>, the clip cutoff, the tint colour (alpha = strength).</summary>
-    public void SetMask(MaskMode mode, float cutoff, Vector4 tint)
-    {
-        if ((int)mode != _lastMaskMode)
-        {
-            Raylib.SetShaderValue(Shader, _maskModeLoc, (int)mode, ShaderUniformDataType.Int);
-            _lastMaskMode = (int)mode;
-        }
-
-        if (mode == MaskMode.Clip && cutoff != _lastCutoff)
-        {
-            Raylib.SetShaderValue(Shader, _maskCutoffLoc, cutoff, ShaderUniformDataType.Float);
-            _lastCutoff = cutoff;
-        }
-
-        if (mode == MaskMode.Tint && tint != _lastMaskColor)
-        {
-            Raylib.SetShaderValue(Shader, _maskColorLoc, tint, ShaderUniformDataType.Vec4);
-            _lastMaskColor = tint;
-        }
-    }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

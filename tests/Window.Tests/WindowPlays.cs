@@ -88,6 +88,12 @@ internal static class WindowPlays
             case "static-batch-stage":
                 StaticBatchWindowTests.Play();
                 break;
+            case "antialias-auto":
+                AntialiasWindowTests.Play(antialiasing: null);
+                break;
+            case "antialias-on":
+                AntialiasWindowTests.Play(antialiasing: true);
+                break;
             case "alpaca-texture":
                 AlpacaWindowTests.PlayHalfShaved();
                 break;

@@ -9,7 +9,12 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class Primitives
 {
+    /// <summary>Levels of <see cref="AtDetail"/>: 0 is the shared mesh, each further one has fewer facets.</summary>
+    public const int DetailLevels = 3;
+
     private static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
+    private static readonly Dictionary<(PrimitiveShape Shape, int Detail), Mesh> Coarse = new();
+    private static readonly Dictionary<Mesh, PrimitiveShape> Shapes = new(ReferenceEqualityComparer.Instance);
 
     public static Mesh Get(PrimitiveShape shape)
     {
@@ -19,6 +24,43 @@ public static class Primitives
             {
                 mesh = Make(shape);
                 Cache[shape] = mesh;
+                Shapes[mesh] = shape;
+            }
+
+            return mesh;
+        }
+    }
+
+    /// <summary>Whether <paramref name="mesh"/> is one of the shared primitives of <see cref="Get"/>, and which.</summary>
+    public static bool TryShapeOf(Mesh mesh, out PrimitiveShape shape)
+    {
+        lock (Cache)
+        {
+            return Shapes.TryGetValue(mesh, out shape);
+        }
+    }
+
+    /// <summary>Whether a shape has coarser levels than the shared mesh (the round ones do).</summary>
+    public static bool HasDetailLevels(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Torus;
+
+    /// <summary>
+    /// The shape with fewer facets, for drawing it small on screen, where the facets of the shared mesh would be a
+    /// few pixels each. Same size, pole, seam and texture mapping as <see cref="Get"/>; level 0 is that mesh itself.
+    /// </summary>
+    public static Mesh AtDetail(PrimitiveShape shape, int detail)
+    {
+        detail = Math.Clamp(detail, 0, DetailLevels - 1);
+        if (detail == 0 || !HasDetailLevels(shape))
+        {
+            return Get(shape);
+        }
+
+        lock (Cache)
+        {
+            if (!Coarse.TryGetValue((shape, detail), out var mesh))
+            {
+                mesh = Make(shape, detail);
+                Coarse[(shape, detail)] = mesh;
             }
 
             return mesh;
@@ -41,18 +83,27 @@ public static class Primitives
 
     public static Mesh Torus => Get(PrimitiveShape.Torus);
 
-    public static Mesh Make(PrimitiveShape shape) => shape switch
+    public static Mesh Make(PrimitiveShape shape) => Make(shape, 0);
+
+    private static Mesh Make(PrimitiveShape shape, int detail)
     {
-        PrimitiveShape.Cube => MakeCube(),
-        PrimitiveShape.Sphere => MakeSphere(0.5f, 24, 16, 0f),
-        PrimitiveShape.Capsule => MakeSphere(0.5f, 24, 16, 1f),
-        PrimitiveShape.Cylinder => MakeCylinder(0.5f, 0.5f, 2f, 24),
-        PrimitiveShape.Cone => MakeCylinder(0.5f, 0f, 1f, 24),
-        PrimitiveShape.Plane => MakePlane(10f, 10),
-        PrimitiveShape.Quad => MakeQuad(),
-        PrimitiveShape.Torus => MakeTorus(0.4f, 0.12f, 32, 12),
-        _ => MakeCube(),
-    };
+        // Facets around and along the round shapes per level. Counts around are multiples of four and ring counts even,
+        // so every level reaches the same extremes (the same bounds) and a capsule's halves meet at its equator.
+        var around = detail switch { 0 => 24, 1 => 16, _ => 12 };
+        var rings = detail switch { 0 => 16, 1 => 10, _ => 8 };
+        return shape switch
+        {
+            PrimitiveShape.Cube => MakeCube(),
+            PrimitiveShape.Sphere => MakeSphere(0.5f, around, rings, 0f),
+            PrimitiveShape.Capsule => MakeSphere(0.5f, around, rings, 1f),
+            PrimitiveShape.Cylinder => MakeCylinder(0.5f, 0.5f, 2f, around),
+            PrimitiveShape.Cone => MakeCylinder(0.5f, 0f, 1f, around),
+            PrimitiveShape.Plane => MakePlane(10f, 10),
+            PrimitiveShape.Quad => MakeQuad(),
+            PrimitiveShape.Torus => MakeTorus(0.4f, 0.12f, detail switch { 0 => 32, 1 => 20, _ => 12 }, detail switch { 0 => 12, _ => 8 }),
+            _ => MakeCube(),
+        };
+    }
 
     private static Mesh MakeCube()
     {
