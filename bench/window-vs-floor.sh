@@ -13,7 +13,7 @@ if [[ ${#scenes[@]} -eq 0 ]]; then
   scenes=(Start CrocodileDesiredFood CrocodileBalance3 AnimalsSort2 HippoFeeding AlpacaGrooming Chameleon2 DrawPathEscort showcase-200)
 fi
 
-floor_src=../shared/tools/window-floor
+floor_src=${FLOOR_DIR:-../shared/tools/window-floor}   # FLOOR_DIR: where the floor program is, if not there
 work=$(mktemp -d)
 trap 'rm -rf "$work"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' EXIT
 cp -r "$floor_src/." "$work/floor"

@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _halfHeight;
     private float _halfWidth;
     private bool _batchPending;
+    private bool _opaquePass;
+    private bool _blendingOff;
     private bool _cullingOn;
 
     public SceneRenderer(MeshUploader meshes, TextureUploader textures, SurfaceShader shader, OverlayRenderer text)
@@ -100,7 +102,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
 
         _transparent.Clear();
+        _opaquePass = true;
         DrawOpaqueMeshes();
+        _opaquePass = false;
+        SetBlending(true);
         CollectSprites(registry);
         CollectLines(registry);
         DrawTransparent(runtime);
@@ -259,7 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                DrawChunk(gpu.Chunks[c], material, transform);
+                DrawChunk(gpu.Chunks[c], material, transform, mesh.Colors is null);
             }
         }
     }
@@ -274,15 +279,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var look = batch.Look;
-            DrawSurface(batch.Gpu, look.Texture, look.Color, look.TextureScale, look.TextureOffset, look.LitAmount, null, Matrix4x4.Identity);
+            DrawSurface(batch.Gpu, look.Texture, look.Color, look.TextureScale, look.TextureOffset, look.LitAmount, null, Matrix4x4.Identity, batch.Solid);
         }
     }
 
-    private void DrawChunk(in Raylib_cs.Mesh chunk, Material material, in Matrix4x4 transform) =>
-        DrawSurface(chunk, material.MainTexture, material.Color, material.TextureScale, material.TextureOffset, SurfaceLook.LitAmountOf(material.Shader), material, transform);
+    private void DrawChunk(in Raylib_cs.Mesh chunk, Material material, in Matrix4x4 transform, bool solidVertices) =>
+        DrawSurface(chunk, material.MainTexture, material.Color, material.TextureScale, material.TextureOffset, SurfaceLook.LitAmountOf(material.Shader), material, transform, solidVertices && material.Color.A >= 1f);
 
     /// <param name="masked">The material whose mask settings apply, or null for none (a merged batch).</param>
-    private void DrawSurface(in Raylib_cs.Mesh chunk, Texture? mainTexture, Rgba color, Vector2 textureScale, Vector2 textureOffset, float litAmount, Material? masked, in Matrix4x4 transform)
+    /// <param name="solid">Whether every pixel of the surface comes out fully opaque before its texture (colour and
+    /// vertex alphas all 1).</param>
+    private void DrawSurface(in Raylib_cs.Mesh chunk, Texture? mainTexture, Rgba color, Vector2 textureScale, Vector2 textureOffset, float litAmount, Material? masked, in Matrix4x4 transform, bool solid)
     {
         var texture = mainTexture is { } t ? _textures.Get(t) : _white;
         if (texture.Id == 0)
@@ -293,7 +300,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = texture;
         _material.Maps[0].Color = OverlayRenderer.ToColor(color);
         var mode = MaskOf(masked);
-        var program = _shader.For(mode, texture.Id != _white.Id);
+        var textured = texture.Id != _white.Id;
+        var program = _shader.For(mode, textured);
+
+        // An opaque surface without a texture blends with nothing: alpha 1 over whatever is behind is just itself. Not
+        // blending spares a software renderer reading back every pixel it covers.
+        SetBlending(!(_opaquePass && solid && !textured));
         if (_shader.IsValid)
         {
             _material.Shader = program.Shader;
@@ -309,6 +321,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.DrawMesh(chunk, _material, transform);
         DrawCalls++;
+    }
+
+    private void SetBlending(bool on)
+    {
+        if (on == !_blendingOff)
+        {
+            return;
+        }
+
+        _blendingOff = !on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
     }
 
     /// <summary>
@@ -410,7 +440,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Flush();
                     SetCulling(true);
                     SetBlend(material.Shader == ShaderKind.Additive);
-                    DrawChunk(gpu.Chunks[item.Chunk], material, ViewMath.ToRaylib(view.Owner.LocalToWorld));
+                    DrawChunk(gpu.Chunks[item.Chunk], material, ViewMath.ToRaylib(view.Owner.LocalToWorld), solidVertices: false);
                     break;
                 case TransparentKind.Sprite:
                     BeginImmediate(additive: false);

@@ -399,6 +399,9 @@ internal sealed unsafe class StaticBatches : IDisposable
 
         public ref readonly Raylib_cs.Mesh Gpu => ref _gpu;
 
+        /// <summary>Whether every baked vertex is fully opaque (every member's colour and vertex alphas 1).</summary>
+        public bool Solid { get; private set; }
+
         public bool HasGeometry => _uploaded && _gpu.TriangleCount > 0;
 
         internal List<Member> Members { get; } = new();
@@ -497,6 +500,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             var max = new Vector3(float.MinValue);
             var baseVertex = 0;
             var written = 0;
+            var solid = true;
             foreach (var member in Members)
             {
                 var mesh = member.DrawMesh!;
@@ -531,6 +535,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                     m.Colors[t * 4 + 1] = Scale(g, tg);
                     m.Colors[t * 4 + 2] = Scale(b, tb);
                     m.Colors[t * 4 + 3] = Scale(a, ta);
+                    solid &= m.Colors[t * 4 + 3] == 255;
                 }
 
                 for (var s = 0; s < mesh.SubMeshCount; s++)
@@ -552,6 +557,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             }
 
             m.TriangleCount = written / 3;
+            Solid = solid;
             Center = (min + max) * 0.5f;
             Radius = (max - min).Length() * 0.5f;
             return written;
