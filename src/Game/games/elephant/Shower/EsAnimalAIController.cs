@@ -201,7 +201,7 @@ public sealed class EsAnimalAIController : Component
         }
 
         currentState = targetState;
-        Log.Info(string.Format("Start next State:{0}", currentState));
+        Log.Info(StartStateText(currentState));
         switch (currentState)
         {
             case State.None:
@@ -226,6 +226,12 @@ public sealed class EsAnimalAIController : Component
                 break;
         }
     }
+
+    // The state lines of the log, written once: formatting one at every change of state left garbage in steady frames.
+    private static readonly Dictionary<State, string> StartStateTexts = Enum.GetValues<State>().ToDictionary(static st => st, static st => string.Format("Start next State:{0}", st));
+
+    private static string StartStateText(State state) =>
+        StartStateTexts.TryGetValue(state, out var text) ? text : string.Format("Start next State:{0}", state);
 
     /// <summary>One of <paramref name="list"/> other than <paramref name="excluded"/>, from a random start going backwards; null when there is none.</summary>
     public static SceneObject? GetRandomPos(List<SceneObject> list, SceneObject? excluded)
@@ -275,7 +281,16 @@ public sealed class EsAnimalAIController : Component
         {
             var target = GetRandomPos(openPoints, previous);
             previous = target ?? previous;
-            yield return WalkTo(target, fast: false);
+            if (BeginWalk(target, fast: false))
+            {
+                while (Walking())
+                {
+                    yield return null;
+                }
+
+                EndWalk();
+            }
+
             if (Runtime.Current.Random.Value > 0.5f)
             {
                 pointWaterTime = 0f;
@@ -294,8 +309,20 @@ public sealed class EsAnimalAIController : Component
             }
             else
             {
-                yield return TurnTo(target, rotationSpeed);
-                yield return Wait.Seconds(Runtime.Current.Random.Range(0.5f, 1.5f));
+                if (TurnGoal(target) is { } wanted)
+                {
+                    while (Turning(wanted, rotationSpeed))
+                    {
+                        yield return null;
+                    }
+                }
+
+                // A random length would make a new wait object each time; the frame clock does not.
+                var pause = Clock.Time + Runtime.Current.Random.Range(0.5f, 1.5f);
+                while (Clock.Time < pause)
+                {
+                    yield return null;
+                }
             }
         }
 
@@ -316,8 +343,24 @@ public sealed class EsAnimalAIController : Component
         {
             var target = GetRandomPos(hidenPoints, previous);
             previous = target ?? previous;
-            yield return WalkTo(target, fast: true);
-            yield return TurnTo(target, rotationSpeed * 1.5f);
+            if (BeginWalk(target, fast: true))
+            {
+                while (Walking())
+                {
+                    yield return null;
+                }
+
+                EndWalk();
+            }
+
+            if (TurnGoal(target) is { } wanted)
+            {
+                while (Turning(wanted, rotationSpeed * 1.5f))
+                {
+                    yield return null;
+                }
+            }
+
             yield return Wait.Seconds(0.1f);
             if (target?.Get<EsPoint>() is { ActionDirections.Length: > 0 } point && animalController is not null)
             {
@@ -339,8 +382,24 @@ public sealed class EsAnimalAIController : Component
     private IEnumerator Mood()
     {
         var target = GetRandomPos(moodPoints, null);
-        yield return WalkTo(target, fast: true);
-        yield return TurnTo(target, rotationSpeed * 1.8f);
+        if (BeginWalk(target, fast: true))
+        {
+            while (Walking())
+            {
+                yield return null;
+            }
+
+            EndWalk();
+        }
+
+        if (TurnGoal(target) is { } wanted)
+        {
+            while (Turning(wanted, rotationSpeed * 1.8f))
+            {
+                yield return null;
+            }
+        }
+
         var length = Runtime.Current.Random.Value > 0.5f ? animalController?.PlaySelfMood() ?? 0f : animalController?.PlayFall() ?? 0f;
         yield return Wait.Seconds(PlayLocked(length));
         targetState = State.WantShower;
@@ -351,7 +410,16 @@ public sealed class EsAnimalAIController : Component
     {
         var target = GetRandomPos(finishPoints, null);
         finishCleanObject?.SetActive(true);
-        yield return WalkTo(target, fast: true);
+        if (BeginWalk(target, fast: true))
+        {
+            while (Walking())
+            {
+                yield return null;
+            }
+
+            EndWalk();
+        }
+
         foreach (var fx in finishFxs)
         {
             if (Obj.Alive(fx))
@@ -361,7 +429,14 @@ public sealed class EsAnimalAIController : Component
             }
         }
 
-        yield return TurnTo(target, rotationSpeed * 1.5f);
+        if (TurnGoal(target) is { } wanted)
+        {
+            while (Turning(wanted, rotationSpeed * 1.5f))
+            {
+                yield return null;
+            }
+        }
+
         yield return null;
         animalController?.PlayFinishAction();
         SetBreakLockTime(12f);
@@ -376,16 +451,18 @@ public sealed class EsAnimalAIController : Component
     }
 
     /// <summary>
-    /// Walks (or runs) to the point; arrives when the path is nearly walked and the elephant is within 0.25 of its
-    /// end. A destination already that close, or one no path reaches, counts as arrived at once, so no state waits
-    /// for ever on a walk that cannot start.
+    /// Starts a walk (or run) to the point; false when there is nothing to wait for. The walk arrives when the path
+    /// is nearly walked and the elephant is within 0.25 of its end. A destination already that close, or one no path
+    /// reaches, counts as arrived at once, so no state waits for ever on a walk that cannot start. Walks and turns are
+    /// steps of the state's own routine, not routines of their own: one nested routine per walk left garbage in
+    /// steady frames.
     /// </summary>
-    private IEnumerator WalkTo(SceneObject? target, bool fast)
+    private bool BeginWalk(SceneObject? target, bool fast)
     {
         CurrentTarget = target;
         if (agent is null)
         {
-            yield break;
+            return false;
         }
 
         var destination = target?.Position ?? Owner.Position;
@@ -396,39 +473,49 @@ public sealed class EsAnimalAIController : Component
         if (Flat(destination - Owner.Position) < 0.25f || !agent.GoTo(destination))
         {
             agent.ClearPath();
-            yield break;
+            return false;
         }
 
         IsWalking = true;
-        while (!(agent.HasPath && agent.DistanceLeft < 0.1f && Flat(agent.Destination - Owner.Position) < 0.25f))
-        {
-            yield return null;
-        }
-
-        IsWalking = false;
-        agent.ClearPath();
+        return true;
     }
 
-    private IEnumerator TurnTo(SceneObject? target, float degreesPerSecond)
+    private bool Walking() => agent is not null && !(agent.HasPath && agent.DistanceLeft < 0.1f && Flat(agent.Destination - Owner.Position) < 0.25f);
+
+    private void EndWalk()
+    {
+        IsWalking = false;
+        agent?.ClearPath();
+    }
+
+    /// <summary>The way the point faces, flat; null when there is no point or it faces straight up or down.</summary>
+    private static Quaternion? TurnGoal(SceneObject? target)
     {
         if (target is null)
         {
-            yield break;
+            return null;
         }
 
         var forward = target.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() < 1e-6f)
         {
-            yield break;
+            return null;
         }
 
-        var wanted = QuaternionEx.LookRotation(Vector3.Normalize(forward));
-        while (QuaternionEx.Angle(Owner.Rotation, wanted) > 1f)
+        return QuaternionEx.LookRotation(Vector3.Normalize(forward));
+    }
+
+    /// <summary>One frame's turn towards <paramref name="wanted"/>; false once within a degree of it.</summary>
+    private bool Turning(Quaternion wanted, float degreesPerSecond)
+    {
+        if (QuaternionEx.Angle(Owner.Rotation, wanted) <= 1f)
         {
-            Owner.Rotation = QuaternionEx.RotateTowards(Owner.Rotation, wanted, degreesPerSecond * Clock.Delta);
-            yield return null;
+            return false;
         }
+
+        Owner.Rotation = QuaternionEx.RotateTowards(Owner.Rotation, wanted, degreesPerSecond * Clock.Delta);
+        return true;
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
