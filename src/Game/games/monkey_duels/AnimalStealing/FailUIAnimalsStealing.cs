@@ -23,6 +23,9 @@ public sealed class FailUIAnimalsStealing : Component
 
     public event Action<bool>? Fail;
 
+    // Made once: a new callback at every catch was garbage in a steady frame.
+    private Action? resetAds;
+
     public void RaiseFail(bool value) => Fail?.Invoke(value);
 
     public void OnFail(bool value) => StartRoutine(value ? Caught() : Clear());
@@ -60,7 +63,7 @@ public sealed class FailUIAnimalsStealing : Component
         }
 
         yield return Wait.ForSeconds(1.5f);
-        Game.UserProgress.FailCurrentLevel(0, ResetAds, true);
+        Game.UserProgress.FailCurrentLevel(0, resetAds ??= ResetAds, true);
     }
 
     private IEnumerator FadeLater()

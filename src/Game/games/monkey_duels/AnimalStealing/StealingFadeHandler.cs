@@ -34,11 +34,21 @@ public sealed class StealingFadeHandler : Component
         IsFading = true;
         if (Obj.Alive(fadeImage))
         {
+            // Polled each frame rather than through a predicate wait: a closure and a wait per fade left garbage.
             var fade = fadeImage!.FadeAlpha(1f, fadeInSec);
-            yield return Wait.Until(() => !fade.IsActive);
+            do
+            {
+                yield return null;
+            }
+            while (fade.IsActive);
+
             yield return Wait.ForSeconds(darkSeconds);
             fade = fadeImage.FadeAlpha(0f, fadeOutSec);
-            yield return Wait.Until(() => !fade.IsActive);
+            do
+            {
+                yield return null;
+            }
+            while (fade.IsActive);
         }
 
         IsFading = false;
