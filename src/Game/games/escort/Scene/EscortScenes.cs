@@ -712,6 +712,9 @@ public static class EscortScenes
 
             Peel = PeelTemplate(templates);
             Spit = SpitTemplate(templates);
+
+            // A peel lies about five seconds, so a monkey has a few down at once; they come back to the pool.
+            EscortPuff.Stock(Peel, PuffStock);
         }
 
         public SceneObject Laugh { get; }
