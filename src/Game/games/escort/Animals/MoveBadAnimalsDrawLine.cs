@@ -27,12 +27,15 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
     public readonly Dictionary<SceneObject, TypeAddObject> addMoveObj = new();
 
     // Throws under way and thrown objects left lying, with spare throw records for the next ones.
-    private readonly List<PendingThrow> throws = new();
-    private readonly Stack<PendingThrow> spareThrows = new();
-    private readonly List<LyingObject> lying = new();
+    private readonly List<PendingThrow> throws = new(4);
+    private readonly Stack<PendingThrow> spareThrows = new(4);
+    private readonly List<LyingObject> lying = new(8);
 
-    // What this animal knows of each pooled copy it threw: its mover, landing handler and bodies.
-    private readonly Dictionary<SceneObject, Flight> flights = new(ReferenceEqualityComparer.Instance);
+    // The template of each copy thrown and not yet back in the pool, to give the copy back as the template made it.
+    private readonly Dictionary<SceneObject, SceneObject> templateOf = new(8, ReferenceEqualityComparer.Instance);
+    private readonly List<Body> bodies = new();
+    private readonly List<Body> templateBodies = new();
+    private Action<MoveState, MoveState, string?, SceneObject>? landed;
 
     public event Action<SceneObject>? OnObjectDestroy;
 
@@ -329,19 +332,14 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
             return;
         }
 
-        if (!flights.TryGetValue(thrown, out var flight))
-        {
-            flight = new Flight(this, thrown);
-            flights[thrown] = flight;
-        }
-
+        templateOf[thrown] = add.ThrownObject!;
         addMoveObj[thrown] = add.Type;
         if (add.Type == TypeAddObject.NotDisappearing)
         {
             lying.Add(new LyingObject(thrown, Clock.Time + add.LifeTime, Clock.Frame, false));
         }
 
-        var mover = flight.Mover;
+        var mover = thrown.Get<MovementSpawnObject>();
         if (mover is null)
         {
             return;
@@ -362,8 +360,25 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
                 return;
         }
 
-        mover.OnMoveStateAction -= flight.Landed;
-        mover.OnMoveStateAction += flight.Landed;
+        landed ??= Landed;
+        mover.OnMoveStateAction -= landed;
+        mover.OnMoveStateAction += landed;
+    }
+
+    /// <summary>The first change of a thrown object's flight: it lies still, and one that disappears goes back.</summary>
+    private void Landed(MoveState state, MoveState previous, string? anim, SceneObject thrown)
+    {
+        thrown.Get<MovementSpawnObject>()!.OnMoveStateAction -= landed;
+        bodies.Clear();
+        foreach (var body in thrown.AllInChildren(includeInactive: true, bodies))
+        {
+            body.IsKinematic = true;
+        }
+
+        if (state == MoveState.None && addMoveObj.TryGetValue(thrown, out var type) && type == TypeAddObject.Disappearing)
+        {
+            PutBack(thrown);
+        }
     }
 
     /// <summary>An object left lying: after its life time it sinks for a second, then goes back to the pool.</summary>
@@ -396,9 +411,22 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
     private void PutBack(SceneObject thrown)
     {
         addMoveObj.Remove(thrown);
-        if (flights.TryGetValue(thrown, out var flight))
+        if (thrown.Get<MovementSpawnObject>() is { } mover && landed is not null)
         {
-            flight.Restore();
+            mover.OnMoveStateAction -= landed;
+        }
+
+        if (templateOf.Remove(thrown, out var template))
+        {
+            // Copies share their template's hierarchy, so their bodies pair up in order.
+            bodies.Clear();
+            templateBodies.Clear();
+            thrown.AllInChildren(includeInactive: true, bodies);
+            template.AllInChildren(includeInactive: true, templateBodies);
+            for (var i = 0; i < bodies.Count && i < templateBodies.Count; i++)
+            {
+                bodies[i].IsKinematic = templateBodies[i].IsKinematic;
+            }
         }
 
         ObjectsPool.Push(thrown);
@@ -499,66 +527,4 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
     }
 
     private readonly record struct LyingObject(SceneObject Thrown, float Due, long IssueFrame, bool Sinking);
-
-    /// <summary>One pooled copy as its thrower sees it; made the first time the copy is thrown, used for every throw after.</summary>
-    private sealed class Flight
-    {
-        private readonly MoveBadAnimalsDrawLine path;
-        private readonly SceneObject thrown;
-        private readonly Body[] bodies;
-        private readonly bool[] kinematic;
-
-        public Flight(MoveBadAnimalsDrawLine path, SceneObject thrown)
-        {
-            this.path = path;
-            this.thrown = thrown;
-            Mover = thrown.Get<MovementSpawnObject>();
-            bodies = thrown.AllInChildren<Body>(includeInactive: true).ToArray();
-            kinematic = new bool[bodies.Length];
-            for (var i = 0; i < bodies.Length; i++)
-            {
-                kinematic[i] = bodies[i].IsKinematic;
-            }
-
-            Landed = OnLanded;
-        }
-
-        public MovementSpawnObject? Mover { get; }
-
-        public Action<MoveState, MoveState, string?, SceneObject> Landed { get; }
-
-        /// <summary>Undoes what a throw changed, so the copy goes back to the pool as the template made it.</summary>
-        public void Restore()
-        {
-            if (Mover is not null)
-            {
-                Mover.OnMoveStateAction -= Landed;
-            }
-
-            for (var i = 0; i < bodies.Length; i++)
-            {
-                if (Obj.Alive(bodies[i]))
-                {
-                    bodies[i].IsKinematic = kinematic[i];
-                }
-            }
-        }
-
-        private void OnLanded(MoveState state, MoveState previous, string? anim, SceneObject obj)
-        {
-            Mover!.OnMoveStateAction -= Landed;
-            foreach (var body in bodies)
-            {
-                if (Obj.Alive(body))
-                {
-                    body.IsKinematic = true;
-                }
-            }
-
-            if (state == MoveState.None && path.addMoveObj.TryGetValue(thrown, out var type) && type == TypeAddObject.Disappearing)
-            {
-                path.PutBack(thrown);
-            }
-        }
-    }
 }
