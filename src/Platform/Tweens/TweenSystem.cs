@@ -9,22 +9,10 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class TweenSystem : RuntimeSystem
 {
-    // A few tweens' worth made with the runtime: a level's first fade or pop otherwise grew the lists and made new
-    // tweens in the middle of play.
-    private const int Stock = 8;
-
-    private readonly List<TweenCore> _active = new(Stock * 2);
-    private readonly List<(TweenCore Core, int Generation)> _fresh = new(Stock * 2);
-    private readonly Stack<TweenCore> _pool = new(Stock * 2);
+    private readonly List<TweenCore> _active = new();
+    private readonly List<(TweenCore Core, int Generation)> _fresh = new();
+    private readonly Stack<TweenCore> _pool = new();
     private uint _seedCounter;
-
-    public TweenSystem()
-    {
-        for (var i = 0; i < Stock; i++)
-        {
-            _pool.Push(new TweenCore());
-        }
-    }
 
     public override int Order => 100;
 
