@@ -98,7 +98,7 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         {
             if (p.DelayParticle > 0f)
             {
-                Delay(p.DelayParticle, () => StepEffect(p));
+                DelayEffect(p);
             }
             else
             {
@@ -215,6 +215,10 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         currentPoint = 0;
         currentpointMove = null;
     }
+
+    // The closure lives here, so only a delayed effect makes one: captured in the step's own method, it was made
+    // at every step.
+    private void DelayEffect(PointPos p) => Delay(p.DelayParticle, () => StepEffect(p));
 
     private void StepEffect(PointPos p)
     {
