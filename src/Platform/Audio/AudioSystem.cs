@@ -7,8 +7,9 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class AudioSystem : RuntimeSystem
 {
-    private readonly List<SoundSource> _playing = new();
-    private readonly HashSet<SoundSource> _tracked = new(ReferenceEqualityComparer.Instance);
+    // Sized up front: the first sound of a run grew both from empty in the middle of a level.
+    private readonly List<SoundSource> _playing = new(32);
+    private readonly HashSet<SoundSource> _tracked = new(32, ReferenceEqualityComparer.Instance);
     private IAudioOutput? _output;
     private IAudioOutput? _lastOutput;
 

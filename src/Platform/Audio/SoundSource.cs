@@ -21,7 +21,8 @@ public sealed class SoundSource : Component
     [Copied]
     private float _pan;
 
-    private readonly List<SoundVoice> _shots = new();
+    // Room for a few one-shots at once from the start, so a source's first one-shot doesn't grow the list mid-level.
+    private readonly List<SoundVoice> _shots = new(4);
     private SoundVoice _main;
     private bool _mainActive;
     private bool _paused;

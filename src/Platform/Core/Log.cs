@@ -13,6 +13,9 @@ namespace Menagerie.Platform;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is the one writer to the console.")]
 public static class Log
 {
+    // Characters of a line formatted on the stack; longer lines are formatted as a string.
+    private const int LineBuffer = 512;
+
     private static readonly object Gate = new();
     [ThreadStatic]
     private static List<LogEntry>? _capture;
@@ -61,9 +64,12 @@ public static class Log
                 CaptureList.RemoveRange(0, CaptureList.Count - CaptureLimit);
             }
 
-            if (level >= MinimumLevel)
+            if (level >= MinimumLevel && (ToConsole || _file is not null))
             {
-                var line = Format(entry);
+                // Formatted only for a sink that takes it, and on the stack when it fits: a string per line was
+                // garbage in every frame that logged.
+                Span<char> buffer = stackalloc char[LineBuffer];
+                ReadOnlySpan<char> line = TryFormat(entry, buffer, out var length) ? buffer[..length] : Format(entry);
                 if (ToConsole)
                 {
                     var writer = level == LogLevel.Error ? System.Console.Error : System.Console.Out;
@@ -215,14 +221,17 @@ public static class Log
         _dirty = false;
     }
 
-    private static string Format(in LogEntry entry)
+    private static string Format(in LogEntry entry) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{entry.Frame,6} {entry.Time,8:0.000}] {LevelName(entry.Level)} {entry.Text}");
+
+    /// <summary>The same line as <see cref="Format"/>, written into <paramref name="buffer"/>; false when it does not fit.</summary>
+    private static bool TryFormat(in LogEntry entry, Span<char> buffer, out int written) =>
+        buffer.TryWrite(CultureInfo.InvariantCulture, $"[{entry.Frame,6} {entry.Time,8:0.000}] {LevelName(entry.Level)} {entry.Text}", out written);
+
+    private static string LevelName(LogLevel level) => level switch
     {
-        var level = entry.Level switch
-        {
-            LogLevel.Warning => "WARN",
-            LogLevel.Error => "ERROR",
-            _ => "INFO",
-        };
-        return string.Create(CultureInfo.InvariantCulture, $"[{entry.Frame,6} {entry.Time,8:0.000}] {level} {entry.Text}");
-    }
+        LogLevel.Warning => "WARN",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
 }

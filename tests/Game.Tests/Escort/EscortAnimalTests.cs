@@ -90,6 +90,43 @@ public sealed class EscortAnimalTests
         Assert.Equal(moveType == MoveState.Stop, host.Errors.Any(e => e.Text == "Use Trajectory or Force MoveType"));
     }
 
+    [Fact]
+    public void Every_throw_reuses_the_copy_that_came_back_and_it_flies_as_the_template_made_it()
+    {
+        using var host = new TestHost();
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        var peel = new SceneObject("Peel", templates);
+        peel.Add<Body>(b => b.UseGravity = false);
+        peel.Add<SphereCollider>(c => c.IsTrigger = true);
+        peel.Add<MovementSpawnObject>();
+        var target = Point("Target", new Vector3(3f, 0f, 0f));
+        var step = new PointPos
+        {
+            MoveState = MoveState.Stop,
+            FlyingTime = 1f,
+            AddObject = { new AddObject { ThrownObject = peel, Type = TypeAddObject.Disappearing, EndPos = new[] { target }, FlyTime = 0.5f } },
+        };
+        var (_, path) = Animal("Monkey", Path(step));
+        path.CircleMove = true;
+        var seen = new HashSet<SceneObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            host.StepSeconds(0.25f);
+            if (Find.ByName("Peel") is { } flying)
+            {
+                seen.Add(flying);
+                Assert.True(flying.Get<MovementSpawnObject>()!.IsMoving);
+                Assert.False(flying.Get<Body>()!.IsKinematic, "a copy back from the pool flies with its template's body");
+            }
+        }
+
+        // Three throws, one copy: each landed, went back to the pool and came out again for the next.
+        Assert.Single(seen);
+        Assert.Empty(path.Thrown);
+        Assert.Empty(host.Errors);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -25,6 +25,10 @@ public sealed class UserProgress
     private bool transitionRunning;
     private SceneLoader? listenedLoader;
 
+    // The failure line of the level last failed: a level failed in place again and again logs the same line.
+    private string? failedText;
+    private int failedTextLevel;
+
     public UserProgress()
     {
         DefaultAdsOptions = new AdsOptions { NoAds = false, AdsKey = OmbrinApp.AD_INTERSTITIAL_LEVEL_COMPLETED };
@@ -84,13 +88,24 @@ public sealed class UserProgress
             SceneName = Game.SceneLoader.CurrentSceneInfo.SceneName ?? string.Empty,
             TimeOnLevel = TimeOnLevel,
         });
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "LevelFailed Level:{0}", level));
+        Log.Info(FailedText(level));
         if (showAds)
         {
             Service.ShowInterstitial(OmbrinApp.AD_INTERSTITIAL_LEVEL_FAILED);
         }
 
         callback?.Invoke();
+    }
+
+    private string FailedText(int level)
+    {
+        if (failedText is null || failedTextLevel != level)
+        {
+            failedText = string.Format(CultureInfo.InvariantCulture, "LevelFailed Level:{0}", level);
+            failedTextLevel = level;
+        }
+
+        return failedText;
     }
 
     /// <summary>Counts the current level as completed, reports it and loads the next one.</summary>

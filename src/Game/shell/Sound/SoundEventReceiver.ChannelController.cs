@@ -14,10 +14,16 @@ public partial class SoundEventReceiver
     public sealed class ChannelController
     {
         private readonly SoundEventReceiver receiver;
-        private readonly Dictionary<SoundEventConfig, double> lockTimes = new(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<SoundEventConfig.ClipSet, int> sequenceCounters = new(ReferenceEqualityComparer.Instance);
+        // Sized up front: the first lock or sequence step of a channel otherwise grew them in the middle of a level.
+        private readonly Dictionary<SoundEventConfig, double> lockTimes = new(4, ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<SoundEventConfig.ClipSet, int> sequenceCounters = new(4, ReferenceEqualityComparer.Instance);
         private SoundEventConfig? activeSoundEvent;
         private RoutineHandle? routine;
+
+        // The event whose loop clip follows its start clip, and when (real time): the receiver looks each frame.
+        private SoundEventConfig? loopAfter;
+        private double loopAt;
+        private long loopIssueFrame;
 
         internal ChannelController(SoundEventReceiver receiver, SoundSource source)
         {
@@ -128,9 +134,18 @@ public partial class SoundEventReceiver
         private void StartEvent(SoundEventConfig soundEvent)
         {
             var wait = BeginEvent(soundEvent);
-            if (wait > 0f)
+            if (wait > 0f && !receiver.Enabled)
             {
+                // A switched-off receiver has no frames of its own; its routines still run.
                 routine = receiver.StartRoutine(LoopAfter(soundEvent, wait));
+            }
+            else if (wait > 0f)
+            {
+                // Waited for on the receiver's frame rather than by a routine per sound: the loop clip starts on the
+                // frame the routine's real-time wait would have ended.
+                loopAfter = soundEvent;
+                loopAt = Clock.RealTime + wait;
+                loopIssueFrame = Clock.Frame;
             }
             else if (wait == 0f)
             {
@@ -193,6 +208,21 @@ public partial class SoundEventReceiver
             FinishEvent(soundEvent);
         }
 
+        /// <summary>Starts the loop clip once the start clip's wait is over.</summary>
+        internal void StepLoop()
+        {
+            if (loopAfter is not { } soundEvent || loopIssueFrame >= Clock.Frame || Clock.RealTime < loopAt)
+            {
+                return;
+            }
+
+            loopAfter = null;
+            FinishEvent(soundEvent);
+        }
+
+        /// <summary>The receiver went out of the scene: a wait under way ends there, as a routine would have.</summary>
+        internal void DropLoop() => loopAfter = null;
+
         private IEnumerator PlayRoutine(SoundEventConfig soundEvent)
         {
             var wait = BeginEvent(soundEvent);
@@ -242,6 +272,7 @@ public partial class SoundEventReceiver
 
         private void StopRoutine()
         {
+            loopAfter = null;
             if (routine is not null)
             {
                 receiver.StopRoutine(routine);

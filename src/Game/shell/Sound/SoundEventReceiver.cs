@@ -139,6 +139,35 @@ public partial class SoundEventReceiver : Component
 
     protected override void OnWake() => Init();
 
+    protected override void OnFrame()
+    {
+        if (!inited)
+        {
+            return;
+        }
+
+        defaultChannel!.StepLoop();
+        foreach (var channel in channels.Values)
+        {
+            channel.StepLoop();
+        }
+    }
+
+    // Going out of the scene ends the waits for loop clips, as it ended the routines that once waited for them.
+    protected override void OnDisabled()
+    {
+        if (!inited || Owner.IsActiveInScene)
+        {
+            return;
+        }
+
+        defaultChannel!.DropLoop();
+        foreach (var channel in channels.Values)
+        {
+            channel.DropLoop();
+        }
+    }
+
     private ChannelController ChannelFor(SoundEventConfig soundEvent) => ChannelFor(soundEvent.SoundChannel);
 
     private void Init()

@@ -158,7 +158,8 @@ public sealed class FlyController : Component
         }
 
         var k = Math.Min(countSimplify, steps);
-        foreach (var fly in currentFlyObjects.Keys)
+        // Over the pairs, not the keys: the key view is an object of its own, made on first use mid-level.
+        foreach (var (fly, _) in currentFlyObjects)
         {
             if (fly.Get<FlyMovement>() is not { } movement)
             {

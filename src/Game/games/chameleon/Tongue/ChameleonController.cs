@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared;
@@ -115,6 +114,9 @@ public sealed class ChameleonController : Component
 
     private Action<StateTongue>? storeState;
     private bool warnedNoBackdrop;
+
+    // The hold, reload and growth waits under way, in the order they began.
+    private readonly List<Waiting> pending = new(4);
 
     public event Action<StateTongue>? OnStateTongue;
 
@@ -243,7 +245,7 @@ public sealed class ChameleonController : Component
             Eaten++;
             finishChameleon?.AddProgress();
             var type = flyController?.GetFlyObject(caught)?.FlyType ?? FlyType.Fly;
-            StartRoutine(GrowthRoutine(type));
+            Later(Pending.Growth, GrowthDelay, type);
             flyController?.DestroyFly(caught);
 
             var scale = Owner.LocalScale;
@@ -261,7 +263,7 @@ public sealed class ChameleonController : Component
         }
 
         animator?.SetBool(OpenBool, false);
-        StartRoutine(ReloadRoutine(caught is not null ? ReloadAfterCatch : ReloadAfterMiss));
+        Later(Pending.Reload, caught is not null ? ReloadAfterCatch : ReloadAfterMiss);
     }
 
     public void Finish(bool finished) => isFinish = finished;
@@ -326,7 +328,12 @@ public sealed class ChameleonController : Component
         {
             TongueStep(dt * speedTongue, dt);
         }
+
+        RunPending();
     }
+
+    // Deactivation stopped the routines the pending waits replace; it drops them too.
+    protected override void OnDisabled() => pending.Clear();
 
     protected override void OnDestroyed()
     {
@@ -492,7 +499,7 @@ public sealed class ChameleonController : Component
             Splat(tongueSprite);
         }
 
-        StartRoutine(HoldRoutine());
+        Later(Pending.Hold, HoldSeconds);
     }
 
     private void Splat(List<DeathSpriteObject> sets)
@@ -527,34 +534,53 @@ public sealed class ChameleonController : Component
         }
     }
 
-    private IEnumerator HoldRoutine()
-    {
-        yield return Wait.ForSeconds(HoldSeconds);
-        ChangeState(StateTongue.Delay);
-        ChangeState(StateTongue.Back);
-        isMove = true;
-    }
+    /// <summary>
+    /// Queues the hold at the target, the reload or the growth after a catch. They wait on the frame clock, run
+    /// after the frame's update as their routines did and end on the frame those did; a routine per shot was garbage
+    /// in steady frames.
+    /// </summary>
+    private void Later(Pending what, float seconds, FlyType eaten = FlyType.Fly) =>
+        pending.Add(new Waiting(what, Clock.Time + seconds, Clock.Frame, eaten));
 
-    private IEnumerator ReloadRoutine(float seconds)
+    private void RunPending()
     {
-        yield return Wait.ForSeconds(seconds);
-        isMove = false;
-        idleTime = Draw(randomIdleTime);
-        destination = null;
-        point = null;
-        objEating = null;
-        Idle = true;
-    }
-
-    private IEnumerator GrowthRoutine(FlyType eaten)
-    {
-        yield return Wait.ForSeconds(GrowthDelay);
-        if (!isFinish && eaten != FlyType.Tutorial)
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
-            flyController?.SpawnFly(FlyType.Fly);
+            var w = pending[i];
+            if (w.IssueFrame >= Clock.Frame || Clock.Time < w.Due)
+            {
+                pending[kept++] = w;
+                continue;
+            }
+
+            switch (w.What)
+            {
+                case Pending.Hold:
+                    ChangeState(StateTongue.Delay);
+                    ChangeState(StateTongue.Back);
+                    isMove = true;
+                    break;
+                case Pending.Reload:
+                    isMove = false;
+                    idleTime = Draw(randomIdleTime);
+                    destination = null;
+                    point = null;
+                    objEating = null;
+                    Idle = true;
+                    break;
+                default:
+                    if (!isFinish && w.Eaten != FlyType.Tutorial)
+                    {
+                        flyController?.SpawnFly(FlyType.Fly);
+                    }
+
+                    isChangeScale = true;
+                    break;
+            }
         }
 
-        isChangeScale = true;
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     private void MovePose()
@@ -575,4 +601,13 @@ public sealed class ChameleonController : Component
             Owner.Position += Vector3.Normalize(to) * baseSpeed;
         }
     }
+
+    private enum Pending
+    {
+        Hold,
+        Reload,
+        Growth,
+    }
+
+    private readonly record struct Waiting(Pending What, float Due, long IssueFrame, FlyType Eaten);
 }

@@ -66,7 +66,13 @@ public sealed class EsBirdController : Component, IParticleCollisionListener
     {
         while (true)
         {
-            yield return Wait.Seconds(Runtime.Current.Random.Range(5f, 15f));
+            // A wait of a random length is a new wait object each time; counting down on the frame clock is not.
+            var due = Clock.Time + Runtime.Current.Random.Range(5f, 15f);
+            while (Clock.Time < due)
+            {
+                yield return null;
+            }
+
             Play(soundIdleChirp);
         }
     }
@@ -78,8 +84,9 @@ public sealed class EsBirdController : Component, IParticleCollisionListener
             var to = perch.Position;
             var from = Owner.Position;
             var arc = from + (to - from) * 0.5f + Vector3.UnitY * MathF.Max(2f, Vector3.Distance(from, to));
-            foreach (var goal in new[] { arc, to })
+            for (var leg = 0; leg < 2; leg++)
             {
+                var goal = leg == 0 ? arc : to;
                 FaceAlong(goal - Owner.Position);
                 while (Vector3.Distance(Owner.Position, goal) > 0.01f)
                 {

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using AnimalsSort;
 using HippoFeeding;
 using Kit;
 using Menagerie.Platform;
+using Shared;
 
 namespace DrawLineAnimals;
 
@@ -25,6 +25,17 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
     public SceneObject? currentParticle;
     public bool stop;
     public readonly Dictionary<SceneObject, TypeAddObject> addMoveObj = new();
+
+    // Throws under way and thrown objects left lying, with spare throw records for the next ones.
+    private readonly List<PendingThrow> throws = new(4);
+    private readonly Stack<PendingThrow> spareThrows = new(4);
+    private readonly List<LyingObject> lying = new(8);
+
+    // The template of each copy thrown and not yet back in the pool, to give the copy back as the template made it.
+    private readonly Dictionary<SceneObject, SceneObject> templateOf = new(8, ReferenceEqualityComparer.Instance);
+    private readonly List<Body> bodies = new();
+    private readonly List<Body> templateBodies = new();
+    private Action<MoveState, MoveState, string?, SceneObject>? landed;
 
     public event Action<SceneObject>? OnObjectDestroy;
 
@@ -87,7 +98,7 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         {
             if (p.DelayParticle > 0f)
             {
-                Delay(p.DelayParticle, () => StepEffect(p));
+                DelayEffect(p);
             }
             else
             {
@@ -168,7 +179,7 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
             if (add.ThrownObject is not null && add.EndPos.Length > 0)
             {
                 var targetObject = add.EndPos[Runtime.Current.Random.Range(0, add.EndPos.Length)];
-                StartRoutine(Throw(add, targetObject));
+                StartThrow(add, targetObject);
             }
         }
 
@@ -205,6 +216,10 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         currentpointMove = null;
     }
 
+    // The closure lives here, so only a delayed effect makes one: captured in the step's own method, it was made
+    // at every step.
+    private void DelayEffect(PointPos p) => Delay(p.DelayParticle, () => StepEffect(p));
+
     private void StepEffect(PointPos p)
     {
         var template = p.SecondParticles && ConfigurationUISortAnimals.IsEmoji ? p.ParticleObject1 : p.ParticleObject;
@@ -228,55 +243,110 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
         }
     }
 
-    /// <summary>Turns to the target, plays the throw, and sends the object on its way.</summary>
-    private IEnumerator Throw(AddObject add, SceneObject target)
+    /// <summary>Turns to the target; the throw goes on frame by frame in <see cref="OnFrame"/>.</summary>
+    private void StartThrow(AddObject add, SceneObject target)
     {
         var from = Owner.Rotation;
         var look = target.Position - Owner.Position;
         look.Y = 0f;
         var to = look.LengthSquared() > 1e-8f ? QuaternionEx.LookRotation(look) : from;
+        var t = spareThrows.Count > 0 ? spareThrows.Pop() : new PendingThrow();
+        t.Add = add;
+        t.Target = target;
+        t.From = from;
+        t.To = to;
+        t.Progress = 0f;
+        t.Turned = false;
+        t.IssueFrame = Clock.Frame;
+        throws.Add(t);
         if (add.SpeedRotate <= 0f)
         {
             // A throw that could never finish its turn turns at once instead.
             Log.Error("MoveBadAnimalsDrawLine: a throw of " + Owner.Name + " has no turning rate");
             Owner.Rotation = to;
+            Turned(t);
         }
         else
         {
-            var step = add.SpeedRotate * Clock.Delta;
-            for (var progress = 0f; progress <= 1f; progress += step)
-            {
-                Owner.Rotation = Quaternion.Slerp(from, to, progress);
-                yield return null;
-            }
+            t.Step = add.SpeedRotate * Clock.Delta;
+            Owner.Rotation = from;
+        }
+    }
 
-            Owner.Rotation = to;
+    /// <summary>One frame of a throw: the turn, the wind-up's pause, then the object goes. True when it is done.</summary>
+    private bool StepThrow(PendingThrow t)
+    {
+        if (t.IssueFrame >= Clock.Frame)
+        {
+            return false;
         }
 
+        if (!t.Turned)
+        {
+            t.Progress += t.Step;
+            if (t.Progress <= 1f)
+            {
+                Owner.Rotation = Quaternion.Slerp(t.From, t.To, t.Progress);
+                t.IssueFrame = Clock.Frame;
+                return false;
+            }
+
+            Owner.Rotation = t.To;
+            return Turned(t);
+        }
+
+        if (Clock.Time < t.Due)
+        {
+            return false;
+        }
+
+        Release(t.Add, t.Target);
+        return true;
+    }
+
+    /// <summary>The turn is over: the throw animation, and its pause when there is one. True when the object went at once.</summary>
+    private bool Turned(PendingThrow t)
+    {
+        t.Turned = true;
         if (Owner.Get<AnimationControllerDrawLine>() is { } reactions)
         {
             reactions.DoRun(false);
-            if (add.Animation.Length > 0)
+            if (t.Add.Animation.Length > 0)
             {
-                reactions.SetTrigget(add.Animation);
+                reactions.SetTrigget(t.Add.Animation);
             }
 
-            yield return Wait.ForSeconds(add.DelayAnim);
+            t.Due = Clock.Time + t.Add.DelayAnim;
+            t.IssueFrame = Clock.Frame;
+            return false;
         }
 
+        Release(t.Add, t.Target);
+        t.Done = true;
+        return true;
+    }
+
+    /// <summary>Sends a copy of the thrown object from the pool on its way to the target.</summary>
+    private void Release(AddObject add, SceneObject target)
+    {
         var start = Owner.Position + add.StartPosition;
-        var thrown = SceneObject.Instantiate(add.ThrownObject!, start, Quaternion.Identity);
-        thrown.SetActive(true);
+        var thrown = ObjectsPool.Pop(add.ThrownObject, start, Quaternion.Identity);
+        if (thrown is null)
+        {
+            return;
+        }
+
+        templateOf[thrown] = add.ThrownObject!;
         addMoveObj[thrown] = add.Type;
         if (add.Type == TypeAddObject.NotDisappearing)
         {
-            StartRoutine(LifeTime(thrown, add.LifeTime));
+            lying.Add(new LyingObject(thrown, Clock.Time + add.LifeTime, Clock.Frame, false));
         }
 
         var mover = thrown.Get<MovementSpawnObject>();
         if (mover is null)
         {
-            yield break;
+            return;
         }
 
         switch (add.MoveType)
@@ -291,43 +361,134 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
                 break;
             default:
                 Log.Error("Use Trajectory or Force MoveType");
-                yield break;
+                return;
         }
 
-        void Landed(MoveState state, MoveState previous, string? anim, SceneObject obj)
-        {
-            mover.OnMoveStateAction -= Landed;
-            foreach (var body in thrown.AllInChildren<Body>(includeInactive: true))
-            {
-                body.IsKinematic = true;
-            }
-
-            if (state == MoveState.None && addMoveObj.TryGetValue(thrown, out var type) && type == TypeAddObject.Disappearing)
-            {
-                addMoveObj.Remove(thrown);
-                SceneObject.Destroy(thrown);
-            }
-        }
-
-        mover.OnMoveStateAction += Landed;
+        landed ??= Landed;
+        mover.OnMoveStateAction -= landed;
+        mover.OnMoveStateAction += landed;
     }
 
-    private IEnumerator LifeTime(SceneObject thrown, float seconds)
+    /// <summary>The first change of a thrown object's flight: it lies still, and one that disappears goes back.</summary>
+    private void Landed(MoveState state, MoveState previous, string? anim, SceneObject thrown)
     {
-        yield return Wait.ForSeconds(seconds);
-        if (!Obj.Alive(thrown))
+        thrown.Get<MovementSpawnObject>()!.OnMoveStateAction -= landed;
+        bodies.Clear();
+        foreach (var body in thrown.AllInChildren(includeInactive: true, bodies))
         {
-            yield break;
+            body.IsKinematic = true;
         }
 
-        addMoveObj.Remove(thrown);
-        var down = thrown.Position with { Y = -1f };
-        thrown.Get<MovementSpawnObject>()?.SetNewDestinationRectilinear(down, thrown.Position, 1f, false);
-        yield return Wait.ForSeconds(1f);
-        if (Obj.Alive(thrown))
+        if (state == MoveState.None && addMoveObj.TryGetValue(thrown, out var type) && type == TypeAddObject.Disappearing)
         {
-            SceneObject.Destroy(thrown);
+            PutBack(thrown);
         }
+    }
+
+    /// <summary>An object left lying: after its life time it sinks for a second, then goes back to the pool.</summary>
+    private bool StepLying(ref LyingObject l)
+    {
+        if (l.IssueFrame >= Clock.Frame || Clock.Time < l.Due)
+        {
+            return false;
+        }
+
+        if (!Obj.Alive(l.Thrown))
+        {
+            return true;
+        }
+
+        if (l.Sinking)
+        {
+            PutBack(l.Thrown);
+            return true;
+        }
+
+        addMoveObj.Remove(l.Thrown);
+        var down = l.Thrown.Position with { Y = -1f };
+        l.Thrown.Get<MovementSpawnObject>()?.SetNewDestinationRectilinear(down, l.Thrown.Position, 1f, false);
+        l = new LyingObject(l.Thrown, Clock.Time + 1f, Clock.Frame, true);
+        return false;
+    }
+
+    /// <summary>Gives a thrown copy back to the pool as it came out of it: not listened to, its bodies as they were.</summary>
+    private void PutBack(SceneObject thrown)
+    {
+        addMoveObj.Remove(thrown);
+        if (thrown.Get<MovementSpawnObject>() is { } mover && landed is not null)
+        {
+            mover.OnMoveStateAction -= landed;
+        }
+
+        if (templateOf.Remove(thrown, out var template))
+        {
+            // Copies share their template's hierarchy, so their bodies pair up in order.
+            bodies.Clear();
+            templateBodies.Clear();
+            thrown.AllInChildren(includeInactive: true, bodies);
+            template.AllInChildren(includeInactive: true, templateBodies);
+            for (var i = 0; i < bodies.Count && i < templateBodies.Count; i++)
+            {
+                bodies[i].IsKinematic = templateBodies[i].IsKinematic;
+            }
+        }
+
+        ObjectsPool.Push(thrown);
+    }
+
+    protected override void OnFrame()
+    {
+        // Throws and lying objects are stepped here rather than as routines: a routine (and a copy of the banana
+        // skin) per throw was most of what the escort's steady frames allocated. Each still moves on in the frame
+        // after it was started, and its waits end on the same frame as before.
+        for (var i = 0; i < throws.Count; i++)
+        {
+            var t = throws[i];
+            if (t.Done || StepThrow(t))
+            {
+                t.Done = true;
+            }
+        }
+
+        for (var i = throws.Count - 1; i >= 0; i--)
+        {
+            if (throws[i].Done)
+            {
+                var t = throws[i];
+                throws.RemoveAt(i);
+                t.Done = false;
+                t.Add = null!;
+                t.Target = null!;
+                spareThrows.Push(t);
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < lying.Count; i++)
+        {
+            var l = lying[i];
+            if (!StepLying(ref l))
+            {
+                lying[kept++] = l;
+            }
+        }
+
+        lying.RemoveRange(kept, lying.Count - kept);
+    }
+
+    protected override void OnDisabled()
+    {
+        // Routines stopped with their object; so do the throws and countdowns stepped in their place.
+        foreach (var t in throws)
+        {
+            t.Add = null!;
+            t.Target = null!;
+            t.Done = false;
+            spareThrows.Push(t);
+        }
+
+        throws.Clear();
+        lying.Clear();
     }
 
     protected override void OnWake()
@@ -354,4 +515,20 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
             movementObject.OnMoveStateAction -= OnMoveState;
         }
     }
+
+    private sealed class PendingThrow
+    {
+        public AddObject Add = null!;
+        public SceneObject Target = null!;
+        public Quaternion From;
+        public Quaternion To;
+        public float Progress;
+        public float Step;
+        public float Due;
+        public long IssueFrame;
+        public bool Turned;
+        public bool Done;
+    }
+
+    private readonly record struct LyingObject(SceneObject Thrown, float Due, long IssueFrame, bool Sinking);
 }

@@ -695,6 +695,9 @@ public static class EscortScenes
     /// <summary>The effect templates: a splash, stars over a failed keeper's head, bite crumbs and a roar burst.</summary>
     private sealed class Effects
     {
+        // Copies of each effect made with the level; more than a few never show at once.
+        private const int PuffStock = 4;
+
         public Effects(SceneObject templates)
         {
             Splash = Puff(templates, "Splash", new Rgba(0.5f, 0.75f, 1f), 6, 0.6f);
@@ -702,8 +705,16 @@ public static class EscortScenes
             Crumbs = Puff(templates, "Crumbs", Meat, 4, 0.3f);
             Roar = Puff(templates, "Roar", new Rgba(1f, 0.55f, 0.2f), 6, 0.7f);
             Laugh = Puff(templates, "Laugh", new Rgba(1f, 1f, 1f), 3, 0.25f);
+            foreach (var puff in new[] { Splash, Stars, Crumbs, Roar, Laugh })
+            {
+                EscortPuff.Stock(puff, PuffStock);
+            }
+
             Peel = PeelTemplate(templates);
             Spit = SpitTemplate(templates);
+
+            // A peel lies about five seconds, so a monkey has a few down at once; they come back to the pool.
+            EscortPuff.Stock(Peel, PuffStock);
         }
 
         public SceneObject Laugh { get; }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Shared;
 
@@ -23,9 +22,36 @@ public sealed class FailUIAnimalsStealing : Component
 
     public event Action<bool>? Fail;
 
+    // Made once: a new callback at every catch was garbage in a steady frame.
+    private Action? resetAds;
+
+    // The catch's and the clearing's steps under way, in the order they began.
+    private readonly List<Step> steps = new(4);
+
     public void RaiseFail(bool value) => Fail?.Invoke(value);
 
-    public void OnFail(bool value) => StartRoutine(value ? Caught() : Clear());
+    /// <summary>
+    /// A catch shows the overlay, fades to dark and reports the failed level; its end clears the overlay. Each runs
+    /// its waits on the frame clock (routines per catch were garbage in steady frames), ending on the frame the
+    /// routine's wait did.
+    /// </summary>
+    public void OnFail(bool value)
+    {
+        if (!Owner.IsActiveInScene)
+        {
+            return;
+        }
+
+        if (value)
+        {
+            steps.Add(new Step(StepKind.Caught, Clock.Time + delayTime, Clock.Frame));
+            steps.Add(new Step(StepKind.FadeLater, Clock.Time + waitDelayTime, Clock.Frame));
+        }
+        else
+        {
+            steps.Add(new Step(StepKind.Clear, Clock.Time + delayTimeDestroyFail, Clock.Frame));
+        }
+    }
 
     /// <summary>The report's callback: the monkey is put back and the overlay goes.</summary>
     public void ResetAds()
@@ -46,44 +72,75 @@ public sealed class FailUIAnimalsStealing : Component
 
     protected override void OnDestroyed() => Fail -= OnFail;
 
-    private IEnumerator Caught()
+    protected override void OnFrame()
     {
-        StartRoutine(FadeLater());
-        yield return Wait.ForSeconds(delayTime);
-        if (Obj.Alive(fail))
+        var kept = 0;
+        for (var i = 0; i < steps.Count; i++)
         {
-            fail!.SetActive(true);
-            if (Obj.Alive(animator))
+            var step = steps[i];
+            if (step.IssueFrame >= Clock.Frame || Clock.Time < step.Due || Run(ref step))
             {
-                animator!.SetTrigger("StartFail");
+                steps[kept++] = step;
             }
         }
 
-        yield return Wait.ForSeconds(1.5f);
-        Game.UserProgress.FailCurrentLevel(0, ResetAds, true);
+        steps.RemoveRange(kept, steps.Count - kept);
     }
 
-    private IEnumerator FadeLater()
+    // Deactivation stopped the routines these steps replace; it ends them too.
+    protected override void OnDisabled() => steps.Clear();
+
+    /// <summary>Runs a step whose wait is over; true while it has more to do.</summary>
+    private bool Run(ref Step step)
     {
-        yield return Wait.ForSeconds(waitDelayTime);
-        if (Obj.Alive(failFade))
+        switch (step.Kind)
         {
-            failFade!.FadeIn(faidInDelayTime);
+            case StepKind.Caught when step.Stage == 0:
+                if (Obj.Alive(fail))
+                {
+                    fail!.SetActive(true);
+                    if (Obj.Alive(animator))
+                    {
+                        animator!.SetTrigger("StartFail");
+                    }
+                }
+
+                step = new Step(StepKind.Caught, Clock.Time + 1.5f, Clock.Frame, 1);
+                return true;
+            case StepKind.Caught:
+                Game.UserProgress.FailCurrentLevel(0, resetAds ??= ResetAds, true);
+                return false;
+            case StepKind.FadeLater:
+                if (Obj.Alive(failFade))
+                {
+                    failFade!.FadeIn(faidInDelayTime);
+                }
+
+                return false;
+            case StepKind.Clear when step.Stage == 0:
+                if (Obj.Alive(animator))
+                {
+                    animator!.SetTrigger("StopFail");
+                }
+
+                step = new Step(StepKind.Clear, Clock.Time + delayTimeDestroyFail, Clock.Frame, 1);
+                return true;
+            default:
+                if (Obj.Alive(fail))
+                {
+                    fail!.SetActive(false);
+                }
+
+                return false;
         }
     }
 
-    private IEnumerator Clear()
+    private enum StepKind
     {
-        yield return Wait.ForSeconds(delayTimeDestroyFail);
-        if (Obj.Alive(animator))
-        {
-            animator!.SetTrigger("StopFail");
-        }
-
-        yield return Wait.ForSeconds(delayTimeDestroyFail);
-        if (Obj.Alive(fail))
-        {
-            fail!.SetActive(false);
-        }
+        Caught,
+        FadeLater,
+        Clear,
     }
+
+    private readonly record struct Step(StepKind Kind, float Due, long IssueFrame, int Stage = 0);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.SoundPart;
@@ -88,6 +87,9 @@ public sealed class MonkeyStealingMove : Component, ITriggerListener
 
     public int sleepSound;
 
+    // Hand moves under way, stepped each frame: a routine per reach and per return was garbage in steady frames.
+    private readonly List<HandMove> handMoves = new(2);
+
     private AnimationEventController? events;
     private AnimalStiallingFinishUi? finishUi;
 
@@ -127,24 +129,33 @@ public sealed class MonkeyStealingMove : Component, ITriggerListener
         journeyLength = InRange(currentZone) ? Vector3.Distance(Owner.LocalPosition, zoneAnimal[currentZone].Position) : 0f;
     }
 
-    public IEnumerator Stealing(Vector3 target, int tp, bool isBack)
+    /// <summary>
+    /// Starts a move of the hand to <paramref name="target"/> over <paramref name="tp"/> hand move units; its first
+    /// step is taken now and the rest frame by frame, after the frame's own update (as the routine it once was).
+    /// </summary>
+    public void Stealing(Vector3 target, int tp, bool isBack)
     {
         isMoveMan = true;
-        var from = man!.LocalPosition;
-        var k = 0f;
-        var span = currentSpeed * tp;
-        while (k <= 1f)
+        var move = new HandMove(man!.LocalPosition, target, 0f, currentSpeed * tp, isBack, Clock.Frame);
+        if (!StepHand(ref move))
         {
-            // A zero move time completes at once instead of dividing by zero.
-            k = span > 0f ? k + Clock.Delta / span : 2f;
-            man.LocalPosition = Vector3.Lerp(from, target, Math.Clamp(manMoveCurve.Evaluate(k), 0f, 1f));
-            if (k <= 1f)
-            {
-                yield return null;
-            }
+            handMoves.Add(move);
+        }
+    }
+
+    /// <summary>One step of a hand move; true when it has ended.</summary>
+    private bool StepHand(ref HandMove move)
+    {
+        // A zero move time completes at once instead of dividing by zero.
+        var k = move.Span > 0f ? move.K + Clock.Delta / move.Span : 2f;
+        man!.LocalPosition = Vector3.Lerp(move.From, move.Target, Math.Clamp(manMoveCurve.Evaluate(k), 0f, 1f));
+        move = move with { K = k, IssueFrame = Clock.Frame };
+        if (k <= 1f)
+        {
+            return false;
         }
 
-        if (isBack)
+        if (move.IsBack)
         {
             var caught = isTrigger;
             if (caught && count > -maxCount)
@@ -174,13 +185,35 @@ public sealed class MonkeyStealingMove : Component, ITriggerListener
         }
 
         isMoveMan = false;
+        return true;
+    }
+
+    /// <summary>Steps the hand moves started before this frame, in the order they started.</summary>
+    private void StepHandMoves()
+    {
+        var kept = 0;
+        for (var i = 0; i < handMoves.Count; i++)
+        {
+            var move = handMoves[i];
+            if (!Obj.Alive(man))
+            {
+                continue;
+            }
+
+            if (move.IssueFrame >= Clock.Frame || !StepHand(ref move))
+            {
+                handMoves[kept++] = move;
+            }
+        }
+
+        handMoves.RemoveRange(kept, handMoves.Count - kept);
     }
 
     public void HandBack()
     {
         if (Obj.Alive(man))
         {
-            StartRoutine(Stealing(startPos, 1, true));
+            Stealing(startPos, 1, true);
         }
     }
 
@@ -340,7 +373,7 @@ public sealed class MonkeyStealingMove : Component, ITriggerListener
                 var zone = zoneAnimal[currentZone].Position;
                 startPos = new Vector3(zone.X, man!.LocalPosition.Y, zone.Z - 2f);
                 man.LocalPosition = startPos;
-                StartRoutine(Stealing(new Vector3(zone.X, man.LocalPosition.Y, zone.Z), 2, false));
+                Stealing(new Vector3(zone.X, man.LocalPosition.Y, zone.Z), 2, false);
                 Trigger(manAnimator, "StartHand");
                 currentTimeStealing = Runtime.Current.Random.Range(randomTimeStealing.X, randomTimeStealing.Y);
             }
@@ -350,7 +383,12 @@ public sealed class MonkeyStealingMove : Component, ITriggerListener
         {
             Slide();
         }
+
+        StepHandMoves();
     }
+
+    // Deactivation stopped the hand's routines; it ends the moves stepped in their place too.
+    protected override void OnDisabled() => handMoves.Clear();
 
     private AnimalStiallingFinishUi? FinishUi => finishUi ??= Find.First<AnimalStiallingFinishUi>(true);
 
@@ -401,4 +439,6 @@ public sealed class MonkeyStealingMove : Component, ITriggerListener
             animator!.SetTrigger(name);
         }
     }
+
+    private readonly record struct HandMove(Vector3 From, Vector3 Target, float K, float Span, bool IsBack, long IssueFrame);
 }

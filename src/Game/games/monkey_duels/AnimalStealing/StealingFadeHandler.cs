@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 
 namespace AnimalStealing;
@@ -15,32 +14,68 @@ public sealed class StealingFadeHandler : Component
 
     public float fadeOutSec = 0.6f;
 
-    private RoutineHandle? running;
+    // Where the fade is: 0 idle, 1 darkening, 2 held dark, 3 lightening. Stepped each frame, after the frame it began
+    // (a routine per catch and polling closures were garbage in steady frames).
+    private int stage;
+    private long issueFrame;
+    private float darkSeconds;
+    private float due;
+    private TweenHandle fade;
 
     public bool IsFading { get; private set; }
 
+    /// <summary>Fades to dark, holds for <paramref name="darkSeconds"/> and fades back; a new fade replaces one under way.</summary>
     public void FadeIn(float darkSeconds)
     {
-        if (running is not null)
+        stage = 0;
+        IsFading = true;
+        if (!Obj.Alive(fadeImage))
         {
-            StopRoutine(running);
+            IsFading = false;
+            return;
         }
 
-        running = StartRoutine(Run(darkSeconds));
+        this.darkSeconds = darkSeconds;
+        fade = fadeImage!.FadeAlpha(1f, fadeInSec);
+        Next(1);
     }
 
-    private IEnumerator Run(float darkSeconds)
+    protected override void OnFrame()
     {
-        IsFading = true;
-        if (Obj.Alive(fadeImage))
+        if (stage == 0 || issueFrame >= Clock.Frame)
         {
-            var fade = fadeImage!.FadeAlpha(1f, fadeInSec);
-            yield return Wait.Until(() => !fade.IsActive);
-            yield return Wait.ForSeconds(darkSeconds);
-            fade = fadeImage.FadeAlpha(0f, fadeOutSec);
-            yield return Wait.Until(() => !fade.IsActive);
+            return;
         }
 
-        IsFading = false;
+        switch (stage)
+        {
+            case 1 when !fade.IsActive:
+                due = Clock.Time + darkSeconds;
+                Next(2);
+                break;
+            case 2 when Clock.Time >= due:
+                if (!Obj.Alive(fadeImage))
+                {
+                    // The routine this replaces failed here, leaving the fade unfinished.
+                    stage = 0;
+                    break;
+                }
+
+                fade = fadeImage!.FadeAlpha(0f, fadeOutSec);
+                Next(3);
+                break;
+            case 3 when !fade.IsActive:
+                stage = 0;
+                IsFading = false;
+                break;
+        }
+    }
+
+    protected override void OnDisabled() => stage = 0;
+
+    private void Next(int next)
+    {
+        stage = next;
+        issueFrame = Clock.Frame;
     }
 }

@@ -44,6 +44,9 @@ public sealed class OrangutanRPSVisualController : Component
     private TweenHandle moveTween;
     private TweenHandle turnTween;
 
+    // The sub-idle trigger names, made once: naming one per idle cycle left garbage in every steady frame it fired.
+    private string[] subIdleTriggers = Array.Empty<string>();
+
     public event Action? OnBecameIdle;
 
     public event Action? OnShowFigure;
@@ -127,10 +130,33 @@ public sealed class OrangutanRPSVisualController : Component
         id = Math.Min(id, subIdleAnimationsCount - 1);
         if (Obj.Alive(selfAnimator))
         {
-            selfAnimator!.SetTrigger(SUB_IDLE_ANIMATION_KEY + id.ToString(CultureInfo.InvariantCulture));
+            selfAnimator!.SetTrigger(SubIdleTrigger(id));
         }
 
         lastSubIdleAnimationId = id;
+    }
+
+    protected override void OnWake() => NameSubIdles();
+
+    private string SubIdleTrigger(int id)
+    {
+        NameSubIdles();
+        return subIdleTriggers[id];
+    }
+
+    private void NameSubIdles()
+    {
+        var count = Math.Max(0, subIdleAnimationsCount);
+        if (subIdleTriggers.Length == count)
+        {
+            return;
+        }
+
+        subIdleTriggers = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            subIdleTriggers[i] = SUB_IDLE_ANIMATION_KEY + i.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Animation event: the figure is out.</summary>

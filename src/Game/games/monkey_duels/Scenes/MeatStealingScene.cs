@@ -87,6 +87,12 @@ internal static class MeatStealingScene
         var vibro = new SceneObject("Vibro").Add<SmVibroController>();
         vibro.Owner.Add<DuelSound>();
 
+        // What the sequences' signals name is read with the level: read at the first signal, it stalled that frame.
+        _ = Assets.Data<Shared.NewVibrations.VibrationEventConfig>(VibroGrab);
+        _ = Assets.Data<Shared.NewVibrations.VibrationEventConfig>(VibroCaught);
+        _ = Assets.Data<Shared.SoundPart.SoundEventConfig>(SoundGrab);
+        _ = Assets.Data<Shared.SoundPart.SoundEventConfig>(SoundRoar);
+
         // The sequences, each on an object of its own that plays it when switched on.
         var alert = Alert(lion.Owner);
         var atSuccess = new SceneObject("TimelinesAtSuccess");

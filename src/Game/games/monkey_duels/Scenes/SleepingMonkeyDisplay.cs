@@ -16,6 +16,7 @@ internal static class SleepingMonkeyDisplay
     {
         var row = UiFactory.Element("Escapes", root, new Vector2(0f, -300f), new Vector2(120f * count, 110f), new Vector2(0.5f, 1f)).Owner;
         row.Add<DuelSound>();
+        _ = Assets.Data<Shared.SoundPart.SoundEventConfig>(SleepingMonkeyScene.SoundEscape); // read with the level, not at the first star
         var players = new SequencePlayer[count];
         for (var i = 0; i < count; i++)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Shared;
 
@@ -30,10 +29,18 @@ public sealed class SmFade : Component
     private TweenHandle fading;
     private bool darkWaitStarted;
 
+    // The wait in the dark, on the frame clock (a routine per darkening was garbage in steady frames), and the
+    // report's callback made once.
+    private bool darkPending;
+    private float darkEnds;
+    private long darkIssueFrame;
+    private Action? fadeBack;
+
     /// <summary>The callback of the failure report (or the silent return): fade back and give taps back.</summary>
     public void fadeOutAfterAds()
     {
         StopAllRoutines();
+        darkPending = false;
         fading.Kill();
         if (Obj.Alive(inputController) || (inputController = Find.First<SmInputController>()) is not null)
         {
@@ -71,10 +78,20 @@ public sealed class SmFade : Component
         }
     }
 
-    protected override void OnDisabled() => fading.Kill();
+    protected override void OnDisabled()
+    {
+        fading.Kill();
+        darkPending = false;
+    }
 
     protected override void OnFrame()
     {
+        // In the frame a routine's wait would have ended; nothing below reads what it changes before the next frame.
+        if (darkPending && darkIssueFrame < Clock.Frame && Clock.Time >= darkEnds)
+        {
+            DarkWaitOver();
+        }
+
         if (!Obj.Alive(image))
         {
             return;
@@ -84,7 +101,9 @@ public sealed class SmFade : Component
         if (!fadeOut && !darkWaitStarted && image!.Alpha >= 1f)
         {
             darkWaitStarted = true;
-            StartRoutine(DarkWait());
+            darkPending = true;
+            darkEnds = Clock.Time + secInDark;
+            darkIssueFrame = Clock.Frame;
         }
 
         if (fadeOut && image!.Alpha <= 0f)
@@ -93,9 +112,10 @@ public sealed class SmFade : Component
         }
     }
 
-    private IEnumerator DarkWait()
+    /// <summary>The end of the wait in the dark: back silently between rounds, or after the failure report.</summary>
+    private void DarkWaitOver()
     {
-        yield return Wait.ForSeconds(secInDark);
+        darkPending = false;
         if (withoutFail)
         {
             withoutFail = false;
@@ -103,7 +123,7 @@ public sealed class SmFade : Component
         }
         else
         {
-            Game.UserProgress.FailCurrentLevel(0, fadeOutAfterAds, true);
+            Game.UserProgress.FailCurrentLevel(0, fadeBack ??= fadeOutAfterAds, true);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Project.UI;
 using Shared;
@@ -21,7 +20,12 @@ public sealed class SmInputController : Component
     public bool canContol;
 
     private UiPointerTarget? surface;
-    private RoutineHandle? returnControl;
+
+    // When taps come back, on the frame clock (a routine per block was garbage in steady frames); none pending when
+    // returnPending is false.
+    private bool returnPending;
+    private float returnAt;
+    private long returnIssueFrame;
 
     public void StopControlFor(float delay)
     {
@@ -33,13 +37,30 @@ public sealed class SmInputController : Component
     public void ReturnControlAfter(float delay)
     {
         canContol = false;
-        if (returnControl is not null)
+        if (!Owner.IsActiveInScene)
         {
-            StopRoutine(returnControl);
+            // As a routine would have been refused on an inactive object.
+            returnPending = false;
+            return;
         }
 
-        returnControl = StartRoutine(ReturnRoutine(delay));
+        returnPending = true;
+        returnAt = Clock.Time + delay;
+        returnIssueFrame = Clock.Frame;
     }
+
+    protected override void OnFrame()
+    {
+        // After the frame's updates' turn, in the frame a routine's wait would have ended.
+        if (returnPending && returnIssueFrame < Clock.Frame && Clock.Time >= returnAt)
+        {
+            returnPending = false;
+            canContol = true;
+        }
+    }
+
+    // Deactivation stopped the routine that once gave taps back; it drops the pending return too.
+    protected override void OnDisabled() => returnPending = false;
 
     protected override void OnFirstFrame()
     {
@@ -79,21 +100,11 @@ public sealed class SmInputController : Component
         }
 
         canContol = false;
-        if (returnControl is not null)
-        {
-            StopRoutine(returnControl);
-        }
-
+        returnPending = false;
         monkeyController.Steal();
         if (Obj.Alive(tutor))
         {
             tutor!.HideAfterFirstTap();
         }
-    }
-
-    private IEnumerator ReturnRoutine(float delay)
-    {
-        yield return Wait.ForSeconds(delay);
-        canContol = true;
     }
 }

@@ -33,6 +33,10 @@ public sealed class SmMonkeyController : Component
 
     public SmGameController? gameController;
 
+    // When each held peek lets the pose go on. Kept on the frame clock, and random pauses counted there, because a
+    // routine per peek and a wait object per random length left garbage in steady frames.
+    private readonly List<float> holdEnds = new(4);
+
     private SmLionController? Lion => Obj.Alive(lionController) ? lionController : lionController = Find.First<SmLionController>();
 
     private SmTimelinesController? Timelines => Obj.Alive(timelinesController) ? timelinesController : timelinesController = Find.First<SmTimelinesController>(true);
@@ -70,7 +74,16 @@ public sealed class SmMonkeyController : Component
     public void Hide() => Owner.SetActive(false);
 
     /// <summary>Animation event at the top of a peek: the pose holds still for a while.</summary>
-    public void AnimationEventLookInsideCage() => StartRoutine(HoldPeek());
+    public void AnimationEventLookInsideCage()
+    {
+        var wait = Runtime.Current.Random.Range(lookDelay.X, lookDelay.Y);
+        if (Obj.Alive(animator) && !animator!.GetBool(hideKey))
+        {
+            animator.Speed = 0f;
+        }
+
+        holdEnds.Add(Clock.Time + wait);
+    }
 
     public void HideBehindCage(bool lookAtMeat)
     {
@@ -92,12 +105,34 @@ public sealed class SmMonkeyController : Component
 
     protected override void OnEnabled() => StartRoutine(PeekLoop());
 
+    protected override void OnDisabled() => holdEnds.Clear();
+
+    protected override void OnFrame()
+    {
+        for (var i = holdEnds.Count - 1; i >= 0; i--)
+        {
+            if (Clock.Time >= holdEnds[i])
+            {
+                holdEnds.RemoveAt(i);
+                if (Obj.Alive(animator))
+                {
+                    animator!.Speed = 1f;
+                }
+            }
+        }
+    }
+
     private IEnumerator PeekLoop()
     {
         var random = Runtime.Current.Random;
         while (true)
         {
-            yield return Wait.ForSeconds(random.Range(timeBetweenLookInside.X, timeBetweenLookInside.Y));
+            var due = Clock.Time + random.Range(timeBetweenLookInside.X, timeBetweenLookInside.Y);
+            while (Clock.Time < due)
+            {
+                yield return null;
+            }
+
             if (Obj.Alive(animator) && !(Lion?.LookAtMeat ?? false))
             {
                 animator!.SetBool(hideKey, false);
@@ -105,21 +140,6 @@ public sealed class SmMonkeyController : Component
                 yield return Wait.FixedStep;
                 animator.SetBool(canWatchKey, false);
             }
-        }
-    }
-
-    private IEnumerator HoldPeek()
-    {
-        var wait = Runtime.Current.Random.Range(lookDelay.X, lookDelay.Y);
-        if (Obj.Alive(animator) && !animator!.GetBool(hideKey))
-        {
-            animator.Speed = 0f;
-        }
-
-        yield return Wait.ForSeconds(wait);
-        if (Obj.Alive(animator))
-        {
-            animator!.Speed = 1f;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 
@@ -46,7 +45,10 @@ public sealed class PigHandTutorial : Component
     [NotCopied]
     public Vector2 inputPosition;
 
-    private RoutineHandle? _legs;
+    // The gesture's legs run on the frame clock rather than as a routine: the hand's animation restarts the gesture
+    // every cycle, and a routine per cycle left garbage in steady frames. -1 while no gesture runs.
+    private int _legStep = -1;
+    private float _legDue;
     private TweenHandle _lineColor;
     private bool _listening;
 
@@ -102,14 +104,11 @@ public sealed class PigHandTutorial : Component
     /// <summary>Restarts the gesture on the guide line; the hand's animation calls it as each gesture begins.</summary>
     public void RestartTutorial()
     {
-        if (_legs is { IsRunning: true })
-        {
-            StopRoutine(_legs);
-        }
-
+        _legStep = -1;
         if (Owner.IsActiveInScene)
         {
-            _legs = StartRoutine(Legs());
+            _legStep = 0;
+            _legDue = Clock.Time + 0.75f;
         }
     }
 
@@ -163,6 +162,7 @@ public sealed class PigHandTutorial : Component
             }
         }
 
+        StepLegs();
         if (handObject is null || !handObject.IsActiveSelf)
         {
             return;
@@ -184,12 +184,14 @@ public sealed class PigHandTutorial : Component
         }
     }
 
+    protected override void OnDisabled() => _legStep = -1;
+
     protected override void OnDestroyed() => Leave();
 
     private void DismissHand()
     {
         StopAllRoutines();
-        _legs = null;
+        _legStep = -1;
         start = false;
         ResetGuide();
         if (lineTutor is not null)
@@ -244,30 +246,50 @@ public sealed class PigHandTutorial : Component
         }
     }
 
-    private IEnumerator Legs()
+    /// <summary>The gesture: a pause, then forward, right, left and back to the end, each leg on its own timing.</summary>
+    private void StepLegs()
     {
-        yield return Wait.ForSeconds(0.75f);
-        ResetGuide();
-        if (lineTutor is not null)
+        if (_legStep < 0 || Clock.Time < _legDue)
         {
-            lineTutor.Enabled = true;
+            return;
         }
 
-        BeginLeg(Direction.Forward, 1f);
-        start = true;
-        yield return Wait.ForSeconds(0.82f);
-        BeginLeg(Direction.Right, 1.75f);
-        yield return Wait.ForSeconds(0.74f);
-        BeginLeg(Direction.Left, 1f);
-        yield return Wait.ForSeconds(0.78f);
-        BeginLeg(Direction.End, 1f);
-        yield return Wait.ForSeconds(0.5f);
-        direction = Direction.None;
-        if (lineTutor is not null)
+        var step = _legStep++;
+        switch (step)
         {
-            lineTutor.Enabled = false;
-        }
+            case 0:
+                ResetGuide();
+                if (lineTutor is not null)
+                {
+                    lineTutor.Enabled = true;
+                }
 
-        ResetGuide();
+                BeginLeg(Direction.Forward, 1f);
+                start = true;
+                _legDue = Clock.Time + 0.82f;
+                break;
+            case 1:
+                BeginLeg(Direction.Right, 1.75f);
+                _legDue = Clock.Time + 0.74f;
+                break;
+            case 2:
+                BeginLeg(Direction.Left, 1f);
+                _legDue = Clock.Time + 0.78f;
+                break;
+            case 3:
+                BeginLeg(Direction.End, 1f);
+                _legDue = Clock.Time + 0.5f;
+                break;
+            default:
+                _legStep = -1;
+                direction = Direction.None;
+                if (lineTutor is not null)
+                {
+                    lineTutor.Enabled = false;
+                }
+
+                ResetGuide();
+                break;
+        }
     }
 }

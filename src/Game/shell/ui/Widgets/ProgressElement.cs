@@ -15,6 +15,11 @@ public sealed class ProgressElement : Component
     private StateAnimator? animator;
     private bool waiting;
 
+    // The reach animation's wait, on the frame clock: a routine per reached token was garbage in steady frames.
+    private bool finishPending;
+    private float finishAt;
+    private long finishIssueFrame;
+
     public event Action? OnProgressAnimationFinish;
 
     /// <summary>Whether the token was reached.</summary>
@@ -40,7 +45,7 @@ public sealed class ProgressElement : Component
 
         if (Owner.IsActiveInScene)
         {
-            StartRoutine(WaitForAnimation());
+            WaitForAnimation();
         }
         else
         {
@@ -54,13 +59,40 @@ public sealed class ProgressElement : Component
         if (waiting)
         {
             waiting = false;
-            StartRoutine(WaitForAnimation());
+            WaitForAnimation();
         }
     }
 
-    private IEnumerator WaitForAnimation()
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds(reachProgressClip?.Length ?? 0f);
+        if (finishPending && finishIssueFrame < Clock.Frame && Clock.Time >= finishAt)
+        {
+            finishPending = false;
+            OnProgressAnimationFinish?.Invoke();
+        }
+    }
+
+    // Deactivation ended the wait, as it ended the routine that once waited.
+    protected override void OnDisabled() => finishPending = false;
+
+    private void WaitForAnimation()
+    {
+        var length = reachProgressClip?.Length ?? 0f;
+        if (finishPending)
+        {
+            // A second reach while the first still waits: each still reports its own end.
+            StartRoutine(WaitRoutine(length));
+            return;
+        }
+
+        finishPending = true;
+        finishAt = Clock.Time + length;
+        finishIssueFrame = Clock.Frame;
+    }
+
+    private IEnumerator WaitRoutine(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
         OnProgressAnimationFinish?.Invoke();
     }
 }
