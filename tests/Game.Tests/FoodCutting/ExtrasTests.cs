@@ -109,6 +109,33 @@ public sealed class ExtrasTests
     }
 
     [Fact]
+    public void Fallen_food_is_missed_once_and_only_whole_thrown_food_goes_back_to_the_spawner()
+    {
+        using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1]);
+        var spawner = Find.First<FoodSlicerSpawner>(includeInactive: true)!;
+        var destroyer = Find.First<FoodSlicerDestroyNotSliced>()!;
+        var below = new Vector3(0f, destroyer.floorY - 1f, 0f);
+        var idleBefore = spawner.IdleCount;
+
+        var thrown = play.Hang(at: below);
+        thrown.ThrownKind = "Apple";
+        var piece = play.Hang(at: below + Vector3.UnitX);
+        piece.ThrownKind = "Apple";
+        piece.SlicesCount = 1;
+        var placed = play.Hang(at: below - Vector3.UnitX);
+        play.Input.Step(10);
+
+        // Two whole foods fell uncut; the piece was cut before. Each counts once, however long it lies there.
+        Assert.Equal(2, destroyer.Missed);
+        Assert.False(thrown.IsDestroyed);
+        Assert.False(thrown.Owner.IsActiveSelf);
+        Assert.Equal(idleBefore + 1, spawner.IdleCount);
+        Assert.True(piece.IsDestroyed);
+        Assert.True(placed.IsDestroyed);
+        play.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_hint_hand_taps_the_wanted_food_then_shows_chopping_and_goes_with_a_new_touch()
     {
         using var play = FoodPlay.Start(CookScenes.Levels[0]);

@@ -139,6 +139,7 @@ public sealed class SliceStage : Component
         var a = camera.ScreenPointToRay(from).GetPoint(10f) - eye;
         var b = camera.ScreenPointToRay(to).GetPoint(10f) - eye;
         var plane = new Plane3(Vector3.Cross(a, b), eye);
+        _foods.Clear();
         Find.All<CutFood>(results: _foods);
         foreach (var food in _foods)
         {
@@ -171,6 +172,7 @@ public sealed class SliceStage : Component
 
     private void Sweep()
     {
+        _foods.Clear();
         Find.All<CutFood>(results: _foods);
         foreach (var food in _foods)
         {
