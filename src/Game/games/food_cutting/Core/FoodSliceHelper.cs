@@ -32,7 +32,16 @@ public static class FoodSliceHelper
         var u = d / a;
         Hits.Clear();
         Physics.RaycastAll(new Ray3(c - u * r, u), r, Hits);
-        var index = Hits.FindIndex(h => h.Collider == other);
+        var index = -1;
+        for (var i = 0; i < Hits.Count; i++)
+        {
+            if (Hits[i].Collider == other)
+            {
+                index = i;
+                break;
+            }
+        }
+
         if (index < 0)
         {
             return plane;
@@ -51,6 +60,13 @@ public static class FoodSliceHelper
     {
         var sliceable = collider.Owner.InParents<IdSliceable>();
         if (sliceable is null)
+        {
+            return false;
+        }
+
+        // A food still resting from its last cut refuses this one anyway: asked first, a cutter held against it
+        // step after step neither corrects a plane nor makes the result's callback for nothing.
+        if (sliceable is FoodSlicer food && !food.Accepts(SliceIdCounter.Peek()))
         {
             return false;
         }

@@ -52,18 +52,21 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
 
     public bool Slice(Plane3 plane, int sliceId, Action<SliceResult>? callBack)
     {
-        var now = Clock.Time;
-        if (!SliceAcceptance.Accepts(now, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null))
+        if (!Accepts(sliceId))
         {
             return false;
         }
 
-        _lastSliceTime = now;
+        _lastSliceTime = Clock.Time;
         _sliceId = sliceId;
         SlicesCount++;
         Slice(plane, callBack);
         return true;
     }
+
+    /// <summary>Whether a cut with <paramref name="sliceId"/> would be taken now (a fresh id: any other than the last).</summary>
+    public bool Accepts(int sliceId) =>
+        SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null);
 
     /// <summary>Restarts the pause from now and the two-frame lock.</summary>
     public void StartLockDelay()
