@@ -5,15 +5,20 @@ namespace Menagerie.DevTools;
 
 /// <summary>
 /// Runs the slicing stage: drops a new shape from the top now and then, draws the pointer's stroke, and on release cuts
-/// every shape the stroke crossed by the plane through the stroke and the camera. Pieces that fall off are removed.
+/// every shape the stroke crossed by the plane through the stroke and the camera. Pieces that fall off are removed;
+/// shapes that fall off whole are kept, each with a look of its own, and dropped again.
 /// </summary>
 public sealed class SliceStage : Component
 {
     private static readonly PrimitiveShape[] Shapes = { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Torus, PrimitiveShape.Cube };
     private static readonly float[] Lanes = { -1.5f, 1.5f, 0f };
+    private static readonly Vector3 ParkAt = new(100f, -100f, 0f);
     private static Mesh? _foodMesh;
 
     private readonly List<CutFood> _foods = new();
+    private readonly Dictionary<CutFood, PrimitiveShape> _dropShape = new();
+    private readonly Dictionary<PrimitiveShape, Stack<CutFood>> _idle = new();
+    private readonly HashSet<CutFood> _parked = new();
     private readonly Vector3[] _stroke = new Vector3[2];
     private Vector2 _start;
     private bool _dragging;
@@ -60,6 +65,21 @@ public sealed class SliceStage : Component
         });
     }
 
+    /// <summary>
+    /// One shape of each kind is made with the stage: a kind comes round again every four drops, by when the last one
+    /// of it has fallen off.
+    /// </summary>
+    protected override void OnWake()
+    {
+        foreach (var shape in Shapes)
+        {
+            var food = MakeShape(shape, Rgba.White, new Vector3(0f, 7f, 0f), 1.4f, CutMaterial, Vector3.UnitZ, falling: true);
+            food.Owner.Get<MeshView>()!.Material = new Material(Rgba.White);
+            _dropShape.Add(food, shape);
+            Keep(food);
+        }
+    }
+
     protected override void OnFrame()
     {
         Drop();
@@ -79,8 +99,70 @@ public sealed class SliceStage : Component
         var lane = Lanes[_dropped % Lanes.Length];
         var color = Rgba.FromHsv(_dropped * 0.13f % 1f, 0.55f, 0.95f);
         _dropped++;
-        var food = MakeShape(shape, color, new Vector3(lane, 7f, 0f), 1.4f, CutMaterial, Vector3.UnitZ, falling: true);
+        var at = new Vector3(lane, 7f, 0f);
+        var food = Reuse(shape, at, color);
+        if (food is null)
+        {
+            food = MakeShape(shape, color, at, 1.4f, CutMaterial, Vector3.UnitZ, falling: true);
+            food.Owner.Get<MeshView>()!.Material = new Material(color);
+            _dropShape.Add(food, shape);
+        }
+
         food.Owner.Get<Body>()!.AngularVelocity = new Vector3(0.4f, 0.7f, 0.2f);
+    }
+
+    private CutFood? Reuse(PrimitiveShape shape, Vector3 at, Rgba color)
+    {
+        if (!_idle.TryGetValue(shape, out var stack))
+        {
+            return null;
+        }
+
+        while (stack.Count > 0)
+        {
+            var food = stack.Pop();
+            if (food.IsDestroyed)
+            {
+                _dropShape.Remove(food);
+                continue;
+            }
+
+            _parked.Remove(food);
+            food.Owner.Get<MeshView>()!.Material.Color = color;
+            var body = food.Owner.Get<Body>()!;
+            body.Teleport(at, Quaternion.Identity);
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+            body.UseGravity = true;
+            return food;
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps a dropped shape that fell off whole for the next drop; false for pieces and the crate.</summary>
+    private bool Keep(CutFood food)
+    {
+        if (food.Cuts != 0 || _parked.Contains(food) || food.Owner.Get<SliceInProgress>() is not null || !_dropShape.TryGetValue(food, out var shape))
+        {
+            return false;
+        }
+
+        // Parked out of sight rather than switched off: switching a body back on rebuilds its shapes in the physics.
+        var body = food.Owner.Get<Body>()!;
+        body.IsKinematic = true;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.Teleport(ParkAt + new Vector3(4f * _parked.Count, 0f, 0f), Quaternion.Identity);
+        _parked.Add(food);
+        if (!_idle.TryGetValue(shape, out var stack))
+        {
+            stack = new Stack<CutFood>();
+            _idle.Add(shape, stack);
+        }
+
+        stack.Push(food);
+        return true;
     }
 
     private void Stroke()
@@ -176,8 +258,9 @@ public sealed class SliceStage : Component
         Find.All<CutFood>(results: _foods);
         foreach (var food in _foods)
         {
-            if (food.Owner.Position.Y < -9f)
+            if (food.Owner.Position.Y < -9f && !_parked.Contains(food) && !Keep(food))
             {
+                _dropShape.Remove(food);
                 food.Owner.Destroy();
             }
         }
