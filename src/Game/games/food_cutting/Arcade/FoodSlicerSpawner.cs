@@ -116,10 +116,14 @@ public sealed class FoodSlicerSpawner : Component
                     var food = FoodKinds.MakeArcade(kind, Owner.Position);
                     food.ThrownKind = kind;
                     food.Owner.SetActive(false);
+                    SliceableBase.PrepareMesh(food.Owner.Get<MeshView>()?.Mesh);
                     stack.Push(food);
                 }
             }
         }
+
+        // A cut or two a second, each splashing for half a second.
+        FoodJuice.MakeReady(4);
     }
 
     private Stack<FoodSlicer> StackOf(string kind)
