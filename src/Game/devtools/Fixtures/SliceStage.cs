@@ -15,6 +15,9 @@ public sealed class SliceStage : Component
     private static readonly Vector3 ParkAt = new(100f, -100f, 0f);
     private static Mesh? _foodMesh;
 
+    [ThreadStatic]
+    private static Dictionary<Mesh, Vector3[]>? _hulls;
+
     private readonly List<CutFood> _foods = new();
     private readonly Dictionary<CutFood, PrimitiveShape> _dropShape = new();
     private readonly Dictionary<PrimitiveShape, Stack<CutFood>> _idle = new();
@@ -48,7 +51,7 @@ public sealed class SliceStage : Component
         }
         else
         {
-            o.Add<MeshCollider>(c => c.SetMesh(mesh.Vertices));
+            o.Add<MeshCollider>(c => c.SetMesh(HullPoints(mesh)));
         }
 
         o.Add<Body>(b =>
@@ -78,6 +81,31 @@ public sealed class SliceStage : Component
             _dropShape.Add(food, shape);
             Keep(food);
         }
+    }
+
+    /// <summary>
+    /// A few dozen of the mesh's points, kept per mesh: a hull of every vertex of the round food costs tens of
+    /// milliseconds to build, once per drop or, with the shapes made ahead, in the stage's first frame.
+    /// </summary>
+    private static Vector3[] HullPoints(Mesh mesh)
+    {
+        var hulls = _hulls ??= new Dictionary<Mesh, Vector3[]>(ReferenceEqualityComparer.Instance);
+        if (!hulls.TryGetValue(mesh, out var points))
+        {
+            var all = mesh.Vertices;
+            var stride = Math.Max(1, all.Length / 64);
+            var picked = new List<Vector3>(all.Length / stride + 1);
+            for (var i = 0; i < all.Length; i += stride)
+            {
+                picked.Add(all[i]);
+            }
+
+            picked.Add(all[^1]);
+            points = picked.Distinct().ToArray();
+            hulls[mesh] = points;
+        }
+
+        return points;
     }
 
     protected override void OnFrame()
