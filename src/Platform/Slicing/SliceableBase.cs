@@ -58,7 +58,7 @@ public abstract class SliceableBase : Component
             return;
         }
 
-        Owner.Add<SliceInProgress>(m => m.StartedFrame = job.Frame);
+        Owner.Add<SliceInProgress>().StartedFrame = job.Frame;
         system.Submit(job);
     }
 
