@@ -11,7 +11,8 @@ namespace Menagerie.Bench;
 /// Every registered scene, run twice through the shell (left alone, then touched once in the middle of the screen),
 /// as a table of median and 99th-percentile frame times and bytes allocated per steady frame. Steady means after the
 /// warm-up and, for the touched run, after the touch has had a second to settle; frames in which a scene was loaded
-/// (a level finished into the next one) and the second after it are left out, since a load builds a scene. Any byte
+/// (a level finished into the next one, or a level rebuilt in place for a retry) and the second after it are left
+/// out, since a load builds a scene; the "load fr" column counts those frames (left alone / touched). Any byte
 /// left in a steady frame fails the run (exit code 1), naming the phase of the frame it was allocated in.
 /// </summary>
 internal static class SteadyFrames
@@ -23,7 +24,7 @@ internal static class SteadyFrames
     {
         var names = only.Count > 0 ? only : SceneNames();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"scene",-24} {"median",8} {"p99",8} {"B/frame",9} {"tap med",8} {"tap p99",8} {"tap B/fr",9}  where (phase: bytes)"));
+            $"{"scene",-24} {"median",8} {"p99",8} {"B/frame",9} {"tap med",8} {"tap p99",8} {"tap B/fr",9} {"load fr",9}  where (phase: bytes)"));
         var failed = new List<string>();
         foreach (var name in names)
         {
@@ -31,7 +32,7 @@ internal static class SteadyFrames
             var touched = Measure(name, true, frames, warmup, seed, allocTypes);
             var where = string.Join(" ", idle.Where.Concat(touched.Where.Select(w => "tap:" + w)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-24} {idle.Median,8:0.000} {idle.P99,8:0.000} {idle.BytesPerFrame,9:0.0} {touched.Median,8:0.000} {touched.P99,8:0.000} {touched.BytesPerFrame,9:0.0}  {where}"));
+                $"{name,-24} {idle.Median,8:0.000} {idle.P99,8:0.000} {idle.BytesPerFrame,9:0.0} {touched.Median,8:0.000} {touched.P99,8:0.000} {touched.BytesPerFrame,9:0.0} {idle.LoadFrames + "/" + touched.LoadFrames,9}  {where}"));
             foreach (var line in idle.Types.Concat(touched.Types))
             {
                 Console.WriteLine("    " + line);
@@ -79,6 +80,8 @@ internal static class SteadyFrames
         var loads = 0;
         var seenLoads = 0;
         host.Runtime.Scenes.Loaded += _ => loads++;
+        host.Runtime.Scenes.Rebuilt += _ => loads++;
+        var loadFrames = 0;
         using var sampler = allocTypes ? new AllocationSampler() : null;
         sampler?.Start();
         for (var f = 0; f < frames; f++)
@@ -96,6 +99,7 @@ internal static class SteadyFrames
 
             if (f <= skipUntil)
             {
+                loadFrames++;
                 continue;
             }
 
@@ -127,8 +131,8 @@ internal static class SteadyFrames
         var types = sampler is null
             ? new List<string>()
             : sampler.Top(6).Select(t => string.Create(CultureInfo.InvariantCulture, $"{(tap ? "tap " : string.Empty)}allocated (sampled): {t.Bytes / 1024.0,8:0.0} KB {t.Type}")).ToList();
-        return new Result(Pct(0.5), Pct(0.99), bytes, counted == 0 ? 0 : bytes / (double)counted, where, types);
+        return new Result(Pct(0.5), Pct(0.99), bytes, counted == 0 ? 0 : bytes / (double)counted, loadFrames, where, types);
     }
 
-    private sealed record Result(double Median, double P99, long Bytes, double BytesPerFrame, List<string> Where, List<string> Types);
+    private sealed record Result(double Median, double P99, long Bytes, double BytesPerFrame, int LoadFrames, List<string> Where, List<string> Types);
 }

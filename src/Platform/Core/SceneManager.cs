@@ -33,6 +33,15 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built and woke, with its name.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>
+    /// Raised when the running scene built a large part of itself again in place (a level thrown away and made anew
+    /// for a retry), with the scene's name: a load in all but name, which frame measurements treat as one.
+    /// </summary>
+    public event Action<string>? Rebuilt;
+
+    /// <summary>Tells listeners of <see cref="Rebuilt"/> that the running scene has just rebuilt itself in place.</summary>
+    public void NoteRebuilt() => Rebuilt?.Invoke(ActiveName);
+
     internal RootContainer ActiveContainer { get; private set; }
 
     internal RootContainer Persistent { get; }

@@ -33,31 +33,47 @@ public static class TextMetrics
 
     public static void WrapLines(string text, float fontSize, float maxWidth, bool wrap, List<string> lines)
     {
-        foreach (var paragraph in text.Split('\n'))
+        // Walked by index rather than split: a one-line text that fits (counters, timers, most labels) is added as
+        // the instance itself, so measuring it again after every change costs no garbage.
+        var start = 0;
+        while (true)
         {
-            if (!wrap || maxWidth <= 0 || Measure(paragraph, fontSize) <= maxWidth)
+            var end = text.IndexOf('\n', start);
+            var paragraph = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
+            AddParagraph(paragraph, fontSize, maxWidth, wrap, lines);
+            if (end < 0)
             {
-                lines.Add(paragraph);
-                continue;
+                return;
             }
 
-            var words = paragraph.Split(' ');
-            var current = string.Empty;
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Measure(candidate, fontSize) > maxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-
-            lines.Add(current);
+            start = end + 1;
         }
+    }
+
+    private static void AddParagraph(string paragraph, float fontSize, float maxWidth, bool wrap, List<string> lines)
+    {
+        if (!wrap || maxWidth <= 0 || Measure(paragraph, fontSize) <= maxWidth)
+        {
+            lines.Add(paragraph);
+            return;
+        }
+
+        var words = paragraph.Split(' ');
+        var current = string.Empty;
+        foreach (var word in words)
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && Measure(candidate, fontSize) > maxWidth)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+
+        lines.Add(current);
     }
 }

@@ -34,7 +34,9 @@ internal sealed class SliceJob
         Callback = callback;
         Frame = frame;
         var owner = sliceable.Owner;
-        _views = owner.AllInChildren<MeshView>(includeInactive: true).ToArray();
+        var views = owner.AllInChildren(includeInactive: true, ScratchList<MeshView>.Rent());
+        _views = views.ToArray();
+        ScratchList<MeshView>.Return(views);
         var n = _views.Length;
         _source = new SliceMeshData[n];
         _planes = new Vector4[n];
@@ -60,7 +62,7 @@ internal sealed class SliceJob
             _capSubs[i] = CapSubMesh(view, mesh, sliceable.CutMaterial ?? view.Material);
         }
 
-        var colliders = new List<Collider>();
+        var colliders = ScratchList<Collider>.Rent();
         var sources = new List<List<(int, Matrix4x4)>>();
         foreach (var c in request.Colliders.Colliders)
         {
@@ -98,6 +100,7 @@ internal sealed class SliceJob
         }
 
         _colliders = colliders.ToArray();
+        ScratchList<Collider>.Return(colliders);
         _colliderSources = sources.ToArray();
         _negativeHulls = new Vector3[_colliders.Length][];
         _positiveHulls = new Vector3[_colliders.Length][];
@@ -193,17 +196,38 @@ internal sealed class SliceJob
         }
 
         var copy = SceneObject.Instantiate(original, original.Parent);
-        foreach (var marker in copy.AllInChildren<SliceInProgress>(includeInactive: true))
+        var markers = copy.AllInChildren(includeInactive: true, ScratchList<SliceInProgress>.Rent());
+        foreach (var marker in markers)
         {
             marker.Destroy();
         }
 
+        ScratchList<SliceInProgress>.Return(markers);
+
         // Match parts by their place in the hierarchy now: the copy mirrors the object as it is, not as it was when
         // a background cut started (a part removed meanwhile is simply skipped).
-        var originalViews = original.AllInChildren<MeshView>(includeInactive: true);
-        var copyViews = copy.AllInChildren<MeshView>(includeInactive: true);
-        var copyColliders = copy.AllInChildren<Collider>(includeInactive: true);
-        var originalColliders = original.AllInChildren<Collider>(includeInactive: true);
+        var originalViews = original.AllInChildren(includeInactive: true, ScratchList<MeshView>.Rent());
+        var copyViews = copy.AllInChildren(includeInactive: true, ScratchList<MeshView>.Rent());
+        var copyColliders = copy.AllInChildren(includeInactive: true, ScratchList<Collider>.Rent());
+        var originalColliders = original.AllInChildren(includeInactive: true, ScratchList<Collider>.Rent());
+        try
+        {
+            ApplyParts(originalViews, copyViews, originalColliders, copyColliders);
+        }
+        finally
+        {
+            ScratchList<MeshView>.Return(originalViews);
+            ScratchList<MeshView>.Return(copyViews);
+            ScratchList<Collider>.Return(copyColliders);
+            ScratchList<Collider>.Return(originalColliders);
+        }
+
+        SplitBodies(original, copy);
+        return new SliceResult(true, original, copy, Request);
+    }
+
+    private void ApplyParts(List<MeshView> originalViews, List<MeshView> copyViews, List<Collider> originalColliders, List<Collider> copyColliders)
+    {
         var cutMaterial = Sliceable.CutMaterial;
         for (var i = 0; i < _views.Length; i++)
         {
@@ -239,9 +263,6 @@ internal sealed class SliceJob
                 Rebuild(copyColliders[index], _positiveHulls[c], _positiveMasses[c]);
             }
         }
-
-        SplitBodies(original, copy);
-        return new SliceResult(true, original, copy, Request);
     }
 
     private static void Assign(MeshView view, SliceMeshData data, string name, int capSub, Material capMaterial, MeshSlicer.Outcome outcome)
@@ -284,8 +305,8 @@ internal sealed class SliceJob
 
     private void SplitBodies(SceneObject original, SceneObject copy)
     {
-        var bodies = original.AllInChildren<Body>(includeInactive: true);
-        var copies = copy.AllInChildren<Body>(includeInactive: true);
+        var bodies = original.AllInChildren(includeInactive: true, ScratchList<Body>.Rent());
+        var copies = copy.AllInChildren(includeInactive: true, ScratchList<Body>.Rent());
         var total = _negativeVolume + _positiveVolume;
         var share = total > 1e-12f && float.IsFinite(total) ? Math.Clamp(_negativeVolume / total, 0.001f, 0.999f) : 0.5f;
         for (var b = 0; b < bodies.Count && b < copies.Count; b++)
@@ -303,6 +324,9 @@ internal sealed class SliceJob
                 twin.AngularVelocity = spin;
             }
         }
+
+        ScratchList<Body>.Return(bodies);
+        ScratchList<Body>.Return(copies);
     }
 
     private Vector3[] Hull(int collider, SliceMeshData[] halves, List<Vector3> points)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Menagerie.Platform;
 
@@ -6,8 +7,17 @@ namespace Menagerie.Platform;
 /// A mesh's arrays detached from the <see cref="Mesh"/> object, so a cut can run on a worker thread while the game
 /// goes on editing or drawing the original.
 /// </summary>
+/// <remarks>
+/// The copy of a mesh is kept with it and handed out again while the mesh is unchanged (same arrays, same
+/// <see cref="Mesh.Version"/>): thrown food shares a handful of meshes and pieces are cut again and again, and a copy
+/// at every cut was most of what a cut cost the main thread. A mesh this class made for a piece shares its arrays with
+/// the copy it came from, so it needs none. An edit in place must be followed by <see cref="Mesh.Changed"/>, as for
+/// drawing; a mesh being edited in place while a cut of it runs on a worker thread is not supported.
+/// </remarks>
 internal sealed class SliceMeshData
 {
+    private static readonly ConditionalWeakTable<Mesh, Taken> Copies = new();
+
     public static readonly SliceMeshData Empty = new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<Vector2>(), null, new[] { Array.Empty<int>() });
 
     public SliceMeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Rgba[]? colors, int[][] subMeshes)
@@ -43,8 +53,20 @@ internal sealed class SliceMeshData
         }
     }
 
-    /// <summary>A copy of the mesh's arrays as they are now.</summary>
+    /// <summary>A copy of the mesh's arrays as they are now (the one taken before, while the mesh is unchanged).</summary>
     public static SliceMeshData Of(Mesh mesh)
+    {
+        if (Copies.TryGetValue(mesh, out var taken) && taken.Matches(mesh))
+        {
+            return taken.Data;
+        }
+
+        var data = Copy(mesh);
+        Copies.AddOrUpdate(mesh, new Taken(mesh, data));
+        return data;
+    }
+
+    private static SliceMeshData Copy(Mesh mesh)
     {
         var subs = new int[mesh.SubMeshCount][];
         for (var s = 0; s < subs.Length; s++)
@@ -70,6 +92,7 @@ internal sealed class SliceMeshData
         };
         mesh.Vertices = Positions;
         mesh.SetSubMeshes(SubMeshes);
+        Copies.AddOrUpdate(mesh, new Taken(mesh, this));
         return mesh;
     }
 
@@ -89,5 +112,32 @@ internal sealed class SliceMeshData
         }
 
         return (float)(sum / 6.0);
+    }
+
+    /// <summary>The copy of a mesh and what the mesh held when it was taken.</summary>
+    private sealed class Taken
+    {
+        private readonly int _version;
+        private readonly Vector3[] _vertices;
+        private readonly Vector3[] _normals;
+        private readonly Vector2[] _uvs;
+        private readonly Rgba[]? _colors;
+
+        public Taken(Mesh mesh, SliceMeshData data)
+        {
+            _version = mesh.Version;
+            _vertices = mesh.Vertices;
+            _normals = mesh.Normals;
+            _uvs = mesh.Uvs;
+            _colors = mesh.Colors;
+            Data = data;
+        }
+
+        public SliceMeshData Data { get; }
+
+        /// <summary>Normals, UVs and colours can be swapped without a new version, so the arrays are compared too.</summary>
+        public bool Matches(Mesh mesh) =>
+            mesh.Version == _version && ReferenceEquals(mesh.Vertices, _vertices) && ReferenceEquals(mesh.Normals, _normals)
+            && ReferenceEquals(mesh.Uvs, _uvs) && ReferenceEquals(mesh.Colors, _colors);
     }
 }

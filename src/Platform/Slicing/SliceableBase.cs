@@ -15,6 +15,18 @@ public abstract class SliceableBase : Component
     /// <summary>The material of the cut faces; none means the mesh's first material.</summary>
     public Material? CutMaterial { get; set; }
 
+    /// <summary>
+    /// Takes now the copy of <paramref name="mesh"/> that a cut reads (kept while the mesh is unchanged), so the first
+    /// cut of a mesh many objects share costs no more than the others; for scene builds.
+    /// </summary>
+    public static void PrepareMesh(Mesh? mesh)
+    {
+        if (mesh is not null)
+        {
+            SliceMeshData.Of(mesh);
+        }
+    }
+
     /// <summary>Starts a cut by a world-space plane; <paramref name="callBack"/> hears the result after <see cref="OnSliceFinished"/>.</summary>
     public void Slice(Plane3 plane, Action<SliceResult>? callBack)
     {
@@ -46,7 +58,7 @@ public abstract class SliceableBase : Component
             return;
         }
 
-        Owner.Add<SliceInProgress>(m => m.StartedFrame = job.Frame);
+        Owner.Add<SliceInProgress>().StartedFrame = job.Frame;
         system.Submit(job);
     }
 

@@ -20,7 +20,8 @@ public sealed class SlicingSystem : RuntimeSystem
     internal void Submit(SliceJob job)
     {
         _pending.Add(job);
-        job.Work = Task.Run(job.Compute);
+        // The job rides as the task's state: a delegate bound to it would be one more object per cut.
+        job.Work = Task.Factory.StartNew(static j => ((SliceJob)j!).Compute(), job, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
     }
 
     internal void Finish(SliceableBase sliceable, SliceResult result, Action<SliceResult>? callback)

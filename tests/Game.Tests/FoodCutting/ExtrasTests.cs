@@ -109,6 +109,56 @@ public sealed class ExtrasTests
     }
 
     [Fact]
+    public void Fallen_food_is_missed_once_and_only_whole_thrown_food_goes_back_to_the_spawner()
+    {
+        using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1]);
+        var spawner = Find.First<FoodSlicerSpawner>(includeInactive: true)!;
+        var destroyer = Find.First<FoodSlicerDestroyNotSliced>()!;
+        var below = new Vector3(0f, destroyer.floorY - 1f, 0f);
+        var idleBefore = spawner.IdleCount;
+
+        var thrown = play.Hang(at: below);
+        thrown.ThrownKind = "Apple";
+        var piece = play.Hang(at: below + Vector3.UnitX);
+        piece.ThrownKind = "Apple";
+        piece.SlicesCount = 1;
+        var placed = play.Hang(at: below - Vector3.UnitX);
+        play.Input.Step(10);
+
+        // Two whole foods fell uncut; the piece was cut before. Each counts once, however long it lies there.
+        Assert.Equal(2, destroyer.Missed);
+        Assert.False(thrown.IsDestroyed);
+        Assert.False(thrown.Owner.IsActiveSelf);
+        Assert.Equal(idleBefore + 1, spawner.IdleCount);
+        Assert.True(piece.IsDestroyed);
+        Assert.True(placed.IsDestroyed);
+        play.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_splash_shrinks_away_in_half_a_second_and_the_next_cut_reuses_it()
+    {
+        using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1]);
+        FoodJuice.Splash(Vector3.Zero, Vector3.UnitX, new Rgba(1f, 0f, 0f));
+        var splashes = Find.All<FoodJuice>(includeInactive: true).Count;
+        var live = Find.All<FoodJuice>();
+        Assert.Single(live);
+        var drop = live[0].Owner.GetChild(0);
+        play.Seconds(0.25f);
+        Assert.True(drop.LocalScale.X is > 0f and < 0.09f, "shrinking: " + drop.LocalScale.X);
+        Assert.NotEqual(Vector3.Zero, drop.LocalPosition);
+
+        play.Seconds(0.35f);
+        Assert.Empty(Find.All<FoodJuice>());
+        FoodJuice.Splash(Vector3.UnitY, Vector3.UnitX, new Rgba(0f, 1f, 0f));
+        Assert.Equal(splashes, Find.All<FoodJuice>(includeInactive: true).Count);
+        var again = Find.All<FoodJuice>().Single().Owner;
+        Assert.Equal(Vector3.UnitY, again.Position);
+        Assert.Equal(Vector3.Zero, again.GetChild(0).LocalPosition);
+        Assert.Equal(new Rgba(0f, 1f, 0f), again.GetChild(0).Get<MeshView>()!.Material.Color);
+    }
+
+    [Fact]
     public void The_hint_hand_taps_the_wanted_food_then_shows_chopping_and_goes_with_a_new_touch()
     {
         using var play = FoodPlay.Start(CookScenes.Levels[0]);

@@ -39,6 +39,8 @@ public sealed class MonkeyRunFlowTests
     {
         using var play = MonkeyRunPlay.Start();
         var firstTower = play.Tower;
+        var rebuilds = new List<string>();
+        play.Host.Runtime.Scenes.Rebuilt += rebuilds.Add;
         play.BotLose();
         Assert.False(play.Tower.isFinished);
         play.StepUntil(() => play.FailReports == 1, 6f, "the failure report");
@@ -47,6 +49,9 @@ public sealed class MonkeyRunFlowTests
         Assert.Equal(1, play.FailReports);
         Assert.Equal(1, play.Holder.tryAmount);
         Assert.NotSame(firstTower, play.Tower);
+
+        // Frame measurements count the rebuild as a load by this notice.
+        Assert.Equal(new[] { MonkeyRunScenes.MonkeyTowerRun }, rebuilds);
         Assert.Equal(1, play.Tower.monkeyCount);
         Assert.Equal(5.4f, play.Mover.currentSpeed, 3);
         Assert.True(Find.ByName(MonkeyRunBuilder.HintName)!.IsActiveInScene);

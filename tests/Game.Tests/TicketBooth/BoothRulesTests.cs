@@ -123,8 +123,13 @@ public sealed class BoothRulesTests
 
             var leaving = visitors.ToList();
             play.Serve(t => t);
-            play.StepUntil(() => leaving.All(v => v.IsDestroyed), 10f, "the queue left the scene");
+            // Gone from the scene: kept inactive by the queue for a later one.
+            play.StepUntil(() => leaving.All(v => !v.Owner.IsActiveInScene), 10f, "the queue left the scene");
         }
+
+        // Four queues came and went without a visitor built after the start: the templates and the ready ones only.
+        var templates = play.Queue.visitorInfos.Count;
+        Assert.Equal(templates * (1 + play.Queue.readyPerTemplate), Find.All<CashQueuVisitor>(includeInactive: true).Count);
     }
 
     [Fact]

@@ -227,6 +227,39 @@ public sealed class SliceableTests
         host.AssertNoErrors();
     }
 
+    [Fact]
+    public void A_shared_mesh_edited_between_cuts_is_cut_as_it_is_now()
+    {
+        using var host = new TestHost();
+        var mesh = Primitives.Cube.Clone("Shared");
+        Food Wearing(Mesh m)
+        {
+            var o = new SceneObject("Food");
+            o.Add<MeshView>(v => v.Mesh = m);
+            return o.Add<Food>(f => f.CutMaterial = Flesh);
+        }
+
+        Assert.True(Cut(Wearing(mesh), ThroughX).WasCut);
+
+        // Moved in place past the plane and marked: a copy kept from the first cut would still be cut.
+        var moved = mesh.Vertices;
+        for (var i = 0; i < moved.Length; i++)
+        {
+            moved[i] += new Vector3(2f, 0f, 0f);
+        }
+
+        mesh.Changed();
+        Assert.False(Cut(Wearing(mesh), ThroughX).WasCut);
+
+        // Normals swapped without a new version: the halves carry the new ones (or the cap's).
+        mesh.Vertices = Primitives.Cube.Vertices.ToArray();
+        mesh.Normals = Enumerable.Repeat(Vector3.UnitZ, mesh.Vertices.Length).ToArray();
+        var third = Wearing(mesh);
+        Assert.True(Cut(third, ThroughX).WasCut);
+        Assert.All(MeshOf(third.Owner).Normals, n => Assert.True(n == Vector3.UnitZ || MathF.Abs(n.X) > 0.99f, "normal " + n));
+        host.AssertNoErrors();
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<Vector3>
     {
         private readonly float _tolerance;

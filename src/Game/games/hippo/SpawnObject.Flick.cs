@@ -45,6 +45,9 @@ public sealed partial class SpawnObject
             return;
         }
 
+        // Find.All appends: a flick that stopped on an error after the search would otherwise leave its hippos in the
+        // list, and the next one would weigh them (and hippos gone since) again.
+        _hippos.Clear();
         Find.All(results: _hippos);
         if (_hippos.Count == 0)
         {

@@ -46,6 +46,7 @@ public sealed class SceneHandler : Component
         }
 
         Level = NewLevel();
+        Runtime.Current.Scenes.NoteRebuilt();
         InputController?.Restart();
         MonkeyTutorial?.Restart();
         Level?.FindInChildren(MonkeyRunLayout.TowerName)?.Get<MovmentController>()?.SetSpeed(RetrySpeed(tryAmount));

@@ -38,6 +38,7 @@ public sealed class CashQueuVisitor : Component
 
     private CashQueuVisitorsController? queue;
     private SceneObject? emoji;
+    private SceneObject? emojiTemplate;
 
     public bool OnTargetPoint { get; private set; }
 
@@ -47,6 +48,18 @@ public sealed class CashQueuVisitor : Component
     public Vector3 HandPoint => handPosition?.Position ?? Owner.Position + (queue?.targetOffset ?? Vector3.UnitY);
 
     public bool HasHand => handPosition is not null;
+
+    /// <summary>The template this visitor was made from, so the queue can keep it for a later one.</summary>
+    [NotCopied]
+    public SceneObject? Template;
+
+    /// <summary>A visitor taken again from the queue's pool starts with a clean record.</summary>
+    internal void Reused()
+    {
+        Unstucks = 0;
+        OnTargetPoint = false;
+        nextUnstuckTime = 0f;
+    }
 
     public void Init(CashQueuVisitorsController owner)
     {
@@ -124,7 +137,11 @@ public sealed class CashQueuVisitor : Component
     {
         yield return WalkTo(OutPoint);
         queue?.Forget(this);
-        SceneObject.Destroy(Owner);
+        DropEmoji();
+        if (queue is null || !queue.Park(this))
+        {
+            SceneObject.Destroy(Owner);
+        }
     }
 
     private IEnumerator WalkTo(SceneObject? point)
@@ -219,13 +236,27 @@ public sealed class CashQueuVisitor : Component
             return;
         }
 
-        if (emoji is not null && Obj.Alive(emoji))
+        DropEmoji();
+        emoji = queue.TakeEmoji(template, Owner);
+        emojiTemplate = template;
+        emoji.Position = new Vector3(Owner.Position.X, 0.6f, Owner.Position.Z);
+    }
+
+    private void DropEmoji()
+    {
+        if (emoji is not null && Obj.Alive(emoji) && emoji.Parent == Owner)
         {
-            SceneObject.Destroy(emoji);
+            if (queue is not null && emojiTemplate is not null)
+            {
+                queue.ParkEmoji(emoji, emojiTemplate);
+            }
+            else
+            {
+                SceneObject.Destroy(emoji);
+            }
         }
 
-        emoji = SceneObject.Instantiate(template, Owner);
-        emoji.SetActive(true);
-        emoji.Position = new Vector3(Owner.Position.X, 0.6f, Owner.Position.Z);
+        emoji = null;
+        emojiTemplate = null;
     }
 }

@@ -7,7 +7,9 @@ namespace CashQueue;
 
 /// <summary>
 /// The queue: visitors made from the templates at spawn points, each sent to its place at the booth, and sent out
-/// of the scene after the verdict, happy or sad, optionally after being handed the printed tickets.
+/// of the scene after the verdict, happy or sad, optionally after being handed the printed tickets. Visitors that
+/// have left, and their emojis, wait inactive by template for a later queue: a level runs queue after queue, and
+/// each would otherwise build its visitors anew.
 /// </summary>
 public sealed class CashQueuVisitorsController : Component
 {
@@ -37,8 +39,13 @@ public sealed class CashQueuVisitorsController : Component
 
     public Vector3 targetOffset = new(0f, 1f, 0f);
 
+    /// <summary>Visitors of each template (and emojis of each mood) made ready with the scene.</summary>
+    public int readyPerTemplate;
+
     private readonly List<CashQueuVisitor> activeVisitors = new();
     private readonly List<SceneObject> ticketsPool = new();
+    private readonly Dictionary<SceneObject, Stack<CashQueuVisitor>> idleVisitors = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> idleEmojis = new(ReferenceEqualityComparer.Instance);
 
     public int ActiveCount => activeVisitors.Count;
 
@@ -106,11 +113,8 @@ public sealed class CashQueuVisitorsController : Component
             }
 
             var spawn = spawnxPoints[spawnIndex];
-            var made = SceneObject.Instantiate(template, spawn.Position, spawn.Rotation);
-            made.SetActive(true);
-            if (made.Get<CashQueuVisitor>() is not { } visitor)
+            if (TakeVisitor(template, spawn.Position, spawn.Rotation) is not { } visitor)
             {
-                SceneObject.Destroy(made);
                 continue;
             }
 
@@ -147,6 +151,130 @@ public sealed class CashQueuVisitorsController : Component
     }
 
     internal void Forget(CashQueuVisitor visitor) => activeVisitors.Remove(visitor);
+
+    /// <summary>Takes back a visitor that walked out; false for one not made here, which the caller removes.</summary>
+    internal bool Park(CashQueuVisitor visitor)
+    {
+        if (visitor.Template is not { } template || visitor.IsDestroyed)
+        {
+            return false;
+        }
+
+        visitor.Owner.SetActive(false);
+        Stack(idleVisitors, template).Push(visitor);
+        return true;
+    }
+
+    /// <summary>An emoji made from <paramref name="template"/> under <paramref name="parent"/>, active.</summary>
+    internal SceneObject TakeEmoji(SceneObject template, SceneObject parent)
+    {
+        var stack = Stack(idleEmojis, template);
+        while (stack.Count > 0)
+        {
+            var idle = stack.Pop();
+            if (Obj.Alive(idle))
+            {
+                idle.SetParent(parent, keepWorldPose: false);
+                idle.SetActive(true);
+                return idle;
+            }
+        }
+
+        var made = SceneObject.Instantiate(template, parent);
+        made.SetActive(true);
+        return made;
+    }
+
+    internal void ParkEmoji(SceneObject emoji, SceneObject template)
+    {
+        emoji.SetActive(false);
+        emoji.SetParent(Owner, keepWorldPose: false);
+        Stack(idleEmojis, template).Push(emoji);
+    }
+
+    protected override void OnWake()
+    {
+        if (readyPerTemplate <= 0 || spawnxPoints.Count == 0)
+        {
+            return;
+        }
+
+        var at = spawnxPoints[0];
+        foreach (var info in visitorInfos)
+        {
+            if (info.Template is not { } template)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < readyPerTemplate; i++)
+            {
+                var made = Make(template, at.Position, at.Rotation);
+                if (made is not null)
+                {
+                    Park(made);
+                }
+            }
+        }
+
+        foreach (var mood in VisitorsEmojiContainer.visitorsEmoji ?? Array.Empty<VisitorsEmoji>())
+        {
+            foreach (var template in mood?.Emoji ?? Array.Empty<SceneObject?>())
+            {
+                for (var i = 0; template is not null && i < readyPerTemplate; i++)
+                {
+                    ParkEmoji(SceneObject.Instantiate(template, Owner), template);
+                }
+            }
+        }
+    }
+
+    private CashQueuVisitor? TakeVisitor(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var stack = Stack(idleVisitors, template);
+        while (stack.Count > 0)
+        {
+            var idle = stack.Pop();
+            if (idle.IsDestroyed)
+            {
+                continue;
+            }
+
+            idle.Owner.SetPositionAndRotation(position, rotation);
+            idle.Owner.SetActive(true);
+            idle.Reused();
+            return idle;
+        }
+
+        var made = Make(template, position, rotation);
+        made?.Owner.SetActive(true);
+        return made;
+    }
+
+    private static CashQueuVisitor? Make(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var made = SceneObject.Instantiate(template, position, rotation);
+        made.SetActive(true);
+        if (made.Get<CashQueuVisitor>() is not { } visitor)
+        {
+            SceneObject.Destroy(made);
+            return null;
+        }
+
+        visitor.Template = template;
+        return visitor;
+    }
+
+    private static Stack<T> Stack<T>(Dictionary<SceneObject, Stack<T>> pools, SceneObject template)
+    {
+        if (!pools.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<T>();
+            pools.Add(template, stack);
+        }
+
+        return stack;
+    }
 
     private IEnumerator HandOutTickets(int count)
     {

@@ -32,6 +32,8 @@ public sealed class FoodSliceKnifeController : Component
 
     private readonly List<Collider> overlaps = new();
     private readonly List<Vector3> trailPoints = new();
+    private Action<SliceResult, Vector3>? push;
+    private Action<SliceResult>? onCut;
     private Plane3 originalPlane;
     private Vector3 targetPoint;
     private Vector3 velocity;
@@ -156,9 +158,9 @@ public sealed class FoodSliceKnifeController : Component
             }
 
             var axis = Vector3.Transform(Vector3.UnitX, rotation);
-            FoodSliceHelper.Cut(this, collider, centre, axis, UseSliceCorrection, correctionFactor,
-                (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode),
-                OnCut);
+            push ??= (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
+            onCut ??= OnCut;
+            FoodSliceHelper.Cut(this, collider, centre, axis, UseSliceCorrection, correctionFactor, push, onCut);
         }
     }
 

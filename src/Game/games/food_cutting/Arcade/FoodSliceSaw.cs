@@ -24,6 +24,8 @@ public sealed class FoodSliceSaw : Component
     public SceneObject? disc;
 
     private readonly List<Collider> overlaps = new();
+    private Action<SliceResult, Vector3>? push;
+    private Action<SliceResult>? reaction;
 
     public event Action<int>? OnSlice;
 
@@ -48,13 +50,14 @@ public sealed class FoodSliceSaw : Component
                 continue;
             }
 
-            FoodSliceHelper.Cut(this, collider, Owner.Position, Owner.Right, UseSliceCorrection, correctionFactor,
-                (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode),
-                result =>
-                {
-                    OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
-                    Game.GlobalSoundEventReceiver?.Play(cutSound);
-                });
+            // Made once: food resting on the saw is offered to it in every physics step.
+            push ??= (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
+            reaction ??= result =>
+            {
+                OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
+                Game.GlobalSoundEventReceiver?.Play(cutSound);
+            };
+            FoodSliceHelper.Cut(this, collider, Owner.Position, Owner.Right, UseSliceCorrection, correctionFactor, push, reaction);
         }
     }
 }

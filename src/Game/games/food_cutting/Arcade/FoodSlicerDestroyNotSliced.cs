@@ -4,19 +4,24 @@ namespace FoodSlicer;
 
 /// <summary>
 /// Removes food that fell below the play area. Pieces go too: thrown for as long as the level runs, they would
-/// otherwise pile up in the physics and the drawing for the whole level.
+/// otherwise pile up in the physics and the drawing for the whole level. Whole food goes back to the spawner that
+/// threw it, to be thrown again.
 /// </summary>
 public sealed class FoodSlicerDestroyNotSliced : Component
 {
     public float floorY = -7f;
 
     private readonly List<FoodSlicer> foods = new();
+    private readonly List<FoodSlicerSpawner> spawners = new(4);
 
     /// <summary>Whole foods that fell uncut.</summary>
     public int Missed { get; private set; }
 
     protected override void OnFrame()
     {
+        // Find.All appends: without the clear the list kept every food ever seen, and a fallen whole food was counted
+        // as missed again on each frame until its removal went through.
+        foods.Clear();
         Find.All(results: foods);
         foreach (var food in foods)
         {
@@ -27,8 +32,26 @@ public sealed class FoodSlicerDestroyNotSliced : Component
                     Missed++;
                 }
 
-                food.Owner.Destroy();
+                if (!Recycled(food))
+                {
+                    food.Owner.Destroy();
+                }
             }
         }
+    }
+
+    private bool Recycled(FoodSlicer food)
+    {
+        spawners.Clear();
+        Find.All(includeInactive: true, results: spawners);
+        foreach (var spawner in spawners)
+        {
+            if (spawner.Recycle(food))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

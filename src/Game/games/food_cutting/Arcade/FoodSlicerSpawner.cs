@@ -6,17 +6,56 @@ using Shared.SoundPart;
 
 namespace FoodSlicer;
 
-/// <summary>Throws food up into the air on the timed entries of <see cref="Entries"/>; stopped by deactivating it.</summary>
+/// <summary>
+/// Throws food up into the air on the timed entries of <see cref="Entries"/>; stopped by deactivating it. Whole food
+/// that fell uncut comes back through <see cref="Recycle"/> and is thrown again, so a level that throws for minutes
+/// builds each kind only a few times.
+/// </summary>
 public sealed class FoodSlicerSpawner : Component
 {
     public SpawnInfo[] Entries = Array.Empty<SpawnInfo>();
 
     public SoundEventConfig? SpawnSound;
 
+    /// <summary>Whole foods of each kind made ready at the start: about as many as can be in the air at once.</summary>
+    public int ReadyPerKind = 3;
+
+    private readonly Dictionary<string, Stack<FoodSlicer>> idle = new();
+
     public event Action<SceneObject>? OnSpawn;
+
+    /// <summary>Whole foods waiting to be thrown again.</summary>
+    public int IdleCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var stack in idle.Values)
+            {
+                n += stack.Count;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Takes back a whole food this spawner threw (false for any other, which the caller removes itself).</summary>
+    public bool Recycle(FoodSlicer food)
+    {
+        if (food.ThrownKind is not { } kind || food.IsDestroyed || food.SlicesCount != 0 || food.Owner.Get<SliceInProgress>() is not null
+            || food.Owner.Get<Body>() is not { IsKinematic: false } || food.Owner.Get<Collider>() is not { Enabled: true })
+        {
+            return false;
+        }
+
+        food.Owner.SetActive(false);
+        StackOf(kind).Push(food);
+        return true;
+    }
 
     protected override void OnFirstFrame()
     {
+        MakeReady();
         foreach (var entry in Entries)
         {
             StartRoutine(Run(entry));
@@ -26,11 +65,19 @@ public sealed class FoodSlicerSpawner : Component
     private IEnumerator Run(SpawnInfo entry)
     {
         var random = Owner.Runtime.Random;
-        yield return Wait.Seconds(random.Range(entry.StartDelay.X, entry.StartDelay.Y));
+        var due = Clock.Time + random.Range(entry.StartDelay.X, entry.StartDelay.Y);
         for (var thrown = 0; entry.RepeatCount < 0 || thrown < entry.RepeatCount; thrown++)
         {
+            // Polled rather than a timed wait: every delay is a fresh random length, and a wait made for each would
+            // be new garbage at every throw.
+            do
+            {
+                yield return null;
+            }
+            while (Clock.Time < due);
+
             Throw(entry, random);
-            yield return Wait.Seconds(random.Range(entry.Delay.X, entry.Delay.Y));
+            due = Clock.Time + random.Range(entry.Delay.X, entry.Delay.Y);
         }
     }
 
@@ -46,13 +93,72 @@ public sealed class FoodSlicerSpawner : Component
             (random.Value - 0.5f) * entry.SpawnSize.Y,
             (random.Value - 0.5f) * entry.SpawnSize.Z);
         var kind = entry.Templates[random.Range(0, entry.Templates.Length)];
-        var food = FoodKinds.MakeArcade(kind, at);
-        food.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, MathF.Tau), random.Range(0f, MathF.Tau), 0f);
+        var rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, MathF.Tau), random.Range(0f, MathF.Tau), 0f);
+        var food = Take(kind, at, rotation);
         var body = food.Owner.Get<Body>()!;
         var lean = Math.Clamp(-at.X * 0.12f, -0.35f, 0.35f);
         body.Velocity = Vector3.Normalize(new Vector3(lean, 1f, 0f)) * random.Range(entry.ForceStrength.X, entry.ForceStrength.Y);
         body.AngularVelocity = random.OnUnitSphere * random.Range(entry.AngularVelocityStrength.X, entry.AngularVelocityStrength.Y);
         Game.GlobalSoundEventReceiver?.Play(SpawnSound);
         OnSpawn?.Invoke(food.Owner);
+    }
+
+    /// <summary>Builds the first foods of every kind with the scene, so the throws of the level make none.</summary>
+    private void MakeReady()
+    {
+        foreach (var entry in Entries)
+        {
+            foreach (var kind in entry.Templates)
+            {
+                var stack = StackOf(kind);
+                while (stack.Count < ReadyPerKind)
+                {
+                    var food = FoodKinds.MakeArcade(kind, Owner.Position);
+                    food.ThrownKind = kind;
+                    food.Owner.SetActive(false);
+                    SliceableBase.PrepareMesh(food.Owner.Get<MeshView>()?.Mesh);
+                    stack.Push(food);
+                }
+            }
+        }
+
+        // A cut or two a second, each splashing for half a second.
+        FoodJuice.MakeReady(4);
+    }
+
+    private Stack<FoodSlicer> StackOf(string kind)
+    {
+        if (!idle.TryGetValue(kind, out var stack))
+        {
+            stack = new Stack<FoodSlicer>();
+            idle.Add(kind, stack);
+        }
+
+        return stack;
+    }
+
+    private FoodSlicer Take(string kind, Vector3 at, Quaternion rotation)
+    {
+        if (idle.TryGetValue(kind, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var again = stack.Pop();
+                if (again.IsDestroyed)
+                {
+                    continue;
+                }
+
+                again.Owner.SetPositionAndRotation(at, rotation);
+                again.Rethrown();
+                again.Owner.SetActive(true);
+                return again;
+            }
+        }
+
+        var food = FoodKinds.MakeArcade(kind, at);
+        food.Owner.Rotation = rotation;
+        food.ThrownKind = kind;
+        return food;
     }
 }

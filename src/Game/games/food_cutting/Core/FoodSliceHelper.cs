@@ -32,7 +32,16 @@ public static class FoodSliceHelper
         var u = d / a;
         Hits.Clear();
         Physics.RaycastAll(new Ray3(c - u * r, u), r, Hits);
-        var index = Hits.FindIndex(h => h.Collider == other);
+        var index = -1;
+        for (var i = 0; i < Hits.Count; i++)
+        {
+            if (Hits[i].Collider == other)
+            {
+                index = i;
+                break;
+            }
+        }
+
         if (index < 0)
         {
             return plane;
@@ -55,6 +64,13 @@ public static class FoodSliceHelper
             return false;
         }
 
+        // A food still resting from its last cut refuses this one anyway: asked first, a cutter held against it
+        // step after step neither corrects a plane nor makes the result's callback for nothing.
+        if (sliceable is FoodSlicer food && !food.Accepts(SliceIdCounter.Peek()))
+        {
+            return false;
+        }
+
         var plane = new Plane3(axis, at);
         if (useCorrection)
         {
@@ -66,18 +82,16 @@ public static class FoodSliceHelper
             return false;
         }
 
-        return sliceable.Slice(plane, SliceIdCounter.Next(), result =>
+        // The callback and the push after it are one kept object, not a closure and a routine per cut (a closure
+        // over this method's parameters would even be made on every call, refused or not).
+        var pending = PendingCut.Rent(cutter, axis, push, reaction);
+        if (sliceable.Slice(plane, SliceIdCounter.Next(), pending.Landed))
         {
-            if (!cutter.IsDestroyed)
-            {
-                cutter.StartRoutine(PushLater(result, axis, push));
-            }
+            return true;
+        }
 
-            if (result.WasCut)
-            {
-                reaction?.Invoke(result);
-            }
-        });
+        pending.Release();
+        return false;
     }
 
     /// <summary>
@@ -89,14 +103,6 @@ public static class FoodSliceHelper
         var n = plane.Normal;
         var reach = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
         return MathF.Abs(plane.GetDistanceToPoint(bounds.Center)) > reach * 0.9f;
-    }
-
-    /// <summary>The push for both halves, on the next frame, after that frame ends.</summary>
-    private static IEnumerator PushLater(SliceResult result, Vector3 axis, Action<SliceResult, Vector3> push)
-    {
-        yield return Wait.NextFrame;
-        yield return Wait.EndOfFrame;
-        push(result, axis);
     }
 
     /// <summary>The arcade cutters' push: the halves fly apart along the cutter's axis and lock again.</summary>
@@ -120,5 +126,106 @@ public static class FoodSliceHelper
         }
 
         half.Get<FoodSlicer>()?.StartLockDelay();
+    }
+
+    /// <summary>
+    /// A cut under way: when its result lands, the cutter's reaction hears it and, on the next frame after that frame
+    /// ends, the halves get the cutter's push (this object is that routine). Kept for the next cut once done.
+    /// </summary>
+    private sealed class PendingCut : IEnumerator
+    {
+        [ThreadStatic]
+        private static Stack<PendingCut>? pool;
+
+        private Component? _cutter;
+        private Vector3 _axis;
+        private Action<SliceResult, Vector3>? _push;
+        private Action<SliceResult>? _reaction;
+        private SliceResult? _result;
+        private int _step;
+
+        static PendingCut()
+        {
+            StaticReset.Register(static () => pool = null);
+        }
+
+        private PendingCut() => Landed = OnLanded;
+
+        /// <summary>The callback handed to the food, made once with the object.</summary>
+        public Action<SliceResult> Landed { get; }
+
+        public object? Current { get; private set; }
+
+        public static PendingCut Rent(Component cutter, Vector3 axis, Action<SliceResult, Vector3> push, Action<SliceResult>? reaction)
+        {
+            var p = pool is { Count: > 0 } ? pool.Pop() : new PendingCut();
+            p._cutter = cutter;
+            p._axis = axis;
+            p._push = push;
+            p._reaction = reaction;
+            p._result = null;
+            p._step = 0;
+            p.Current = null;
+            return p;
+        }
+
+        public void Release()
+        {
+            _cutter = null;
+            _push = null;
+            _reaction = null;
+            _result = null;
+            Current = null;
+            (pool ??= new Stack<PendingCut>()).Push(this);
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = Wait.NextFrame;
+                    return true;
+                case 1:
+                    Current = Wait.EndOfFrame;
+                    return true;
+                case 2:
+                    var push = _push;
+                    var result = _result;
+                    var axis = _axis;
+                    Release();
+                    if (push is not null && result is not null)
+                    {
+                        push(result, axis);
+                    }
+
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        private void OnLanded(SliceResult result)
+        {
+            var reaction = _reaction;
+            var pushing = _cutter is { IsDestroyed: false };
+            if (pushing)
+            {
+                _result = result;
+                _cutter!.StartRoutine(this);
+            }
+
+            if (result.WasCut)
+            {
+                reaction?.Invoke(result);
+            }
+
+            if (!pushing)
+            {
+                Release();
+            }
+        }
     }
 }

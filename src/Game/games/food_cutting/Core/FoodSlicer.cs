@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 
@@ -10,6 +9,11 @@ namespace FoodSlicer;
 /// every new half) so a blade still inside it does not cut the fresh piece at once. A cut the mesh library could not
 /// make still counts against the limit.
 /// </summary>
+/// <remarks>
+/// The lock is kept as the frame it began in rather than as a routine: it is restarted at every throw and every push
+/// of a half, and a routine for each would be garbage in frames that otherwise make none. It lasts to the end of the
+/// second frame after the one it began in, so it also covers two frame ends when it begins late in a frame.
+/// </remarks>
 public sealed class FoodSlicer : SliceableBase, IdSliceable
 {
     /// <summary>Food the blade refuses (it sparks instead); saws still cut it.</summary>
@@ -33,9 +37,13 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
     [Copied]
     private float _lastSliceTime = float.MinValue;
 
-    private bool lockForFrames;
+    private long lockedInFrame = -10;
 
-    public bool IsLocked => lockForFrames;
+    public bool IsLocked => Clock.Frame - lockedInFrame <= 2;
+
+    /// <summary>The kind a spawner threw this whole food as, so it can be thrown again; none for pieces and placed food.</summary>
+    [NotCopied]
+    public string? ThrownKind;
 
     /// <summary>Game time this piece woke (thrown, or made by a cut).</summary>
     public float WokeAt { get; private set; }
@@ -44,24 +52,36 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
 
     public bool Slice(Plane3 plane, int sliceId, Action<SliceResult>? callBack)
     {
-        var now = Clock.Time;
-        if (!SliceAcceptance.Accepts(now, _lastSliceTime, CurrentDelay, sliceId, _sliceId, lockForFrames, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null))
+        if (!Accepts(sliceId))
         {
             return false;
         }
 
-        _lastSliceTime = now;
+        _lastSliceTime = Clock.Time;
         _sliceId = sliceId;
         SlicesCount++;
         Slice(plane, callBack);
         return true;
     }
 
+    /// <summary>Whether a cut with <paramref name="sliceId"/> would be taken now (a fresh id: any other than the last).</summary>
+    public bool Accepts(int sliceId) =>
+        SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null);
+
     /// <summary>Restarts the pause from now and the two-frame lock.</summary>
     public void StartLockDelay()
     {
         _lastSliceTime = Clock.Time;
-        StartRoutine(LockForFrames());
+        lockedInFrame = Clock.Frame;
+    }
+
+    /// <summary>A whole food thrown again from the spawner's pool: as fresh as a new one.</summary>
+    internal void Rethrown()
+    {
+        SlicesCount = 0;
+        _sliceId = 0;
+        WokeAt = Clock.Time;
+        StartLockDelay();
     }
 
     protected override void OnWake()
@@ -92,12 +112,4 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
 
     private static Vector3 Centre(SceneObject? half) =>
         Obj.Alive(half) && half!.Get<Collider>() is { } c ? c.Bounds.Center : half?.Position ?? Vector3.Zero;
-
-    private IEnumerator LockForFrames()
-    {
-        lockForFrames = true;
-        yield return Wait.EndOfFrame;
-        yield return Wait.EndOfFrame;
-        lockForFrames = false;
-    }
 }

@@ -14,4 +14,7 @@ public static class SliceIdCounter
     }
 
     public static int Next() => ++last;
+
+    /// <summary>The id <see cref="Next"/> hands out next, without taking it.</summary>
+    public static int Peek() => last + 1;
 }

@@ -87,6 +87,10 @@ public static class TicketBoothScenes
             q.useFlyingTickets = tuning.FlyingTickets;
             q.ticketTemplate = TicketBoothArt.HandTicket(templates);
             q.ticketSpawnTransform = slot;
+
+            // A queue walking out and the next walking in: twice the longest queue of any one template at most.
+            var longest = Math.Max(tuning.MaxQueue, tuning.FirstPlayQueues.Count == 0 ? 1 : tuning.FirstPlayQueues.Max());
+            q.readyPerTemplate = Math.Min(BoothPoints.Length, 2 * Math.Clamp(longest, 1, BoothPoints.Length));
         });
 
         var ui = CommonUiController.AddToScene(new CommonUiOptions { Pill = false });

@@ -28,6 +28,14 @@ public sealed class BonusBoxPanel : Component
     /// <summary>Game seconds the count waits for the box's <see cref="AddPercent"/> signal before it starts anyway.</summary>
     public const float AddPercentTimeout = 3f;
 
+    // The count-up shows a new figure every step; its texts are made once rather than one a frame.
+    private static readonly NumberTexts PercentTexts = new(0, 100, suffix: "%");
+
+    // Fetched with the panel rather than on the count's first step, which would otherwise make them mid-count.
+    private static readonly Wait PollWait = Wait.Seconds(0.1f);
+    private static readonly Wait StepWait = Wait.Seconds(0.01f);
+    private static readonly Wait CloseWait = Wait.Seconds(1f);
+
     public UiButton? skipBoxButton;
 
     public UiButton? adsBoxButton;
@@ -253,7 +261,7 @@ public sealed class BonusBoxPanel : Component
         var waited = 0f;
         while (!addPercent)
         {
-            yield return Wait.Seconds(0.1f);
+            yield return PollWait;
             waited += 0.1f;
             if (waited >= AddPercentTimeout)
             {
@@ -265,7 +273,7 @@ public sealed class BonusBoxPanel : Component
         for (var v = current; v <= target; v++)
         {
             ShowPercent(v);
-            yield return Wait.Seconds(0.01f);
+            yield return StepWait;
         }
 
         ShowPercent(target);
@@ -275,7 +283,7 @@ public sealed class BonusBoxPanel : Component
             yield break;
         }
 
-        yield return Wait.Seconds(1f);
+        yield return CloseWait;
         OnSkipButton(false);
     }
 
@@ -324,7 +332,7 @@ public sealed class BonusBoxPanel : Component
         ShownPercent = percent;
         if (percentText is not null)
         {
-            percentText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            percentText.Text = PercentTexts[percent];
         }
 
         if (imageFillAmount is not null)
