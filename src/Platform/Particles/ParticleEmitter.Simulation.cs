@@ -35,6 +35,11 @@ public sealed partial class ParticleEmitter
             _awaitingEnd = false;
             RunEndAction();
         }
+
+        if (_state == PlaybackState.Stopped && _count == 0)
+        {
+            ReleaseParticles();
+        }
     }
 
     private void UpdateParticles(float delta)

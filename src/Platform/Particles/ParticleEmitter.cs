@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Menagerie.Platform;
@@ -11,7 +12,9 @@ namespace Menagerie.Platform;
 /// Stepped by <see cref="ParticleSystemRunner"/> in the effects phase on game time (<see cref="UseUnscaledTime"/>
 /// for menus at time scale 0). Disabling the component or deactivating its object stops and clears it;
 /// <see cref="PlayOnEnable"/> starts it again on the next enable. Live particles sit in one flat array, so stepping
-/// allocates nothing once the array has grown to the effect's peak.
+/// allocates nothing once the array has grown to the effect's peak. The array is lent from a shared pool and given
+/// back whenever the emitter has stopped with nothing alive, so effects copied onto objects spawned all through a
+/// level reuse the arrays of those that went before.
 /// </para>
 /// </summary>
 public sealed partial class ParticleEmitter : Component, IWorldDrawable
@@ -273,6 +276,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         _time = 0f;
         _hits.Clear();
         _hitObjects.Clear();
+        ReleaseParticles();
     }
 
     private bool IsAliveSelf => _count > 0 || IsEmitting;
@@ -417,6 +421,18 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
         var size = Math.Max(InitialCapacity, _particles.Length * 2);
         size = Math.Min(Math.Max(size, needed), Math.Max(needed, _maxParticles));
-        Array.Resize(ref _particles, size);
+        var grown = ArrayPool<Particle>.Shared.Rent(size);
+        _particles.AsSpan(0, _count).CopyTo(grown);
+        ReleaseParticles();
+        _particles = grown;
+    }
+
+    private void ReleaseParticles()
+    {
+        if (_particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(_particles);
+            _particles = [];
+        }
     }
 }
