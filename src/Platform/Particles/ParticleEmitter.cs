@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Menagerie.Platform;
@@ -12,7 +11,7 @@ namespace Menagerie.Platform;
 /// Stepped by <see cref="ParticleSystemRunner"/> in the effects phase on game time (<see cref="UseUnscaledTime"/>
 /// for menus at time scale 0). Disabling the component or deactivating its object stops and clears it;
 /// <see cref="PlayOnEnable"/> starts it again on the next enable. Live particles sit in one flat array, so stepping
-/// allocates nothing once the array has grown to the effect's peak. The array is lent from a shared pool and given
+/// allocates nothing once the array has grown to the effect's peak. The array is lent from the runner's pool and given
 /// back whenever the emitter has stopped with nothing alive, so effects copied onto objects spawned all through a
 /// level reuse the arrays of those that went before.
 /// </para>
@@ -421,7 +420,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
         var size = Math.Max(InitialCapacity, _particles.Length * 2);
         size = Math.Min(Math.Max(size, needed), Math.Max(needed, _maxParticles));
-        var grown = ArrayPool<Particle>.Shared.Rent(size);
+        var grown = Runner.RentParticles(size);
         _particles.AsSpan(0, _count).CopyTo(grown);
         ReleaseParticles();
         _particles = grown;
@@ -431,7 +430,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     {
         if (_particles.Length > 0)
         {
-            ArrayPool<Particle>.Shared.Return(_particles);
+            Runner.ReturnParticles(_particles);
             _particles = [];
         }
     }
