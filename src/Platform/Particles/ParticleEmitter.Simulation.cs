@@ -35,11 +35,6 @@ public sealed partial class ParticleEmitter
             _awaitingEnd = false;
             RunEndAction();
         }
-
-        if (_state == PlaybackState.Stopped && _count == 0)
-        {
-            ReleaseParticles();
-        }
     }
 
     private void UpdateParticles(float delta)

@@ -11,9 +11,9 @@ namespace Menagerie.Platform;
 /// Stepped by <see cref="ParticleSystemRunner"/> in the effects phase on game time (<see cref="UseUnscaledTime"/>
 /// for menus at time scale 0). Disabling the component or deactivating its object stops and clears it;
 /// <see cref="PlayOnEnable"/> starts it again on the next enable. Live particles sit in one flat array, so stepping
-/// allocates nothing once the array has grown to the effect's peak. The array is lent from the runner's pool and given
-/// back whenever the emitter has stopped with nothing alive, so effects copied onto objects spawned all through a
-/// level reuse the arrays of those that went before.
+/// allocates nothing once the array has grown to the effect's peak. The array is sized for the effect's expected peak
+/// when the emitter wakes (pooled effects are woken as their pool fills, before play), so playing it later grows
+/// nothing; it comes from the runner's pool and goes back there when the emitter is destroyed, for the next copy.
 /// </para>
 /// </summary>
 public sealed partial class ParticleEmitter : Component, IWorldDrawable
@@ -275,7 +275,30 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         _time = 0f;
         _hits.Clear();
         _hitObjects.Clear();
-        ReleaseParticles();
+    }
+
+    protected internal override void OnWake()
+    {
+        var peak = ExpectedPeak();
+        if (peak > 0)
+        {
+            EnsureCapacity(peak);
+        }
+    }
+
+    protected internal override void OnDestroyed() => ReleaseParticles();
+
+    /// <summary>Particles alive at once by the emitter's settings: its rate over a longest life, and its bursts.</summary>
+    private int ExpectedPeak()
+    {
+        var longest = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        var peak = 1f + MathF.Ceiling(MathF.Max(EmissionRate, 0f) * MathF.Max(longest, 0f));
+        foreach (var burst in _bursts)
+        {
+            peak += Math.Max(burst.Count, 0) * Math.Clamp(burst.Cycles, 1, 4);
+        }
+
+        return (int)MathF.Min(peak, _maxParticles);
     }
 
     private bool IsAliveSelf => _count > 0 || IsEmitting;
