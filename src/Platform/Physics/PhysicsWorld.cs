@@ -21,15 +21,17 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld : RuntimeSystem
 {
+    private const int FirstCapacity = 128;
     private const int SpareBodySlack = 4;
     private const int MaxPreparedBodies = 2048;
 
     private readonly World _world;
-    private readonly List<Body> _bodies = new();
-    private readonly List<Collider> _bodiless = new();
-    private readonly List<Collider> _triggers = new();
+    // Sized for a level's worth of objects: each growth at a new peak of joiners was garbage in the middle of play.
+    private readonly List<Body> _bodies = new(FirstCapacity);
+    private readonly List<Collider> _bodiless = new(FirstCapacity);
+    private readonly List<Collider> _triggers = new(FirstCapacity);
     private readonly List<Joint> _joints = new();
-    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new(FirstCapacity * 2);
     private readonly HashSet<long> _ignoredColliders = new();
     private readonly Dictionary<long, int> _ignoredBodies = new();
     private readonly ShapeBuilder _builder = new();
