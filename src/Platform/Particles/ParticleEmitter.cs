@@ -12,8 +12,8 @@ namespace Menagerie.Platform;
 /// for menus at time scale 0). Disabling the component or deactivating its object stops and clears it;
 /// <see cref="PlayOnEnable"/> starts it again on the next enable. Live particles sit in one flat array, so stepping
 /// allocates nothing once the array has grown to the effect's peak. The array is sized for the effect's expected peak
-/// when the emitter wakes (pooled effects are woken as their pool fills, before play), so playing it later grows
-/// nothing; it comes from the runner's pool and goes back there when the emitter is destroyed, for the next copy.
+/// when it first plays (pooled effects play on enable as their pool fills), so playing it again later grows nothing;
+/// it comes from the runner's pool and goes back there when the emitter is destroyed, for the next copy.
 /// </para>
 /// </summary>
 public sealed partial class ParticleEmitter : Component, IWorldDrawable
@@ -277,15 +277,6 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         _hitObjects.Clear();
     }
 
-    protected internal override void OnWake()
-    {
-        var peak = ExpectedPeak();
-        if (peak > 0)
-        {
-            EnsureCapacity(peak);
-        }
-    }
-
     protected internal override void OnDestroyed() => ReleaseParticles();
 
     /// <summary>Particles alive at once by the emitter's settings: its rate over a longest life, and its bursts.</summary>
@@ -312,6 +303,11 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
             case PlaybackState.Paused:
                 _state = PlaybackState.Playing;
                 return;
+        }
+
+        if (!_hasPlayed && ExpectedPeak() is > 0 and var peak)
+        {
+            EnsureCapacity(peak);
         }
 
         _state = PlaybackState.Playing;

@@ -407,14 +407,22 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var count = 0;
         foreach (var root in roots)
         {
+            // Objects on their way out (a level part being rebuilt) give their bodies back rather than take more.
             _countedBodies.Clear();
             root.AllInChildren(true, _countedBodies);
-            count += _countedBodies.Count;
+            foreach (var b in _countedBodies)
+            {
+                if (!b.IsDestroyed)
+                {
+                    count++;
+                }
+            }
+
             _countedColliders.Clear();
             root.AllInChildren(true, _countedColliders);
             foreach (var c in _countedColliders)
             {
-                if (!HasBodyAbove(c.Owner))
+                if (!c.IsDestroyed && !HasBodyAbove(c.Owner))
                 {
                     count++;
                 }
