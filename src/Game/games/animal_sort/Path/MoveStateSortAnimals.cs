@@ -73,6 +73,10 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     // called off by a food stop. A routine per laying used to be garbage for every other spawn.
     private readonly List<FoodLaying> layings = new();
     private readonly Stack<FoodLaying> freeLayings = new();
+
+    // A step's delayed effect, sound, vibration and vibration stop, due in game time (routines and closures before).
+    private readonly List<DelayedStep> delayedSteps = new();
+    private readonly Stack<DelayedStep> freeDelayedSteps = new();
     private readonly List<RoutineHandle> foodStops = new();
     private List<PointMove> movePos = new();
     private MovementSpawnObject? movementObject;
@@ -148,6 +152,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     {
         StopAllRoutines();
         ClearLayings();
+        ClearDelayed();
         foodStops.Clear();
         OnObjectDestroy?.Invoke(Owner);
         direction = FenceDirection.Direct;
@@ -420,7 +425,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             if (r.DelayParticle > 0f)
             {
-                StartRoutine(DelayedParticle(r));
+                Later(r.DelayParticle, DelayedKind.Particle, r, null, null);
             }
             else
             {
@@ -432,7 +437,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             if (r.DelaySound > 0f)
             {
-                StartRoutine(DelayedSound(r.Sound, r.DelaySound));
+                Later(r.DelaySound, DelayedKind.Sound, null, r.Sound, null);
             }
             else
             {
@@ -445,14 +450,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             var config = r.ModeVibro == 0 ? bamVibroConfig : roarVibroConfig;
             if (r.DelayVibro > 0f)
             {
-                Delay(r.DelayVibro, () => Game.SmartVibroController?.Play(config));
+                Later(r.DelayVibro, DelayedKind.Vibro, null, null, config);
             }
             else
             {
                 Game.SmartVibroController?.Play(config);
             }
 
-            Delay(r.Vibro, Haptics.Stop);
+            Later(r.Vibro, DelayedKind.StopVibro, null, null, null);
         }
 
         if (Owner.ChildCount > 0)
@@ -579,19 +584,52 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         }
     }
 
-    private IEnumerator DelayedParticle(PointPos r)
+    private void Later(float seconds, DelayedKind kind, PointPos? point, SoundEventConfig? sound, VibrationEventConfig? vibro)
     {
-        yield return Wait.Seconds(r.DelayParticle);
-        SpawnParticle(r);
+        var step = freeDelayedSteps.Count > 0 ? freeDelayedSteps.Pop() : new DelayedStep();
+        step.Kind = kind;
+        step.Point = point;
+        step.Sound = sound;
+        step.Vibro = vibro;
+        step.Due = Clock.Time + seconds;
+        step.Frame = Clock.Frame;
+        delayedSteps.Add(step);
     }
 
-    private IEnumerator DelayedSound(SoundEventConfig sound, float delay)
+    private void RunDelayed(DelayedStep step)
     {
-        yield return Wait.Seconds(delay);
-        if (soundEventReceiver is not null)
+        switch (step.Kind)
         {
-            soundEventReceiver.Play(sound);
+            case DelayedKind.Particle:
+                SpawnParticle(step.Point!);
+                break;
+            case DelayedKind.Sound:
+                if (soundEventReceiver is not null)
+                {
+                    soundEventReceiver.Play(step.Sound!);
+                }
+
+                break;
+            case DelayedKind.Vibro:
+                Game.SmartVibroController?.Play(step.Vibro!);
+                break;
+            default:
+                Haptics.Stop();
+                break;
         }
+    }
+
+    private void ClearDelayed()
+    {
+        foreach (var step in delayedSteps)
+        {
+            step.Point = null;
+            step.Sound = null;
+            step.Vibro = null;
+            freeDelayedSteps.Push(step);
+        }
+
+        delayedSteps.Clear();
     }
 
     /// <summary>Food laying alternates with the shared flag: a spawn after a food stop lays none and arms the next.</summary>
@@ -640,13 +678,24 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
 
     protected override void OnFrame()
     {
-        if (layings.Count == 0)
-        {
-            return;
-        }
-
         var now = Clock.Time;
         var frame = Clock.Frame;
+
+        // In the order they were asked for; one that sends the animal back to the pool clears the rest.
+        for (var i = 0; i < delayedSteps.Count; i++)
+        {
+            var step = delayedSteps[i];
+            if (step.Frame < frame && now >= step.Due)
+            {
+                delayedSteps.RemoveAt(i--);
+                RunDelayed(step);
+                step.Point = null;
+                step.Sound = null;
+                step.Vibro = null;
+                freeDelayedSteps.Push(step);
+            }
+        }
+
         for (var i = 0; i < layings.Count; i++)
         {
             var laying = layings[i];
@@ -664,6 +713,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         if (!Owner.IsActiveInScene)
         {
             ClearLayings();
+            ClearDelayed();
         }
     }
 
@@ -819,5 +869,23 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         public long Frame;
         public SceneObject? Instance;
         public StateAnimator? Animator;
+    }
+
+    private enum DelayedKind
+    {
+        Particle,
+        Sound,
+        Vibro,
+        StopVibro,
+    }
+
+    private sealed class DelayedStep
+    {
+        public DelayedKind Kind;
+        public PointPos? Point;
+        public SoundEventConfig? Sound;
+        public VibrationEventConfig? Vibro;
+        public float Due;
+        public long Frame;
     }
 }
