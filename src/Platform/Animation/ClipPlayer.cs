@@ -88,7 +88,20 @@ public sealed class ClipPlayer : Component, IAnimationStepped
     }
 
     /// <summary>Resolves the calls of every clip event on the owner (see <see cref="StateAnimator.WarmEvents"/>).</summary>
-    internal void WarmEvents() => SceneOperations.Warm(Clips, Owner);
+    internal void WarmEvents()
+    {
+        SceneOperations.Warm(Clips, Owner);
+
+        // Parts resolved now rather than on each clip's first play (see StateAnimator).
+        if (Clips.Count > 0 && !Owner.IsDestroyed)
+        {
+            _mixer ??= new PoseMixer(Owner);
+            foreach (var clip in Clips)
+            {
+                _mixer.Prepare(clip);
+            }
+        }
+    }
 
     protected internal override void OnEnabled()
     {

@@ -31,20 +31,110 @@ internal sealed class PoseMixer
     {
         if (_bindings.TryGetValue(clip, out var binding) && binding.Version == clip.Version)
         {
+            if (!binding.Live && !Activate(binding))
+            {
+                return Rebind(clip, binding);
+            }
+
             return binding;
         }
 
+        return Rebind(clip, binding);
+    }
+
+    /// <summary>
+    /// Resolves a clip's parts and setters ahead of its first play (when the animator wakes), so a state entered for
+    /// the first time mid-level finds its slots made. Rest values are still taken when the clip first plays, as a
+    /// lazily bound clip took them. A clip that misses a part now is left to bind (and warn) when it plays: the
+    /// part may be added later.
+    /// </summary>
+    public void Prepare(AnimClip clip)
+    {
+        if (_bindings.TryGetValue(clip, out var existing) && existing.Version == clip.Version)
+        {
+            return;
+        }
+
+        var curves = clip.Curves;
+        var slots = new int[curves.Count];
+        for (var i = 0; i < curves.Count; i++)
+        {
+            slots[i] = Resolve(clip, curves[i], quiet: true);
+            if (slots[i] < 0 && !curves[i].Optional)
+            {
+                return;
+            }
+        }
+
+        var binding = existing ?? new Binding(clip);
+        binding.Version = clip.Version;
+        binding.Slots = slots;
+        binding.Live = false;
+        _bindings[clip] = binding;
+    }
+
+    private Binding Rebind(AnimClip clip, Binding? binding)
+    {
         binding ??= new Binding(clip);
         binding.Version = clip.Version;
         var curves = clip.Curves;
         binding.Slots = new int[curves.Count];
         for (var i = 0; i < curves.Count; i++)
         {
-            binding.Slots[i] = Resolve(clip, curves[i]);
+            binding.Slots[i] = Resolve(clip, curves[i], quiet: false);
         }
 
         _bindings[clip] = binding;
+        TakeRests(binding);
         return binding;
+    }
+
+    /// <summary>Takes the rest values of the parts a prepared clip reaches for the first time; false if one of its parts went.</summary>
+    private bool Activate(Binding binding)
+    {
+        var curves = binding.Clip.Curves;
+        var slots = binding.Slots;
+        for (var i = 0; i < slots.Length && i < curves.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot < 0)
+            {
+                continue;
+            }
+
+            if (curves[i].Channel == AnimChannel.Property ? _properties[slot].Target.IsDestroyed : _parts[slot].Target.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        TakeRests(binding);
+        return true;
+    }
+
+    private void TakeRests(Binding binding)
+    {
+        var curves = binding.Clip.Curves;
+        var slots = binding.Slots;
+        for (var i = 0; i < slots.Length && i < curves.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot < 0)
+            {
+                continue;
+            }
+
+            if (curves[i].Channel == AnimChannel.Property)
+            {
+                _properties[slot].TakeRest();
+            }
+            else
+            {
+                _parts[slot].TakeRest();
+            }
+        }
+
+        binding.Live = true;
     }
 
     public void BeginFrame()
@@ -235,12 +325,12 @@ internal sealed class PoseMixer
         return below + (layerValue - below) * layerWeight;
     }
 
-    private int Resolve(AnimClip clip, AnimCurveBinding curve)
+    private int Resolve(AnimClip clip, AnimCurveBinding curve, bool quiet)
     {
         var target = Find(curve.Path);
         if (target is null)
         {
-            if (!curve.Optional)
+            if (!curve.Optional && !quiet)
             {
                 WarnOnce("part:" + curve.Path, "Clip '" + clip.Name + "' animates a part '" + curve.Path + "' that '" + Root.Path + "' does not have");
             }
@@ -275,7 +365,7 @@ internal sealed class PoseMixer
         }
         else if (!AnimProperties.TryGet(name, out setter, out getter))
         {
-            if (!curve.Optional)
+            if (!curve.Optional && !quiet)
             {
                 WarnOnce("prop:" + name, "Clip '" + clip.Name + "' animates a property '" + name + "' that nobody registered");
             }
@@ -283,20 +373,7 @@ internal sealed class PoseMixer
             return -1;
         }
 
-        var rest = float.NaN;
-        if (getter is not null)
-        {
-            try
-            {
-                rest = getter(target);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Reading property '" + name + "' of '" + target.Path + "'");
-            }
-        }
-
-        _properties.Add(new PropertySlot(target, setter, rest));
+        _properties.Add(new PropertySlot(target, setter, getter, name));
         _propertyIndex[(target, name)] = _properties.Count - 1;
         return _properties.Count - 1;
     }
@@ -336,22 +413,45 @@ internal sealed class PoseMixer
         public int Version { get; set; }
 
         public int[] Slots { get; set; } = Array.Empty<int>();
+
+        /// <summary>Whether the clip has played (its rest values taken), or was only prepared.</summary>
+        public bool Live { get; set; }
     }
 
     private sealed class PartSlot
     {
-        public PartSlot(SceneObject target)
-        {
-            Target = target;
-            var p = target.LocalPosition;
-            var r = QuaternionEx.SignedAngles(target.LocalRotation);
-            var s = target.LocalScale;
-            Rest = new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, s.X, s.Y, s.Z, target.IsActiveSelf ? 1f : 0f };
-        }
+        private bool _hasRest;
+
+        public PartSlot(SceneObject target) => Target = target;
 
         public SceneObject Target { get; }
 
-        public float[] Rest { get; }
+        /// <summary>What the part held when the first clip driving it played.</summary>
+        public float[] Rest { get; } = new float[PartChannels];
+
+        public void TakeRest()
+        {
+            if (_hasRest)
+            {
+                return;
+            }
+
+            _hasRest = true;
+            var p = Target.LocalPosition;
+            var r = QuaternionEx.SignedAngles(Target.LocalRotation);
+            var s = Target.LocalScale;
+            var rest = Rest;
+            rest[0] = p.X;
+            rest[1] = p.Y;
+            rest[2] = p.Z;
+            rest[3] = r.X;
+            rest[4] = r.Y;
+            rest[5] = r.Z;
+            rest[6] = s.X;
+            rest[7] = s.Y;
+            rest[8] = s.Z;
+            rest[9] = Target.IsActiveSelf ? 1f : 0f;
+        }
 
         public float[] Sum { get; } = new float[PartChannels];
 
@@ -366,18 +466,47 @@ internal sealed class PoseMixer
 
     private sealed class PropertySlot
     {
-        public PropertySlot(SceneObject target, Action<SceneObject, float> setter, float rest)
+        private readonly Func<SceneObject, float>? _getter;
+        private readonly string _name;
+        private bool _hasRest;
+
+        public PropertySlot(SceneObject target, Action<SceneObject, float> setter, Func<SceneObject, float>? getter, string name)
         {
             Target = target;
             Setter = setter;
-            Rest = rest;
+            _getter = getter;
+            _name = name;
         }
 
         public SceneObject Target { get; }
 
         public Action<SceneObject, float> Setter { get; }
 
-        public float Rest { get; }
+        /// <summary>What the property held when the first clip driving it played; NaN without a getter.</summary>
+        public float Rest { get; private set; } = float.NaN;
+
+        public void TakeRest()
+        {
+            if (_hasRest)
+            {
+                return;
+            }
+
+            _hasRest = true;
+            if (_getter is null)
+            {
+                return;
+            }
+
+            try
+            {
+                Rest = _getter(Target);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Reading property '" + _name + "' of '" + Target.Path + "'");
+            }
+        }
 
         public float Sum { get; set; }
 

@@ -198,7 +198,30 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
     /// costs no reflection or compiling. Also run for every animator of a scene once it has loaded, when receivers
     /// added after the animator have their components.
     /// </summary>
-    internal void WarmEvents() => SceneOperations.Warm(Clips, Owner, EventReceivers);
+    internal void WarmEvents()
+    {
+        SceneOperations.Warm(Clips, Owner, EventReceivers);
+        PreparePose();
+    }
+
+    /// <summary>
+    /// Resolves every clip's parts now: bound the first time its state played, each state entered for the first time
+    /// mid-level cost a binding and its slots.
+    /// </summary>
+    private void PreparePose()
+    {
+        var clips = Clips;
+        if (clips.Count == 0 || Owner.IsDestroyed)
+        {
+            return;
+        }
+
+        _mixer ??= new PoseMixer(Owner);
+        for (var i = 0; i < clips.Count; i++)
+        {
+            _mixer.Prepare(clips[i]);
+        }
+    }
 
     protected internal override void OnDisabled()
     {

@@ -11,7 +11,9 @@ namespace Menagerie.Platform;
 /// Stepped by <see cref="ParticleSystemRunner"/> in the effects phase on game time (<see cref="UseUnscaledTime"/>
 /// for menus at time scale 0). Disabling the component or deactivating its object stops and clears it;
 /// <see cref="PlayOnEnable"/> starts it again on the next enable. Live particles sit in one flat array, so stepping
-/// allocates nothing once the array has grown to the effect's peak.
+/// allocates nothing once the array has grown to the effect's peak. The array is sized for the effect's expected peak
+/// when it first plays (pooled effects play on enable as their pool fills), so playing it again later grows nothing;
+/// it comes from the runner's pool and goes back there when the emitter is destroyed, for the next copy.
 /// </para>
 /// </summary>
 public sealed partial class ParticleEmitter : Component, IWorldDrawable
@@ -275,6 +277,21 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         _hitObjects.Clear();
     }
 
+    protected internal override void OnDestroyed() => ReleaseParticles();
+
+    /// <summary>Particles alive at once by the emitter's settings: its rate over a longest life, and its bursts.</summary>
+    private int ExpectedPeak()
+    {
+        var longest = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        var peak = 1f + MathF.Ceiling(MathF.Max(EmissionRate, 0f) * MathF.Max(longest, 0f));
+        foreach (var burst in _bursts)
+        {
+            peak += Math.Max(burst.Count, 0) * Math.Clamp(burst.Cycles, 1, 4);
+        }
+
+        return (int)MathF.Min(peak, _maxParticles);
+    }
+
     private bool IsAliveSelf => _count > 0 || IsEmitting;
 
     private void PlaySelf()
@@ -286,6 +303,11 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
             case PlaybackState.Paused:
                 _state = PlaybackState.Playing;
                 return;
+        }
+
+        if (!_hasPlayed && ExpectedPeak() is > 0 and var peak)
+        {
+            EnsureCapacity(peak);
         }
 
         _state = PlaybackState.Playing;
@@ -417,6 +439,18 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
         var size = Math.Max(InitialCapacity, _particles.Length * 2);
         size = Math.Min(Math.Max(size, needed), Math.Max(needed, _maxParticles));
-        Array.Resize(ref _particles, size);
+        var grown = Runner.RentParticles(size);
+        _particles.AsSpan(0, _count).CopyTo(grown);
+        ReleaseParticles();
+        _particles = grown;
+    }
+
+    private void ReleaseParticles()
+    {
+        if (_particles.Length > 0)
+        {
+            Runner.ReturnParticles(_particles);
+            _particles = [];
+        }
     }
 }

@@ -9,7 +9,13 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class ParticleSystemRunner : RuntimeSystem
 {
+    private const int SmallestArray = 16;
+
     private readonly List<ParticleEmitter> _emitters = new();
+
+    // Particle arrays of stopped emitters by size (16, 32, 64, ...): pooled effects and effects on spawned objects
+    // play over and over, and each play grew a fresh array from nothing.
+    private readonly List<Stack<Particle[]>> _spareParticles = new();
     private ParticleEmitter[] _snapshot = [];
     private Texture? _defaultTexture;
     private Vector3? _gravity;
@@ -49,6 +55,36 @@ public sealed class ParticleSystemRunner : RuntimeSystem
 
     internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
 
+    /// <summary>An array of at least <paramref name="size"/> particles (a power of two), from the pool when one is spare.</summary>
+    internal Particle[] RentParticles(int size)
+    {
+        var bucket = Bucket(size);
+        if (bucket < _spareParticles.Count && _spareParticles[bucket].TryPop(out var spare))
+        {
+            return spare;
+        }
+
+        return new Particle[SmallestArray << bucket];
+    }
+
+    internal void ReturnParticles(Particle[] particles)
+    {
+        var bucket = Bucket(particles.Length);
+        if ((SmallestArray << bucket) != particles.Length)
+        {
+            return; // not one of ours
+        }
+
+        while (_spareParticles.Count <= bucket)
+        {
+            _spareParticles.Add(new Stack<Particle[]>());
+        }
+
+        _spareParticles[bucket].Push(particles);
+    }
+
+    private static int Bucket(int size) =>
+        size <= SmallestArray ? 0 : BitOperations.Log2((uint)(size - 1)) + 1 - BitOperations.Log2(SmallestArray);
     protected internal override void OnAttached() => Random = EffectsRandom.Of(Runtime);
 
     protected internal override void OnEffects()

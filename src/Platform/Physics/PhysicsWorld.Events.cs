@@ -17,12 +17,16 @@ public sealed partial class PhysicsWorld
     private const int PhaseBegin = 1;
     private const int PhaseStay = 2;
 
-    private readonly List<PairRecord> _ended = new();
-    private readonly List<IDynamicTreeProxy> _proxies = new();
+    private const int FirstPairCapacity = 64;
+
+    // The three pair lists trade places every step; they grow together, or a new peak of pairs grew each of them in
+    // turn over the next steps.
+    private readonly List<PairRecord> _ended = new(FirstPairCapacity);
+    private readonly List<IDynamicTreeProxy> _proxies = new(FirstPairCapacity);
     private readonly List<Component> _listeners = new();
-    private List<PairRecord> _previous = new();
-    private List<PairRecord> _current = new();
-    private List<PairRecord> _sorted = new();
+    private List<PairRecord> _previous = new(FirstPairCapacity);
+    private List<PairRecord> _current = new(FirstPairCapacity);
+    private List<PairRecord> _sorted = new(FirstPairCapacity);
     private long[] _sortKeys = new long[64];
     private int[] _sortOrder = new int[64];
     private int _stamp;
@@ -84,6 +88,11 @@ public sealed partial class PhysicsWorld
     private ref PairRecord AddRecord(Collider a, Collider b, bool isTrigger)
     {
         var index = _current.Count;
+        if (index == _current.Capacity)
+        {
+            GrowPairLists(index * 2);
+        }
+
         CollectionsMarshal.SetCount(_current, index + 1);
         ref var r = ref CollectionsMarshal.AsSpan(_current)[index];
         r.A = a;
@@ -100,6 +109,15 @@ public sealed partial class PhysicsWorld
         r.HearB = HasListener(b, isTrigger);
         r.IsNew = false;
         return ref r;
+    }
+
+    private void GrowPairLists(int capacity)
+    {
+        capacity = Math.Max(capacity, FirstPairCapacity);
+        _current.Capacity = Math.Max(_current.Capacity, capacity);
+        _previous.Capacity = Math.Max(_previous.Capacity, capacity);
+        _sorted.Capacity = Math.Max(_sorted.Capacity, capacity);
+        _ended.Capacity = Math.Max(_ended.Capacity, capacity);
     }
 
     /// <summary>Whether anything on the collider's object (or its body's object) would hear this kind of event.</summary>

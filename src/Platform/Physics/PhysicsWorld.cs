@@ -21,17 +21,24 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld : RuntimeSystem
 {
+    private const int FirstCapacity = 128;
+    private const int SpareBodySlack = 4;
+    private const int MaxPreparedBodies = 2048;
+
     private readonly World _world;
-    private readonly List<Body> _bodies = new();
-    private readonly List<Collider> _bodiless = new();
-    private readonly List<Collider> _triggers = new();
+    // Sized for a level's worth of objects: each growth at a new peak of joiners was garbage in the middle of play.
+    private readonly List<Body> _bodies = new(FirstCapacity);
+    private readonly List<Collider> _bodiless = new(FirstCapacity);
+    private readonly List<Collider> _triggers = new(FirstCapacity);
     private readonly List<Joint> _joints = new();
-    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new(FirstCapacity * 2);
     private readonly HashSet<long> _ignoredColliders = new();
     private readonly Dictionary<long, int> _ignoredBodies = new();
     private readonly ShapeBuilder _builder = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private readonly Stack<RigidBody> _spareBodies = new();
+    private readonly List<Body> _countedBodies = new();
+    private readonly List<Collider> _countedColliders = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly JointBuilder _jointBuilder = new();
     private float _stepLength = 0.02f;
@@ -374,8 +381,83 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// one. Pooled objects join and leave physics as they are shown and hidden, and a new Jitter body (with its
     /// contact and constraint sets) each time was most of a steady frame's garbage.
     /// </summary>
+    /// <summary>
+    /// Makes, when the spare Jitter bodies run out, as many as the scene's objects could need at once (inactive pooled
+    /// copies included): one made for each joiner beyond the most there had ever been was garbage mid-level, as
+    /// pools reach their peak late.
+    /// </summary>
+    private void PrepareSpareBodies()
+    {
+        var scenes = Runtime.Scenes;
+        var needed = CountBodyUsers(scenes.ActiveContainer.Roots) + CountBodyUsers(scenes.Persistent.Roots);
+        var have = _bodies.Count + _bodiless.Count + _spareBodies.Count;
+
+        // A few more for colliders that join just before their body and leave it again when the body comes.
+        var missing = Math.Min(needed + SpareBodySlack - have, MaxPreparedBodies);
+        for (var i = 0; i < missing; i++)
+        {
+            var rb = _world.CreateRigidBody();
+            rb.MotionType = MotionType.Static;
+            _spareBodies.Push(rb);
+        }
+    }
+
+    private int CountBodyUsers(List<SceneObject> roots)
+    {
+        var count = 0;
+        foreach (var root in roots)
+        {
+            // Objects on their way out (a level part being rebuilt) give their bodies back rather than take more.
+            _countedBodies.Clear();
+            root.AllInChildren(true, _countedBodies);
+            foreach (var b in _countedBodies)
+            {
+                if (!b.IsDestroyed)
+                {
+                    count++;
+                }
+            }
+
+            _countedColliders.Clear();
+            root.AllInChildren(true, _countedColliders);
+            foreach (var c in _countedColliders)
+            {
+                if (!c.IsDestroyed && !HasBodyAbove(c.Owner))
+                {
+                    count++;
+                }
+            }
+        }
+
+        _countedBodies.Clear();
+        _countedColliders.Clear();
+        return count;
+    }
+
+    private static bool HasBodyAbove(SceneObject? obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var components = o.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Body && !components[i].IsDestroyed)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private RigidBody TakeRigidBody()
     {
+        if (_spareBodies.Count == 0)
+        {
+            PrepareSpareBodies();
+        }
+
         if (_spareBodies.Count == 0)
         {
             return _world.CreateRigidBody();

@@ -477,6 +477,7 @@ public sealed class AdsAnalytics : RuntimeSystem
         }
 
         _file.Flush();
+        _file.Close();
     }
 
     private void BecomeReady()

@@ -7,7 +7,8 @@ namespace Menagerie.Platform;
 /// <summary>
 /// <c>analytics.jsonl</c>: one JSON object per service call, {"frame", "realTime", "call", "args": {...}}, appended.
 /// Lines collect in memory and go to disk once per frame and at shutdown; a failing write keeps them for the next
-/// try and says so once.
+/// try and says so once. The file stays open between frames (unbuffered, so each frame's lines reach the system when
+/// written, as they did when it was opened and closed every frame, and that cost a stream and a handle a frame).
 /// </summary>
 internal sealed class ServiceRecordFile
 {
@@ -15,6 +16,7 @@ internal sealed class ServiceRecordFile
 
     private readonly ArrayBufferWriter<byte> _pending = new(4096);
     private readonly Utf8JsonWriter _writer;
+    private FileStream? _stream;
     private bool _reportedFailure;
 
     public ServiceRecordFile(string path)
@@ -74,21 +76,35 @@ internal sealed class ServiceRecordFile
 
         try
         {
-            using (var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                file.Write(_pending.WrittenSpan);
-            }
-
+            _stream ??= new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            _stream.Write(_pending.WrittenSpan);
             _pending.Clear();
             _reportedFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Opened afresh on the next try: the folder may have come back, and a half-written stream can't be trusted.
+            Close();
             if (!_reportedFailure)
             {
                 _reportedFailure = true;
                 Log.Warning("Analytics record '" + Path + "' couldn't be written (kept for the next try): " + e.Message);
             }
+        }
+    }
+
+    /// <summary>Lets the file go (at shutdown, after the last flush); a later flush opens it again.</summary>
+    public void Close()
+    {
+        var stream = _stream;
+        _stream = null;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Analytics record '" + Path + "' couldn't be closed: " + e.Message);
         }
     }
 

@@ -60,6 +60,8 @@ public sealed class BalanceWalkTests
         play.Host.FrameTime = frameTime;
         var spawner = play.Spawner;
         var first = play.Man;
+        var startPosition = first.Owner.Position;
+        var monkeyStart = play.Spawner.monkey!.Owner.Position;
         var falls = 0;
         var head = Vector3.Zero;
         var tiltedRight = false;
@@ -122,12 +124,21 @@ public sealed class BalanceWalkTests
         Assert.Equal(1, play.FailReports);
         Assert.Equal(1, play.FailedInterstitials);
         Assert.Equal(2, spawner.attemptCounter);
-        Assert.False(Obj.Alive(first.Owner));
         Assert.Contains(surfaced, c => c.reactionOnMan == BalanceReactionsEnum.None);
 
-        // The next attempt starts clean, with the second row of the table and the fade cleared.
+        // The next attempt starts clean, with the second row of the table and the fade cleared: the same walker
+        // stands upright at the start again, whole, in his idle pose, and can fall again.
         var next = play.Man;
-        Assert.False(next.isMoving);
+        Assert.Same(first, next);
+        Assert.False(next.isMoving || next.isFall || next.isBending || next.isRight || next.isLeft);
+        Assert.True(next.canFall);
+        Assert.Equal(startPosition, next.Owner.Position);
+        Assert.Equal(0f, next.Tilt, 3);
+        Assert.True(next.Rig!.IsActiveInScene);
+        Assert.False(next.waterBody!.IsActiveSelf);
+        Assert.True(next.animator!.IsInState("Idle"));
+        Assert.True(play.Spawner.monkey!.animator!.IsInState("Idle"));
+        Assert.Equal(monkeyStart, play.Spawner.monkey.Owner.Position);
         Assert.Equal(BalanceLevel.For(BalanceScenes.Balance2).Attempts[1].bendSpeed, next.bendSpeed);
         Assert.Equal(40f, next.maxAngle);
         Assert.Equal(0f, Find.First<BalanceFadeController>()!.Alpha);

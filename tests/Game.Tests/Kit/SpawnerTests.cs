@@ -183,6 +183,31 @@ public sealed class SpawnerTests : IDisposable
         Assert.True(_spawner.SeveralObjects);
     }
 
+    [Fact]
+    public void Copies_still_to_come_are_dropped_when_the_spawner_goes_inactive_and_spawning_starts_afresh_after()
+    {
+        Scene(
+            () =>
+            {
+                var variant = Variant("A", 100f);
+                variant.CountSpawn = 3;
+                variant.DelaySpawn = 0.5f;
+                return new[] { Line(5f, Element(100f, variant)) };
+            },
+            keepCopies: true);
+        _host.StepUntil(() => _spawns.Count >= 1, 400);
+
+        _spawner.Owner.SetActive(false);
+        _host.StepSeconds(1.5f);
+        Assert.Single(_spawns);
+
+        _spawner.Owner.SetActive(true);
+        _host.StepSeconds(1.5f);
+        Assert.Single(_spawns);
+        _host.StepUntil(() => _spawns.Count >= 4, 600);
+        Assert.Equal(new[] { 1, 1, 2, 3 }, _spawns.Take(4).Select(s => s.CountStack));
+    }
+
     public static TheoryData<string, bool, float, float, Vector2, int, float[]> PlacementCases() => new()
     {
         // name, new random, min factor, step, spawn coef, copies, allowed fractions (empty = any within the coef)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kit;
 using Menagerie.Platform;
@@ -120,6 +119,11 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     private bool _isMagnetic;
     private bool _isFinish;
     private bool _stopDestroy;
+
+    // The first path step starts on the frame after the spawn, from the frame callback (a routine per spawn made an
+    // enumerator and a handle for every object).
+    private bool _startPending;
+    private long _startFrame;
     private SceneObject? _fire;
 
     static SpawnObject()
@@ -212,13 +216,6 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
         }
     }
 
-    /// <summary>A routine that waits one frame and starts the first path step.</summary>
-    public IEnumerator StartUpdate()
-    {
-        yield return null;
-        UpdateNewPoint();
-    }
-
     public void OnObjectSpawn()
     {
         CountStack = 0;
@@ -276,12 +273,14 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
         }
         else
         {
-            StartRoutine(StartUpdate());
+            _startPending = true;
+            _startFrame = Clock.Frame;
         }
     }
 
     public void DestroyObject()
     {
+        _startPending = false;
         FlyTimeSpeed = 1f;
         ClearMagnet();
         IsTongue = false;
@@ -367,6 +366,20 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
         }
 
         UpdateSqueeze();
+        if (_startPending && Clock.Frame > _startFrame)
+        {
+            _startPending = false;
+            UpdateNewPoint();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // A start still to come ends with the object, as the routine it was did.
+        if (!Owner.IsActiveInScene)
+        {
+            _startPending = false;
+        }
     }
 
     private static HippoController? FirstHippo => Find.First<HippoController>();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kit;
 using Menagerie.Platform;
@@ -38,7 +37,13 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
     private bool _stopMove;
     private bool _parentNull = true;
     private bool _isGrounded;
-    private RoutineHandle? _settleRoutine;
+
+    // Settling on the floor: every _settleWait seconds of game time, checked from the frame callback (a routine with
+    // a random wait made a routine, a wait and a handle for every piece that landed).
+    private bool _settling;
+    private float _settleWait;
+    private float _settleDue;
+    private long _settleFrame;
 
     public event Action<SceneObject>? OnObjectDestroy;
 
@@ -80,7 +85,10 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
         if (!_stopMove && Owner.IsActiveInScene)
         {
             _stopMove = true;
-            _settleRoutine = StartRoutine(Settle(Random.Range(0.2f, 1f)));
+            _settleWait = Random.Range(0.2f, 1f);
+            _settling = true;
+            _settleDue = Clock.Time + _settleWait;
+            _settleFrame = Clock.Frame;
         }
     }
 
@@ -144,11 +152,7 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
         if (_currentLifeTime <= 0f || Vector3.Distance(Owner.Position, _startPosition) > MaxDistance)
         {
             _stop = true;
-            if (_settleRoutine is not null)
-            {
-                StopRoutine(_settleRoutine);
-                _settleRoutine = null;
-            }
+            _settling = false;
 
             var pool = ObjectPool.Instance;
             if (pool is null)
@@ -168,24 +172,37 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
             Owner.SetParent(null, keepWorldPose: true);
             _parentNull = true;
         }
+
+        if (_settling && Clock.Frame > _settleFrame && Clock.Time >= _settleDue)
+        {
+            Settle();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // The settling stops with the object, as the routine it was did.
+        if (!Owner.IsActiveInScene)
+        {
+            _settling = false;
+        }
     }
 
     private static Rng Random => Runtime.Current.Random;
 
-    private IEnumerator Settle(float wait)
+    private void Settle()
     {
-        while (true)
+        if (!_isGrounded)
         {
-            yield return Wait.Seconds(wait);
-            if (_isGrounded)
-            {
-                if (_rigidbody is not null)
-                {
-                    _rigidbody.IsKinematic = true;
-                }
+            _settleDue = Clock.Time + _settleWait;
+            _settleFrame = Clock.Frame;
+            return;
+        }
 
-                yield break;
-            }
+        _settling = false;
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = true;
         }
     }
 }

@@ -24,6 +24,10 @@ public sealed class KitFixtureWalker : Component, IPooledObject
     private MovementSpawnObject? _mover;
     private int _leg;
 
+    // Made once: each leg used to build its path curves afresh.
+    private AnimationCurve3D _ballArc;
+    private AnimationCurve3D _crateFall;
+
     public event Action<SceneObject>? OnObjectDestroy;
 
     public void OnObjectSpawn()
@@ -36,6 +40,8 @@ public sealed class KitFixtureWalker : Component, IPooledObject
 
     protected override void OnWake()
     {
+        _ballArc = AnimationCurve3D.Arc(0.35f);
+        _crateFall = AnimationCurve3D.Arc(0.3f);
         _mover = Owner.GetOrAdd<MovementSpawnObject>();
         _mover.OnMoveStateAction += OnMoveState;
     }
@@ -65,7 +71,7 @@ public sealed class KitFixtureWalker : Component, IPooledObject
         switch (Kind, _leg)
         {
             case (BallKind, 0):
-                mover.SetNewDestinationTrajectory(basket, here, AnimationCurve3D.Arc(0.35f), 1.6f, faceToMove: true);
+                mover.SetNewDestinationTrajectory(basket, here, _ballArc, 1.6f, faceToMove: true);
                 break;
             case (BallKind, 1):
                 ObjectPool.Instance?.SpawnFromPool(KitFixture.PuffPool, null, here, Quaternion.Identity);
@@ -75,7 +81,7 @@ public sealed class KitFixtureWalker : Component, IPooledObject
                 mover.SetNewDestinationRectilinear(here + new Vector3(0f, 0f, -2.5f), here, 1.5f, 4f, Vector3.UnitY * 60f);
                 break;
             case (CrateKind, 1):
-                mover.SetNewDestinationDeath(here + new Vector3(0f, -3f, -1.5f), here, AnimationCurve3D.Arc(0.3f), 1.2f, faceToMove: false);
+                mover.SetNewDestinationDeath(here + new Vector3(0f, -3f, -1.5f), here, _crateFall, 1.2f, faceToMove: false);
                 break;
             case (ConeKind, 0):
                 mover.SetNewDestinationTransform(Runner, here, 2f, faceToMove: true, speed: 2.5f, checkY: true);

@@ -10,8 +10,10 @@ namespace HippoFeeding;
 /// countdown; when a line is due it picks one element by weight, one variant of it by a percentage roll (with an
 /// optional penalty for repeating the last template) and places one or several copies, spaced in game time, at
 /// positions along the line, taken from the <see cref="ObjectPool"/>. Games switch it with <see cref="IsGenerate"/>.
-/// <para>Frame callback: the start countdown, then the line countdowns. Spawns of several copies run as routines on
-/// the spawner and stop with it.</para>
+/// <para>Frame callback: the start countdown, then the line countdowns. The copies after the first of a spawn, and
+/// the reset of <see cref="SeveralObjects"/>, wait in lists that one routine of the spawner works through (so a spawn
+/// starts no routine of its own and leaves no garbage); they end with that routine when the spawner's object goes
+/// inactive.</para>
 /// </summary>
 public sealed class SpawnerController : Component
 {
@@ -25,6 +27,10 @@ public sealed class SpawnerController : Component
 
     private readonly List<ObjectToSpawnPosition> _objectToSpawnPosition = new();
     private readonly Stack<List<int>> _freeSlotLists = new();
+    private readonly List<SpawnRun> _runs = new();
+    private readonly Stack<SpawnRun> _freeRuns = new();
+    private readonly Queue<(float Due, long Frame)> _severalResets = new();
+    private RoutineHandle? _pendingRoutine;
     private bool _isObjectGenerated;
     private float _currentFactor;
     private bool _isFirstObj;
@@ -88,6 +94,24 @@ public sealed class SpawnerController : Component
             _narrowingSource.NeedFirstObjSpawnChanged += OnNeedFirstObjSpawnChanged;
             _narrowingSource.NeedSecondObjSpawnChanged += OnNeedSecondObjSpawnChanged;
         }
+    }
+
+    protected override void OnEnabled()
+    {
+        if (_pendingRoutine is { IsRunning: true })
+        {
+            return;
+        }
+
+        // Whatever waited when the object went inactive was stopped with it.
+        foreach (var run in _runs)
+        {
+            ReleaseRun(run);
+        }
+
+        _runs.Clear();
+        _severalResets.Clear();
+        _pendingRoutine = StartRoutine(RunPending());
     }
 
     protected override void OnDestroyed()
@@ -211,7 +235,7 @@ public sealed class SpawnerController : Component
             return;
         }
 
-        StartRoutine(SpawnRoutine(variant.DelaySpawn, template!, variant, line, rotation, variant.SpawnObjectQueue ? variant.Objects : null));
+        StartSpawn(variant.DelaySpawn, template!, variant, line, rotation, variant.SpawnObjectQueue ? variant.Objects : null);
     }
 
     /// <summary>The element of the line: the scene's preferred first one before the first spawn, else by weight.</summary>
@@ -308,8 +332,11 @@ public sealed class SpawnerController : Component
         return chosen;
     }
 
-    /// <summary>Places the copies of one spawn, <paramref name="pause"/> seconds of game time apart.</summary>
-    private IEnumerator SpawnRoutine(float pause, SceneObject template, ObjectChance variant, ObjectToSpawnPosition line, Quaternion rotation, ObjectRotation[]? queueObjects)
+    /// <summary>
+    /// Places the copies of one spawn, <paramref name="pause"/> seconds of game time apart: the first now, each further
+    /// one from the spawner's routine once its pause has passed (at least a frame later).
+    /// </summary>
+    private void StartSpawn(float pause, SceneObject template, ObjectChance variant, ObjectToSpawnPosition line, Quaternion rotation, ObjectRotation[]? queueObjects)
     {
         var step = line.StepPosotion > 0f ? line.StepPosotion : 1f;
         var n = Math.Max(1, (int)(1f / step));
@@ -319,39 +346,118 @@ public sealed class SpawnerController : Component
         }
         else
         {
-            StartRoutine(ResetSeveralObjects());
+            _severalResets.Enqueue((Clock.Time + SeveralObjectsResetSeconds, Clock.Frame));
         }
+
+        if (variant.CountSpawn <= 0)
+        {
+            return;
+        }
+
+        var run = _freeRuns.Count > 0 ? _freeRuns.Pop() : new SpawnRun();
+        run.Pause = pause;
+        run.Template = template;
+        run.Variant = variant;
+        run.Line = line;
+        run.Rotation = rotation;
+        run.QueueObjects = queueObjects;
+        run.Step = step;
+        run.Slots = RentSlotList();
+        run.Next = 0;
 
         // Slots stop one step short of the end, like the stepped placement, so no copy lands past the line.
-        var slots = RentSlotList();
-        FillSlots(slots, n);
-        try
+        FillSlots(run.Slots, n);
+        PlaceNext(run);
+        if (run.Next < variant.CountSpawn)
         {
-            for (var c = 0; c < variant.CountSpawn; c++)
-            {
-                var a = PickFactor(line, variant, step, n, slots);
-                _currentFactor = a;
-                var position = line.Evaluate(a);
+            _runs.Add(run);
+        }
+        else
+        {
+            ReleaseRun(run);
+        }
+    }
 
-                var copyTemplate = template;
-                var copyRotation = rotation;
-                ObjectRotation? perCopy = null;
-                if (queueObjects is not null && c < queueObjects.Length && queueObjects[c] is not null)
+    private void PlaceNext(SpawnRun run)
+    {
+        var variant = run.Variant!;
+        var line = run.Line!;
+        var c = run.Next++;
+        var n = Math.Max(1, (int)(1f / run.Step));
+        var a = PickFactor(line, variant, run.Step, n, run.Slots!);
+        _currentFactor = a;
+        var position = line.Evaluate(a);
+
+        var copyTemplate = run.Template;
+        var copyRotation = run.Rotation;
+        ObjectRotation? perCopy = null;
+        var queueObjects = run.QueueObjects;
+        if (queueObjects is not null && c < queueObjects.Length && queueObjects[c] is not null)
+        {
+            perCopy = queueObjects[c];
+            copyTemplate = perCopy.TemplateObject;
+            copyRotation = PerCopyRotation(perCopy);
+        }
+
+        Place(copyTemplate, position, copyRotation, perCopy, c, variant, a);
+        line.NextRespawnTime = line.RespawnTime;
+        run.Due = Clock.Time + run.Pause;
+        run.IssuedFrame = Clock.Frame;
+    }
+
+    /// <summary>Each frame in the routine phase: the copies whose pause has passed, then the due resets.</summary>
+    private IEnumerator RunPending()
+    {
+        while (true)
+        {
+            yield return null;
+            var now = Clock.Time;
+            var frame = Clock.Frame;
+
+            // Runs added while this pass places copies wait for the next frame, as a routine started now would.
+            var count = _runs.Count;
+            for (var i = 0; i < count && i < _runs.Count; i++)
+            {
+                var run = _runs[i];
+                if (run.IssuedFrame >= frame || now < run.Due)
                 {
-                    perCopy = queueObjects[c];
-                    copyTemplate = perCopy.TemplateObject;
-                    copyRotation = PerCopyRotation(perCopy);
+                    continue;
                 }
 
-                Place(copyTemplate, position, copyRotation, perCopy, c, variant, a);
-                line.NextRespawnTime = line.RespawnTime;
-                yield return Wait.Seconds(pause);
+                PlaceNext(run);
+            }
+
+            for (var i = _runs.Count - 1; i >= 0; i--)
+            {
+                var run = _runs[i];
+                if (run.Next >= run.Variant!.CountSpawn)
+                {
+                    _runs.RemoveAt(i);
+                    ReleaseRun(run);
+                }
+            }
+
+            while (_severalResets.Count > 0 && _severalResets.Peek() is var reset && reset.Frame < frame && now >= reset.Due)
+            {
+                _severalResets.Dequeue();
+                SeveralObjects = false;
             }
         }
-        finally
+    }
+
+    private void ReleaseRun(SpawnRun run)
+    {
+        if (run.Slots is not null)
         {
-            ReturnSlotList(slots);
+            ReturnSlotList(run.Slots);
         }
+
+        run.Slots = null;
+        run.Template = null;
+        run.Variant = null;
+        run.Line = null;
+        run.QueueObjects = null;
+        _freeRuns.Push(run);
     }
 
     private float PickFactor(ObjectToSpawnPosition line, ObjectChance variant, float step, int n, List<int> slots)
@@ -480,12 +586,6 @@ public sealed class SpawnerController : Component
         return roll < total ? roll : MathF.BitDecrement(total);
     }
 
-    private IEnumerator ResetSeveralObjects()
-    {
-        yield return Wait.Seconds(SeveralObjectsResetSeconds);
-        SeveralObjects = false;
-    }
-
     private static void FillSlots(List<int> slots, int n)
     {
         slots.Clear();
@@ -498,4 +598,20 @@ public sealed class SpawnerController : Component
     private List<int> RentSlotList() => _freeSlotLists.Count > 0 ? _freeSlotLists.Pop() : new List<int>();
 
     private void ReturnSlotList(List<int> slots) => _freeSlotLists.Push(slots);
+
+    /// <summary>A spawn whose further copies are still to come.</summary>
+    private sealed class SpawnRun
+    {
+        public float Pause;
+        public SceneObject? Template;
+        public ObjectChance? Variant;
+        public ObjectToSpawnPosition? Line;
+        public Quaternion Rotation;
+        public ObjectRotation[]? QueueObjects;
+        public float Step;
+        public List<int>? Slots;
+        public int Next;
+        public float Due;
+        public long IssuedFrame;
+    }
 }

@@ -68,7 +68,15 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     public SoundEventReceiver? soundEventReceiver;
 
     private readonly List<SceneObject> food = new();
-    private readonly List<RoutineHandle> destroyFood = new();
+
+    // Layings under way (waiting to appear, lying, going), worked through each frame; the latest laying's can be
+    // called off by a food stop. A routine per laying used to be garbage for every other spawn.
+    private readonly List<FoodLaying> layings = new();
+    private readonly Stack<FoodLaying> freeLayings = new();
+
+    // A step's delayed effect, sound, vibration and vibration stop, due in game time (routines and closures before).
+    private readonly List<DelayedStep> delayedSteps = new();
+    private readonly Stack<DelayedStep> freeDelayedSteps = new();
     private readonly List<RoutineHandle> foodStops = new();
     private List<PointMove> movePos = new();
     private MovementSpawnObject? movementObject;
@@ -143,7 +151,8 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     public void DestroyObject()
     {
         StopAllRoutines();
-        destroyFood.Clear();
+        ClearLayings();
+        ClearDelayed();
         foodStops.Clear();
         OnObjectDestroy?.Invoke(Owner);
         direction = FenceDirection.Direct;
@@ -155,7 +164,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             if (Obj.Alive(laid))
             {
                 laid.InChildren<StateAnimator>(includeInactive: true)?.SetBool(ANIMATOR_PARAM_FOOD, false);
-                laid.Destroy(1.0f);
+                if (laid.Get<LaidFood>() is { } life)
+                {
+                    life.ReturnAfter(1.0f);
+                }
+                else
+                {
+                    laid.Destroy(1.0f);
+                }
             }
         }
 
@@ -409,7 +425,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             if (r.DelayParticle > 0f)
             {
-                StartRoutine(DelayedParticle(r));
+                Later(r.DelayParticle, DelayedKind.Particle, r, null, null);
             }
             else
             {
@@ -421,7 +437,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             if (r.DelaySound > 0f)
             {
-                StartRoutine(DelayedSound(r.Sound, r.DelaySound));
+                Later(r.DelaySound, DelayedKind.Sound, null, r.Sound, null);
             }
             else
             {
@@ -434,14 +450,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             var config = r.ModeVibro == 0 ? bamVibroConfig : roarVibroConfig;
             if (r.DelayVibro > 0f)
             {
-                Delay(r.DelayVibro, () => Game.SmartVibroController?.Play(config));
+                Later(r.DelayVibro, DelayedKind.Vibro, null, null, config);
             }
             else
             {
                 Game.SmartVibroController?.Play(config);
             }
 
-            Delay(r.Vibro, Haptics.Stop);
+            Later(r.Vibro, DelayedKind.StopVibro, null, null, null);
         }
 
         if (Owner.ChildCount > 0)
@@ -568,19 +584,52 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         }
     }
 
-    private IEnumerator DelayedParticle(PointPos r)
+    private void Later(float seconds, DelayedKind kind, PointPos? point, SoundEventConfig? sound, VibrationEventConfig? vibro)
     {
-        yield return Wait.Seconds(r.DelayParticle);
-        SpawnParticle(r);
+        var step = freeDelayedSteps.Count > 0 ? freeDelayedSteps.Pop() : new DelayedStep();
+        step.Kind = kind;
+        step.Point = point;
+        step.Sound = sound;
+        step.Vibro = vibro;
+        step.Due = Clock.Time + seconds;
+        step.Frame = Clock.Frame;
+        delayedSteps.Add(step);
     }
 
-    private IEnumerator DelayedSound(SoundEventConfig sound, float delay)
+    private void RunDelayed(DelayedStep step)
     {
-        yield return Wait.Seconds(delay);
-        if (soundEventReceiver is not null)
+        switch (step.Kind)
         {
-            soundEventReceiver.Play(sound);
+            case DelayedKind.Particle:
+                SpawnParticle(step.Point!);
+                break;
+            case DelayedKind.Sound:
+                if (soundEventReceiver is not null)
+                {
+                    soundEventReceiver.Play(step.Sound!);
+                }
+
+                break;
+            case DelayedKind.Vibro:
+                Game.SmartVibroController?.Play(step.Vibro!);
+                break;
+            default:
+                Haptics.Stop();
+                break;
         }
+    }
+
+    private void ClearDelayed()
+    {
+        foreach (var step in delayedSteps)
+        {
+            step.Point = null;
+            step.Sound = null;
+            step.Vibro = null;
+            freeDelayedSteps.Push(step);
+        }
+
+        delayedSteps.Clear();
     }
 
     /// <summary>Food laying alternates with the shared flag: a spawn after a food stop lays none and arms the next.</summary>
@@ -598,36 +647,145 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             return;
         }
 
-        destroyFood.Clear();
+        foreach (var laying in layings)
+        {
+            laying.Cancellable = false;
+        }
+
         var rng = Runtime.Current.Random;
         if (FoodSortAnimals is { Count: > 0 } && rng.Pick(FoodSortAnimals, null!) is { } first)
         {
-            destroyFood.Add(StartRoutine(DestroyFood(first)));
+            StartLaying(first);
         }
 
         if (FoodSortAnimals1 is { Count: > 0 } && rng.Pick(FoodSortAnimals1, null!) is { } second)
         {
-            destroyFood.Add(StartRoutine(DestroyFood(second)));
+            StartLaying(second);
         }
     }
 
-    private IEnumerator DestroyFood(FoodSortAnimals f)
+    /// <summary>A food appears after its start time, lies until its destroy time, and goes a second after.</summary>
+    private void StartLaying(FoodSortAnimals f)
     {
-        yield return Wait.Seconds(f.TimeFoodStart);
-        if (f.Food is null || !Obj.Alive(f.Food))
+        var laying = freeLayings.Count > 0 ? freeLayings.Pop() : new FoodLaying();
+        laying.Food = f;
+        laying.Stage = 0;
+        laying.Cancellable = true;
+        laying.Due = Clock.Time + f.TimeFoodStart;
+        laying.Frame = Clock.Frame;
+        layings.Add(laying);
+    }
+
+    protected override void OnFrame()
+    {
+        var now = Clock.Time;
+        var frame = Clock.Frame;
+
+        // In the order they were asked for; one that sends the animal back to the pool clears the rest.
+        for (var i = 0; i < delayedSteps.Count; i++)
         {
-            yield break;
+            var step = delayedSteps[i];
+            if (step.Frame < frame && now >= step.Due)
+            {
+                delayedSteps.RemoveAt(i--);
+                RunDelayed(step);
+                step.Point = null;
+                step.Sound = null;
+                step.Vibro = null;
+                freeDelayedSteps.Push(step);
+            }
         }
 
-        var instance = SceneObject.Instantiate(f.Food, f.PositionFood, QuaternionEx.Euler(f.RotationFood));
-        food.Add(instance);
-        var animator = instance.InChildren<StateAnimator>(includeInactive: true);
-        animator?.SetBool(ANIMATOR_PARAM_FOOD, true);
-        yield return Wait.Seconds(f.TimeFoodDestroy - f.TimeFoodStart);
-        animator?.SetBool(ANIMATOR_PARAM_FOOD, false);
-        yield return Wait.Seconds(1f);
-        food.Remove(instance);
-        instance.Destroy();
+        for (var i = 0; i < layings.Count; i++)
+        {
+            var laying = layings[i];
+            if (laying.Frame < frame && now >= laying.Due && !StepLaying(laying, now, frame))
+            {
+                layings.RemoveAt(i--);
+                Release(laying);
+            }
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // Layings stop with the object, as the routines they were did.
+        if (!Owner.IsActiveInScene)
+        {
+            ClearLayings();
+            ClearDelayed();
+        }
+    }
+
+    /// <summary>Moves a laying to its next stage; false when it has ended.</summary>
+    private bool StepLaying(FoodLaying laying, float now, long frame)
+    {
+        var f = laying.Food!;
+        laying.Frame = frame;
+        switch (laying.Stage)
+        {
+            case 0:
+                if (f.Food is null || !Obj.Alive(f.Food))
+                {
+                    return false;
+                }
+
+                var instance = TakeFood(f);
+                food.Add(instance);
+                laying.Instance = instance;
+                laying.Animator = instance.InChildren<StateAnimator>(includeInactive: true);
+                laying.Animator?.SetBool(ANIMATOR_PARAM_FOOD, true);
+                laying.Stage = 1;
+                laying.Due = now + (f.TimeFoodDestroy - f.TimeFoodStart);
+                return true;
+            case 1:
+                laying.Animator?.SetBool(ANIMATOR_PARAM_FOOD, false);
+                laying.Stage = 2;
+                laying.Due = now + 1f;
+                return true;
+            default:
+                food.Remove(laying.Instance!);
+                if (laying.Instance!.Get<LaidFood>() is { } life)
+                {
+                    life.Return();
+                }
+                else
+                {
+                    laying.Instance.Destroy();
+                }
+
+                return false;
+        }
+    }
+
+    private static SceneObject TakeFood(FoodSortAnimals f)
+    {
+        var rotation = QuaternionEx.Euler(f.RotationFood);
+        if (ObjectPool.Instance is { } pool && f.Food!.Get<PoolName>() is { } name && pool.HasPool(name.Name)
+            && pool.SpawnFromPool(name.Name, f.Food, f.PositionFood, rotation) is { } pooled)
+        {
+            return pooled;
+        }
+
+        return SceneObject.Instantiate(f.Food!, f.PositionFood, rotation);
+    }
+
+    private void ClearLayings()
+    {
+        foreach (var laying in layings)
+        {
+            Release(laying);
+        }
+
+        layings.Clear();
+    }
+
+    private void Release(FoodLaying laying)
+    {
+        laying.Food = null;
+        laying.Instance = null;
+        laying.Animator = null;
+        freeLayings.Push(laying);
     }
 
     /// <summary>The food stop: stand and eat, jump onto the food, vanish, and report the level as failed.</summary>
@@ -642,12 +800,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         }
 
         movementObject?.SetNewStop(TimeStopFood, ANIMATOR_PARAM_FOOD, 0f);
-        foreach (var routine in destroyFood)
+        for (var i = layings.Count - 1; i >= 0; i--)
         {
-            StopRoutine(routine);
+            if (layings[i].Cancellable)
+            {
+                Release(layings[i]);
+                layings.RemoveAt(i);
+            }
         }
-
-        destroyFood.Clear();
         yield return Wait.Seconds(TimeStopFood);
         movementObject?.SetNewDestinationRectilinear(foodCollider.Owner.Position, Owner.Position, 1f, true, ANIMATION_JUMP, 0.2f, false);
         yield return Wait.Seconds(time);
@@ -698,5 +858,34 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             relay.OnEnter -= handler;
         }
+    }
+
+    private sealed class FoodLaying
+    {
+        public FoodSortAnimals? Food;
+        public int Stage;
+        public bool Cancellable;
+        public float Due;
+        public long Frame;
+        public SceneObject? Instance;
+        public StateAnimator? Animator;
+    }
+
+    private enum DelayedKind
+    {
+        Particle,
+        Sound,
+        Vibro,
+        StopVibro,
+    }
+
+    private sealed class DelayedStep
+    {
+        public DelayedKind Kind;
+        public PointPos? Point;
+        public SoundEventConfig? Sound;
+        public VibrationEventConfig? Vibro;
+        public float Due;
+        public long Frame;
     }
 }

@@ -139,10 +139,15 @@ public static class SortPropArt
         return (panel.Root, animator);
     }
 
-    /// <summary>A food template (tagged "Food"): a trigger box and a look that pops up while its bool "Food" is on.</summary>
+    /// <summary>
+    /// A food template (tagged "Food"): a trigger box and a look that pops up while its bool "Food" is on; pooled
+    /// under its own name.
+    /// </summary>
     public static SceneObject FoodTemplate(SceneObject parent, string name, bool steak)
     {
         var root = new SceneObject(name, parent) { Tag = MoveStateSortAnimals.TRIGGER_TAG_FOOD };
+        root.Add<PoolName>(p => p.Name = name);
+        root.Add<LaidFood>();
         root.Add<BoxCollider>(c =>
         {
             c.Size = new Vector3(0.7f, 0.6f, 0.7f);

@@ -82,6 +82,15 @@ public static class SortSceneBuilder
             p.Pools.Add(new Pool(sad, 4));
             p.Pools.Add(new Pool(angry, 4));
             p.Pools.Add(new Pool(foodEmoji, 2));
+            if (level.LionsLayFood)
+            {
+                p.Pools.Add(new Pool(steak, 4));
+            }
+
+            if (level.AlpacasLayFood)
+            {
+                p.Pools.Add(new Pool(hay, 4));
+            }
         });
 
         BuildGate(gateVibro, sounds);

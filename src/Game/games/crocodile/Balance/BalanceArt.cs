@@ -15,13 +15,13 @@ internal static class BalanceArt
     public static readonly Rgba Plank = new(0.66f, 0.46f, 0.26f);
     public static readonly Rgba Post = new(0.45f, 0.3f, 0.16f);
 
-    public sealed record WalkerParts(SceneObject Root, SceneObject Torso, SceneObject Chest, SceneObject Head);
+    public sealed record WalkerParts(SceneObject Root, SceneObject Rig, SceneObject Torso, SceneObject Chest, SceneObject Head);
 
     /// <summary>The walker: feet at the root, a rig that the clips move, hips with legs, a torso with arms and head.</summary>
     public static WalkerParts Walker(string name, SceneObject parent)
     {
         var m = new ModelBuilder(name, parent);
-        m.Pivot(BalanceAnimations.Rig, Vector3.Zero);
+        var rig = m.Pivot(BalanceAnimations.Rig, Vector3.Zero);
         m.Pivot(BalanceAnimations.Hips, new Vector3(0f, 0.82f, 0f), BalanceAnimations.Rig);
         foreach (var (leg, x) in new[] { (BalanceAnimations.LegL, -0.11f), (BalanceAnimations.LegR, 0.11f) })
         {
@@ -40,7 +40,7 @@ internal static class BalanceArt
         m.Part("EyeL", PrimitiveShape.Sphere, new Vector3(-0.06f, 0.16f, 0.13f), new Vector3(0.045f), Rgba.Black, parent: BalanceAnimations.Head);
         m.Part("EyeR", PrimitiveShape.Sphere, new Vector3(0.06f, 0.16f, 0.13f), new Vector3(0.045f), Rgba.Black, parent: BalanceAnimations.Head);
         Arms(m, BalanceAnimations.Torso, 0.58f, Shirt);
-        return new WalkerParts(m.Root, torso, chest, head);
+        return new WalkerParts(m.Root, rig, torso, chest, head);
     }
 
     /// <summary>The fallen walker in the water, from the chest up, arms raised; its rig is waved by the tug clip.</summary>

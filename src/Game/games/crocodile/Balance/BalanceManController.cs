@@ -24,6 +24,12 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     public SceneObject? HeadTransform;
 
+    /// <summary>The part the clips move; the fall clip hides it once he is under water.</summary>
+    public SceneObject? Rig;
+
+    /// <summary>The body that meets the water, carried only while he falls.</summary>
+    public SceneObject? waterBody;
+
     public StateAnimator? animator;
 
     public BoxCollider? catchCollider;
@@ -82,6 +88,11 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     private RoutineHandle? _lossTimer;
 
+    // What the walker starts each attempt with, taken before the first attempt's difficulty is applied.
+    private bool _startTaken;
+    private float _startMaxAngle;
+    private float _startBendSpeed;
+
     /// <summary>The tilt about the forward axis in degrees, -180..180 (positive = to the left).</summary>
     public float Tilt
     {
@@ -94,6 +105,7 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     public void SetSaveParam(int saves, float newBendSpeed, float newMaxAngle, bool unstoppable)
     {
+        TakeStart();
         avalibleSaves = saves;
         if (newBendSpeed > 0f)
         {
@@ -106,6 +118,45 @@ public sealed class BalanceManController : Component, ITriggerListener
         }
 
         unstoppableMode = unstoppable;
+    }
+
+    /// <summary>
+    /// Puts the walker back as he stood before his first run, upright at <paramref name="localPosition"/> in his
+    /// clips' first pose, so a new attempt reuses him instead of building another.
+    /// </summary>
+    public void ResetForAttempt(Vector3 localPosition, Quaternion localRotation)
+    {
+        TakeStart();
+        StopLossTimer();
+        maxAngle = _startMaxAngle;
+        bendSpeed = _startBendSpeed;
+        currentSpeed = 0f;
+        currentBendSpeed = 0f;
+        isMoving = false;
+        isFall = false;
+        canFall = true;
+        isCatchMonkey = false;
+        isRight = false;
+        isLeft = false;
+        isBending = false;
+        isFallRight = false;
+        unstoppableMode = false;
+        endQuaternion = Quaternion.Identity;
+        Owner.LocalPosition = localPosition;
+        Owner.LocalRotation = localRotation;
+        waterBody?.SetActive(false);
+        Rig?.SetActive(true);
+        if (Obj.Alive(animator))
+        {
+            animator!.ResetToDefault();
+            animator.EvaluateNow();
+        }
+
+        // A walker built anew brings the camera back to its start the same way.
+        if (Obj.Alive(cameraController))
+        {
+            cameraController!.SwitchToStartCamera();
+        }
     }
 
     public void StartMove()
@@ -330,6 +381,16 @@ public sealed class BalanceManController : Component, ITriggerListener
             isLeft = true;
             animator?.SetBool(ANIMATOR_PARAM_RIGHT, false);
             animator?.SetBool(ANIMATOR_PARAM_LEFT, true);
+        }
+    }
+
+    private void TakeStart()
+    {
+        if (!_startTaken)
+        {
+            _startTaken = true;
+            _startMaxAngle = maxAngle;
+            _startBendSpeed = bendSpeed;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Menagerie.Platform;
 using Shared;
 using Shared.SoundPart;
@@ -30,6 +31,19 @@ public sealed class BalanceMonkeyController : Component
     {
         animator?.SetBool(ANIMATOR_PARAM_RUN, true);
         isMoving = true;
+    }
+
+    /// <summary>Back where it sat before the run, in its idle pose, for a new attempt.</summary>
+    public void ResetForAttempt(Vector3 localPosition, Quaternion localRotation)
+    {
+        isMoving = false;
+        Owner.LocalPosition = localPosition;
+        Owner.LocalRotation = localRotation;
+        if (Obj.Alive(animator))
+        {
+            animator!.ResetToDefault();
+            animator.EvaluateNow();
+        }
     }
 
     public void LookLeft(bool left)

@@ -205,6 +205,8 @@ public static class BalanceSceneBuilder
         return root.Add<BalanceManController>(m =>
         {
             m.ChestTransform = parts.Chest;
+            m.Rig = parts.Rig;
+            m.waterBody = body;
             m.HeadTransform = parts.Head;
             m.animator = animator;
             m.catchCollider = catchBox;

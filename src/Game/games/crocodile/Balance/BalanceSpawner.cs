@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Numerics;
 using Menagerie.Platform;
 
 namespace CrocodileFeeding;
 
 /// <summary>
-/// Makes the walker and the monkey for each attempt and gives the walker that attempt's difficulty; past the end of
-/// the table the walker can no longer fall. After a fall it fades to black and starts the next attempt.
+/// Makes the walker and the monkey for the first attempt and puts the same two back for each later one, giving the
+/// walker that attempt's difficulty; past the end of the table the walker can no longer fall. After a fall it fades to
+/// black and starts the next attempt.
 /// </summary>
 public sealed class BalanceSpawner : Component
 {
@@ -36,6 +38,12 @@ public sealed class BalanceSpawner : Component
 
     public event Action? SpawnNewMan;
 
+    // Where the first walker and monkey stood, so later attempts put the same two back there.
+    private Vector3 _manStart;
+    private Quaternion _manStartRotation = Quaternion.Identity;
+    private Vector3 _monkeyStart;
+    private Quaternion _monkeyStartRotation = Quaternion.Identity;
+
     public void FadeInAndSpawn()
     {
         if (courutineStarted)
@@ -58,16 +66,21 @@ public sealed class BalanceSpawner : Component
                 cameraController?.RemoveTarget(man.ChestTransform!);
             }
 
-            man.Owner.Destroy();
+            man.ResetForAttempt(_manStart, _manStartRotation);
         }
-
-        if (manTemplate is null || manSpawnPoint is null)
+        else
         {
-            Log.Error("BalanceSpawner on '" + Owner.Path + "' has no walker template or spawn point; no attempt starts");
-            return;
+            if (manTemplate is null || manSpawnPoint is null)
+            {
+                Log.Error("BalanceSpawner on '" + Owner.Path + "' has no walker template or spawn point; no attempt starts");
+                return;
+            }
+
+            man = manTemplate(manSpawnPoint);
+            _manStart = man.Owner.LocalPosition;
+            _manStartRotation = man.Owner.LocalRotation;
         }
 
-        man = manTemplate(manSpawnPoint);
         if (attemptCounter > attemptValues.Length)
         {
             man.SetSaveParam(0, 0f, 0f, true);
@@ -82,12 +95,13 @@ public sealed class BalanceSpawner : Component
         if (Obj.Alive(monkey))
         {
             cameraController?.RemoveTarget(monkey!.Owner);
-            monkey!.Owner.Destroy();
+            monkey!.ResetForAttempt(_monkeyStart, _monkeyStartRotation);
         }
-
-        if (monkeyTemplate is not null && monkeySpawnPoint is not null)
+        else if (monkeyTemplate is not null && monkeySpawnPoint is not null)
         {
             monkey = monkeyTemplate(monkeySpawnPoint);
+            _monkeyStart = monkey.Owner.LocalPosition;
+            _monkeyStartRotation = monkey.Owner.LocalRotation;
         }
 
         cameraController?.SetTarget(man.Owner, monkey?.Owner);
