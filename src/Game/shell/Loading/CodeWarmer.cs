@@ -30,21 +30,28 @@ public static class CodeWarmer
     /// <summary>Methods compiled so far in this process.</summary>
     public static int PreparedMethods { get; private set; }
 
-    /// <summary>Queues the code that builds <paramref name="sceneName"/> (and the parts of ours it uses) ahead of the rest.</summary>
+    /// <summary>
+    /// Rehearses the first load of <paramref name="sceneName"/> unseen (<see cref="LoadRehearsal"/>) and queues the
+    /// code that builds it (and the parts of ours it uses) ahead of the rest.
+    /// </summary>
     public static void WarmScene(string? sceneName)
     {
-        if (string.IsNullOrEmpty(sceneName) || Scenes.BuilderAssembly(sceneName) is not { } assembly)
+        if (!Enabled || LoadRehearsal.IsRehearsing || string.IsNullOrEmpty(sceneName))
         {
             return;
         }
 
-        Warm(assembly);
+        LoadRehearsal.Start(sceneName);
+        if (Scenes.BuilderAssembly(sceneName) is { } assembly)
+        {
+            Warm(assembly);
+        }
     }
 
     /// <summary>Queues <paramref name="assembly"/> and the assemblies of ours it references, first in line.</summary>
     public static void Warm(Assembly assembly)
     {
-        if (!Enabled)
+        if (!Enabled || LoadRehearsal.IsRehearsing)
         {
             return;
         }
@@ -92,7 +99,7 @@ public static class CodeWarmer
     /// </summary>
     public static void WarmLater(Action job)
     {
-        if (!Enabled)
+        if (!Enabled || LoadRehearsal.IsRehearsing)
         {
             return;
         }

@@ -1,0 +1,83 @@
+using Menagerie.Platform;
+using Shared.GamesPart;
+
+namespace Shared;
+
+/// <summary>
+/// The first load of a level, played once beforehand where no one sees it: while the loading screen fades in, the
+/// game is started in a runtime of its own on a background thread (<see cref="UnseenRun"/>) and the level loaded there
+/// through the shell's loader as the player's will be, built, woken and run for its first frames. What a first build
+/// pays beyond compiling (loading types, running type initialisers, making generic instances, the first-use work of
+/// the shell's display, the physics world, meshes, materials, text and sounds kept in the process's caches) is then
+/// paid on that thread, and the player's build meets it done. Runtimes and the game's statics are per thread, so the
+/// rehearsal changes nothing of the player's game: its state, random draws and records are its own, thrown away after.
+/// Each level once per process.
+/// </summary>
+public static class LoadRehearsal
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Frames a rehearsal runs at most, whatever the level does (a load that never ends stops here).</summary>
+    private const int MaxFrames = 600;
+
+    /// <summary>Frames run once the loading screen has gone, where a level's first-frame work lands.</summary>
+    private const int FramesAfter = 3;
+
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> Started = new(StringComparer.Ordinal);
+
+    /// <summary>Registers every scene of the game in the calling thread's runtime (set by the game's composition root).</summary>
+    public static Action? RegisterScenes { get; set; }
+
+    /// <summary>Whether the calling thread runs a rehearsal (its loads rehearse and warm nothing more).</summary>
+    public static bool IsRehearsing => rehearsing;
+
+    [ThreadStatic]
+    private static bool rehearsing;
+
+    /// <summary>Starts rehearsing the load of <paramref name="sceneName"/> unless it was already, or no scenes can be registered.</summary>
+    /// <returns>The rehearsal's thread, or null when none was started.</returns>
+    public static Thread? Start(string sceneName)
+    {
+        if (rehearsing || RegisterScenes is not { } register || string.IsNullOrEmpty(sceneName))
+        {
+            return null;
+        }
+
+        lock (Gate)
+        {
+            if (!Started.Add(sceneName))
+            {
+                return null;
+            }
+        }
+
+        return UnseenRun.Start("load rehearsal " + sceneName, runtime => Play(runtime, register, sceneName));
+    }
+
+    private static void Play(Runtime runtime, Action register, string sceneName)
+    {
+        rehearsing = true;
+        try
+        {
+            register();
+            GameEntry.StartUp();
+            runtime.RunFrame(FrameSeconds);
+            var loader = Game.SceneLoader;
+            loader.LoadScene(new SceneLoader.SceneInfo(new MiniGameInfoConfig { SceneName = sceneName }, null, false), null, 0f);
+            for (var i = 0; i < MaxFrames && loader.isLoadingAnyNow; i++)
+            {
+                runtime.RunFrame(FrameSeconds);
+            }
+
+            for (var i = 0; i < FramesAfter; i++)
+            {
+                runtime.RunFrame(FrameSeconds);
+            }
+        }
+        finally
+        {
+            rehearsing = false;
+        }
+    }
+}
