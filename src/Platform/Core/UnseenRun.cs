@@ -9,15 +9,19 @@ namespace Menagerie.Platform;
 /// </summary>
 public static class UnseenRun
 {
-    /// <summary>Starts <paramref name="work"/> on a new background thread; returns the thread (tests wait for it).</summary>
-    public static Thread Start(string name, Action<Runtime> work)
+    /// <summary>
+    /// Starts <paramref name="work"/> on a new background thread; the task ends with what the work returned, or false
+    /// when it failed (no one need wait for it: tests do).
+    /// </summary>
+    public static Task<bool> Start(string name, Func<Runtime, bool> work)
     {
-        var thread = new Thread(() => Run(work)) { IsBackground = true, Name = name };
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() => done.SetResult(Run(work))) { IsBackground = true, Name = name };
         thread.Start();
-        return thread;
+        return done.Task;
     }
 
-    private static void Run(Action<Runtime> work)
+    private static bool Run(Func<Runtime, bool> work)
     {
         Log.MutedOnThisThread = true;
         var folder = Path.Combine(Path.GetTempPath(), "menagerie-unseen", Guid.NewGuid().ToString("N"));
@@ -30,11 +34,12 @@ public static class UnseenRun
                 WriteLogFile = false,
                 PersistPreferences = false,
             });
-            work(runtime);
+            return work(runtime);
         }
         catch (Exception)
         {
             // Nothing of it is anyone's state; see the class's note.
+            return false;
         }
         finally
         {

@@ -35,27 +35,40 @@ public static class LoadRehearsal
     [ThreadStatic]
     private static bool rehearsing;
 
-    /// <summary>Starts rehearsing the load of <paramref name="sceneName"/> unless it was already, or no scenes can be registered.</summary>
-    /// <returns>The rehearsal's thread, or null when none was started.</returns>
-    public static Thread? Start(string sceneName)
+    /// <summary>Rehearses the load of <paramref name="sceneName"/> unless it was already in this process.</summary>
+    public static void Start(string sceneName)
     {
-        if (rehearsing || RegisterScenes is not { } register || string.IsNullOrEmpty(sceneName))
+        if (rehearsing || RegisterScenes is null || string.IsNullOrEmpty(sceneName))
         {
-            return null;
+            return;
         }
 
         lock (Gate)
         {
             if (!Started.Add(sceneName))
             {
-                return null;
+                return;
             }
+        }
+
+        _ = Run(sceneName);
+    }
+
+    /// <summary>
+    /// Rehearses the load of <paramref name="sceneName"/> now, whether or not it was before; the task tells whether
+    /// the level was loaded and its loading screen gone (false also when no scenes can be registered).
+    /// </summary>
+    public static Task<bool> Run(string sceneName)
+    {
+        if (RegisterScenes is not { } register)
+        {
+            return Task.FromResult(false);
         }
 
         return UnseenRun.Start("load rehearsal " + sceneName, runtime => Play(runtime, register, sceneName));
     }
 
-    private static void Play(Runtime runtime, Action register, string sceneName)
+    private static bool Play(Runtime runtime, Action register, string sceneName)
     {
         rehearsing = true;
         try
@@ -74,6 +87,8 @@ public static class LoadRehearsal
             {
                 runtime.RunFrame(FrameSeconds);
             }
+
+            return !loader.isLoadingAnyNow && runtime.Scenes.ActiveName == sceneName;
         }
         finally
         {
