@@ -23,6 +23,7 @@ public static class CodeWarmer
     private static readonly HashSet<Assembly> Queued = [];
     private static readonly HashSet<Assembly> Done = [];
     private static bool running;
+    private static bool runningJobs;
 
     /// <summary>Off, loads compile their code as it is first called (the benchmark's comparison).</summary>
     public static bool Enabled { get; set; } = true;
@@ -93,9 +94,15 @@ public static class CodeWarmer
         worker.Start();
     }
 
+    private static void StartJobWorker()
+    {
+        var worker = new Thread(WorkJobs) { IsBackground = true, Name = "warm jobs" };
+        worker.Start();
+    }
+
     /// <summary>
-    /// Queues other per-process work to run on the warm's thread once the queued code is compiled: only work that
-    /// touches no runtime and is safe on any thread (a locked, per-process cache filled the same way by any caller).
+    /// Queues other per-process work to run on a background thread beside the compiling, in the order queued: only
+    /// work that touches no runtime and is safe on any thread (a per-process cache filled the same way by any caller).
     /// </summary>
     public static void WarmLater(Action job)
     {
@@ -107,15 +114,15 @@ public static class CodeWarmer
         lock (Gate)
         {
             Jobs.Add(job);
-            if (running)
+            if (runningJobs)
             {
                 return;
             }
 
-            running = true;
+            runningJobs = true;
         }
 
-        StartWorker();
+        StartJobWorker();
     }
 
     /// <summary>Whether every method of <paramref name="assembly"/> has been compiled in this process.</summary>
@@ -161,31 +168,17 @@ public static class CodeWarmer
     {
         while (true)
         {
-            Assembly? next = null;
-            Action? job = null;
+            Assembly next;
             lock (Gate)
             {
-                if (Queue.Count > 0)
-                {
-                    next = Queue[0];
-                    Queue.RemoveAt(0);
-                }
-                else if (Jobs.Count > 0)
-                {
-                    job = Jobs[0];
-                    Jobs.RemoveAt(0);
-                }
-                else
+                if (Queue.Count == 0)
                 {
                     running = false;
                     return;
                 }
-            }
 
-            if (next is null)
-            {
-                RunJob(job!);
-                continue;
+                next = Queue[0];
+                Queue.RemoveAt(0);
             }
 
             var count = PrepareNow(next);
@@ -249,6 +242,27 @@ public static class CodeWarmer
         }
 
         return count;
+    }
+
+    private static void WorkJobs()
+    {
+        while (true)
+        {
+            Action job;
+            lock (Gate)
+            {
+                if (Jobs.Count == 0)
+                {
+                    runningJobs = false;
+                    return;
+                }
+
+                job = Jobs[0];
+                Jobs.RemoveAt(0);
+            }
+
+            RunJob(job);
+        }
     }
 
     private static void RunJob(Action job)
