@@ -6,11 +6,13 @@ using Menagerie.Platform;
 namespace Shared;
 
 /// <summary>
-/// Compiles a level's code on a background thread while the loading screen fades in, so that building and waking the
-/// level does not pay the JIT and type loading of a game met for the first time. Only the runtime's own state changes:
-/// nothing of the game runs (no type initialiser, no method), so game state and determinism are untouched and a warm
-/// that is late only means a slower load. The work is per process (compiled code is shared by every runtime in it),
-/// each of our assemblies once, the one asked for last first.
+/// Gets a level's first load ready on background threads while the loading screen fades in, so that building and
+/// waking a level met for the first time does not pay the JIT, type loading and first-use work on the frame: the load
+/// is rehearsed unseen in a runtime of its own (<see cref="LoadRehearsal"/>), and our code is compiled method by
+/// method, nothing of the game run for that (no type initialiser, no method). Neither touches the player's runtime,
+/// so game state and determinism are untouched and a warm that is late only means a slower load. The work is per
+/// process (compiled code, loaded types and the shared caches serve every runtime in it), each of our assemblies
+/// once, the one asked for last first; per-process jobs (painted art, synthesised sounds) run on a thread of their own.
 /// </summary>
 public static class CodeWarmer
 {
