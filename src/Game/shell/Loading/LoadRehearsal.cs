@@ -24,7 +24,21 @@ public static class LoadRehearsal
     private const int FramesAfter = 3;
 
     private static readonly object Gate = new();
-    private static readonly HashSet<string> Started = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<bool>> Latest = new(StringComparer.Ordinal);
+
+    static LoadRehearsal() => StaticReset.Register(static () => LoaderWaits = false);
+
+    /// <summary>Real seconds the loader waits at most for a level's rehearsal to end.</summary>
+    public const float MaxWait = 1f;
+
+    /// <summary>
+    /// The loader builds a level met for the first time only once its rehearsal has ended (at most
+    /// <see cref="MaxWait"/> seconds later), behind the screen that covers it, so a rehearsal late on a busy machine
+    /// never leaves the work on the build's frame. Per runtime and off unless the game turns it on: a fixed-step run
+    /// (tests, determinism checks) must load on the same frame whatever the threads beside it do.
+    /// </summary>
+    [field: ThreadStatic]
+    public static bool LoaderWaits { get; set; }
 
     /// <summary>Registers every scene of the game in the calling thread's runtime (set by the game's composition root).</summary>
     public static Action? RegisterScenes { get; set; }
@@ -45,13 +59,30 @@ public static class LoadRehearsal
 
         lock (Gate)
         {
-            if (!Started.Add(sceneName))
+            if (Latest.ContainsKey(sceneName))
             {
                 return;
             }
+
+            // Marked before it starts, so loads asking at once start it once.
+            Latest[sceneName] = Task.FromResult(false);
         }
 
         _ = Run(sceneName);
+    }
+
+    /// <summary>Whether a rehearsal of <paramref name="sceneName"/> is running now.</summary>
+    public static bool IsUnderway(string? sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName))
+        {
+            return false;
+        }
+
+        lock (Gate)
+        {
+            return Latest.TryGetValue(sceneName, out var rehearsal) && !rehearsal.IsCompleted;
+        }
     }
 
     /// <summary>
@@ -65,7 +96,13 @@ public static class LoadRehearsal
             return Task.FromResult(false);
         }
 
-        return UnseenRun.Start("load rehearsal " + sceneName, runtime => Play(runtime, register, sceneName));
+        var rehearsal = UnseenRun.Start("load rehearsal " + sceneName, runtime => Play(runtime, register, sceneName));
+        lock (Gate)
+        {
+            Latest[sceneName] = rehearsal;
+        }
+
+        return rehearsal;
     }
 
     private static bool Play(Runtime runtime, Action register, string sceneName)
