@@ -33,8 +33,8 @@ public static class LoadRehearsal
 
     /// <summary>
     /// The loader builds a level met for the first time only once its rehearsal has ended (at most
-    /// <see cref="MaxWait"/> seconds later), behind the screen that covers it, so a rehearsal late on a busy machine
-    /// never leaves the work on the build's frame. Per runtime and off unless the game turns it on: a fixed-step run
+    /// <see cref="MaxWait"/> seconds later), behind the screen that covers it, so a rehearsal running late on a busy
+    /// machine does not leave its work to the build's frame. Per runtime and off unless the game turns it on: a fixed-step run
     /// (tests, determinism checks) must load on the same frame whatever the threads beside it do.
     /// </summary>
     [field: ThreadStatic]
