@@ -59,12 +59,14 @@ internal static class FirstLoads
     public static int RunOne(string name, int seed)
     {
         using var host = new TestHost(seed);
+        LoadRehearsal.LoaderWaits = true;
         GameScenes.RegisterAll();
         GameEntry.StartUp();
         host.Step();
 
-        // Through the shell's loader, as a level is met: the loading screen fades in at 60 frames a second of real
-        // time, the level is built behind it, the screen fades out. The worst frame of that is what the player feels.
+        // Through the shell's loader, as a level is met in the game (which lets the loader wait for the level's
+        // rehearsal): the loading screen fades in at 60 frames a second of real time, the level is built behind it,
+        // the screen fades out. The worst frame of that is what the player feels.
         var loader = Game.SceneLoader;
         loader.LoadScene(new SceneLoader.SceneInfo(new MiniGameInfoConfig { SceneName = name }, null, false), null, 0f);
         var frame = TimeSpan.FromSeconds(1.0 / 60);

@@ -50,6 +50,10 @@ public static class Program
                 SoundTimelinePath = options.SoundTimelinePath,
             });
             runtime = new Runtime(new RuntimeOptions { DataFolder = options.DataDir, Seed = options.Seed, Backend = backend });
+
+            // A level met for the first time is built once its unseen rehearsal is done, behind the loading screen;
+            // not on the fixed step, where scripted runs count on a load taking the same frames every time.
+            Shared.LoadRehearsal.LoaderWaits = !options.FixedStep;
             RegisterScenes();
             var scene = options.Scene ?? StartScene;
             if (!runtime.Scenes.Exists(scene))

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Menagerie.DevTools;
+using Shared;
 using Shared.GamesPart;
 
 namespace Menagerie;
@@ -22,6 +23,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        // A level's first load is rehearsed in a runtime of its own, which needs the same scenes.
+        LoadRehearsal.RegisterScenes = RegisterAll;
         foreach (var module in Modules)
         {
             module.Register();

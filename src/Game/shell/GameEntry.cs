@@ -33,6 +33,15 @@ public static class GameEntry
     {
         // The shell, the platform and physics are met by every level: compile them while the first scene shows.
         CodeWarmer.Warm(typeof(GameEntry).Assembly);
+
+        // So is the shell's painted art (every level's buttons and panels) and its placeholder sounds.
+        CodeWarmer.WarmLater(static () =>
+        {
+            foreach (var name in UiSprites.Names)
+            {
+                UiSprites.Get(name);
+            }
+        });
         CodeWarmer.WarmLater(static () =>
         {
             foreach (var name in SoundSynth.Names)

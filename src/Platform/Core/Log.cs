@@ -35,6 +35,13 @@ public static class Log
     [field: ThreadStatic]
     internal static Func<(long Frame, float Time)>? Stamp { get; set; }
 
+    /// <summary>
+    /// Lines written on this thread stay in its capture only: neither the console nor the file sees them (work
+    /// done unseen beside the game, whose lines would read as the game's own).
+    /// </summary>
+    [field: ThreadStatic]
+    public static bool MutedOnThisThread { get; set; }
+
     [field: ThreadStatic]
     public static event Action<LogEntry>? Written;
 
@@ -64,7 +71,7 @@ public static class Log
                 CaptureList.RemoveRange(0, CaptureList.Count - CaptureLimit);
             }
 
-            if (level >= MinimumLevel && (ToConsole || _file is not null))
+            if (level >= MinimumLevel && !MutedOnThisThread && (ToConsole || _file is not null))
             {
                 // Formatted only for a sink that takes it, and on the stack when it fits: a string per line was
                 // garbage in every frame that logged.

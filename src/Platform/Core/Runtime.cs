@@ -279,7 +279,13 @@ public sealed class Runtime : IDisposable
         Lifecycle.Reset();
         _disposed = true;
         Log.Stamp = null;
-        Log.DetachFile();
+        // The file is the process's: only the runtime that opened it closes it, so a runtime ending beside it (one
+        // made unseen on another thread) leaves the game's log running.
+        if (Options.WriteLogFile)
+        {
+            Log.DetachFile();
+        }
+
         StaticReset.RunAll();
         if (_current == this)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Menagerie.Platform;
 
@@ -20,6 +21,10 @@ public sealed class PaintingSystem : RuntimeSystem
     private readonly List<PaintableSurface> _surfaces = new();
     private readonly List<PaintSphere> _spheres = new();
     private readonly List<ChannelCounter> _counters = new();
+    // A bake depends only on the mesh as it is and the texture's size, and is only read after, so runtimes side by
+    // side (a level's load rehearsed unseen beside the game) share it; a mesh nothing holds any more lets go of its bakes.
+    private static readonly ConditionalWeakTable<Mesh, List<(int Version, int Width, int Height, SurfaceTexels Texels)>> SharedBakes = new();
+
     private readonly Dictionary<(Mesh Mesh, int Width, int Height), (int Version, SurfaceTexels Texels)> _bakes = new();
     private PaintSphere[] _sphereSnapshot = [];
     private bool _pointerWasDown;
@@ -84,7 +89,7 @@ public sealed class PaintingSystem : RuntimeSystem
             return held.Texels;
         }
 
-        var texels = SurfaceTexels.Bake(mesh, width, height);
+        var texels = SharedBake(mesh, width, height);
         _bakes[key] = (mesh.Version, texels);
         if (texels.MappedTexels == 0)
         {
@@ -93,6 +98,35 @@ public sealed class PaintingSystem : RuntimeSystem
         else if (texels.OverlappingTexels > texels.CountedTexels / 20)
         {
             Log.Warning("Mesh '" + mesh.Name + "': its UVs overlap, so paint in one place shows in the others");
+        }
+
+        return texels;
+    }
+
+    private static SurfaceTexels SharedBake(Mesh mesh, int width, int height)
+    {
+        var version = mesh.Version;
+        lock (SharedBakes)
+        {
+            if (SharedBakes.TryGetValue(mesh, out var held))
+            {
+                foreach (var bake in held)
+                {
+                    if (bake.Version == version && bake.Width == width && bake.Height == height)
+                    {
+                        return bake.Texels;
+                    }
+                }
+            }
+        }
+
+        // Baked outside the lock: a runtime baking another mesh never waits behind this one.
+        var texels = SurfaceTexels.Bake(mesh, width, height);
+        lock (SharedBakes)
+        {
+            var held = SharedBakes.GetOrCreateValue(mesh);
+            held.RemoveAll(b => b.Version != version);
+            held.Add((version, width, height, texels));
         }
 
         return texels;

@@ -7,6 +7,7 @@ public sealed class Sprite
 {
     private static readonly Dictionary<string, Sprite> Registry = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<Sprite>> Factories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<Sprite>> Making = new(StringComparer.Ordinal);
 
     public Sprite(string name, Texture texture, RectF? rect = null, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
@@ -45,6 +46,7 @@ public sealed class Sprite
         {
             Factories[name] = factory;
             Registry.Remove(name);
+            Making.Remove(name);
         }
     }
 
@@ -53,12 +55,14 @@ public sealed class Sprite
         lock (Registry)
         {
             Registry[sprite.Name] = sprite;
+            Making.Remove(sprite.Name);
         }
     }
 
     /// <summary>A registered sprite, or a PNG in <c>assets/sprites</c>; null (logged once) when unknown.</summary>
     public static Sprite? Get(string name)
     {
+        Lazy<Sprite>? making = null;
         lock (Registry)
         {
             if (Registry.TryGetValue(name, out var sprite))
@@ -66,12 +70,16 @@ public sealed class Sprite
                 return sprite;
             }
 
-            if (Factories.TryGetValue(name, out var factory))
+            if (Factories.TryGetValue(name, out var factory) && !Making.TryGetValue(name, out making))
             {
-                sprite = factory();
-                Registry[name] = sprite;
-                return sprite;
+                making = new Lazy<Sprite>(factory, LazyThreadSafetyMode.ExecutionAndPublication);
+                Making[name] = making;
             }
+        }
+
+        if (making is not null)
+        {
+            return Make(name, making);
         }
 
         if (Runtime.HasCurrent)
@@ -91,6 +99,43 @@ public sealed class Sprite
     }
 
     public override string ToString() => "Sprite '" + Name + "'";
+
+    /// <summary>
+    /// Paints a registered sprite outside the registry's lock: a frame asking for a sprite already made never waits
+    /// behind another thread painting a different one (a load made unseen beside the game paints the same art); one
+    /// asking for the same sprite waits for that painting only. A factory that fails is tried again at the next ask.
+    /// </summary>
+    private static Sprite Make(string name, Lazy<Sprite> making)
+    {
+        Sprite made;
+        try
+        {
+            made = making.Value;
+        }
+        catch (Exception)
+        {
+            lock (Registry)
+            {
+                if (Making.TryGetValue(name, out var current) && current == making)
+                {
+                    Making.Remove(name);
+                }
+            }
+
+            throw;
+        }
+
+        lock (Registry)
+        {
+            if (Making.TryGetValue(name, out var current) && current == making)
+            {
+                Making.Remove(name);
+                Registry[name] = made;
+            }
+        }
+
+        return made;
+    }
 
     private static (int W, int H) PngSize(string path)
     {

@@ -386,4 +386,29 @@ public sealed class PaintingTests
         Assert.Equal(1f, Red(plate!, new Vector2(0.3f, 0.5f)), 2);
         host.AssertNoErrors();
     }
+
+    [Fact]
+    public async Task Runtimes_side_by_side_share_a_meshs_bake_and_each_warns_of_a_mesh_without_uvs()
+    {
+        // A load rehearsed unseen on another thread bakes the level's surfaces; the game's runtime must reuse them,
+        // yet still say in its own log that a mesh cannot be painted on.
+        var bare = new Mesh("Bare") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2] };
+        SurfaceTexels? elsewhere = null;
+        var other = UnseenRun.Start("test bake", runtime =>
+        {
+            runtime.Batch(() => Surface("Ball", Primitives.Sphere, Vector3.Zero, Rgba.Black));
+            elsewhere = PaintingSystem.Of(runtime).Bake(Primitives.Sphere, Size, Size);
+            PaintingSystem.Of(runtime).Bake(bare, Size, Size);
+            return Log.Contains("has no UVs to paint on", LogLevel.Warning);
+        });
+        Assert.True(await other);
+
+        using var host = new TestHost();
+        PaintableSurface? ball = null;
+        host.Build(() => ball = Surface("Ball", Primitives.Sphere, Vector3.Zero, Rgba.Black));
+        host.Step();
+        Assert.Same(elsewhere, ball!.Texels);
+        PaintingSystem.Of(host.Runtime).Bake(bare, Size, Size);
+        Assert.Contains(host.Logs, l => l.Text.Contains("'Bare' has no UVs to paint on", StringComparison.Ordinal));
+    }
 }

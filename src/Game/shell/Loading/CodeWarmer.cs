@@ -6,11 +6,13 @@ using Menagerie.Platform;
 namespace Shared;
 
 /// <summary>
-/// Compiles a level's code on a background thread while the loading screen fades in, so that building and waking the
-/// level does not pay the JIT and type loading of a game met for the first time. Only the runtime's own state changes:
-/// nothing of the game runs (no type initialiser, no method), so game state and determinism are untouched and a warm
-/// that is late only means a slower load. The work is per process (compiled code is shared by every runtime in it),
-/// each of our assemblies once, the one asked for last first.
+/// Gets a level's first load ready on background threads while the loading screen fades in, so that building and
+/// waking a level met for the first time does not pay the JIT, type loading and first-use work on the frame: the load
+/// is rehearsed unseen in a runtime of its own (<see cref="LoadRehearsal"/>), and our code is compiled method by
+/// method, nothing of the game run for that (no type initialiser, no method). Neither touches the player's runtime,
+/// so game state and determinism are untouched and a warm that is late only means a slower load. The work is per
+/// process (compiled code, loaded types and the shared caches serve every runtime in it), each of our assemblies
+/// once, the one asked for last first; per-process jobs (painted art, synthesised sounds) run on a thread of their own.
 /// </summary>
 public static class CodeWarmer
 {
@@ -23,6 +25,7 @@ public static class CodeWarmer
     private static readonly HashSet<Assembly> Queued = [];
     private static readonly HashSet<Assembly> Done = [];
     private static bool running;
+    private static bool runningJobs;
 
     /// <summary>Off, loads compile their code as it is first called (the benchmark's comparison).</summary>
     public static bool Enabled { get; set; } = true;
@@ -30,21 +33,28 @@ public static class CodeWarmer
     /// <summary>Methods compiled so far in this process.</summary>
     public static int PreparedMethods { get; private set; }
 
-    /// <summary>Queues the code that builds <paramref name="sceneName"/> (and the parts of ours it uses) ahead of the rest.</summary>
+    /// <summary>
+    /// Rehearses the first load of <paramref name="sceneName"/> unseen (<see cref="LoadRehearsal"/>) and queues the
+    /// code that builds it (and the parts of ours it uses) ahead of the rest.
+    /// </summary>
     public static void WarmScene(string? sceneName)
     {
-        if (string.IsNullOrEmpty(sceneName) || Scenes.BuilderAssembly(sceneName) is not { } assembly)
+        if (!Enabled || LoadRehearsal.IsRehearsing || string.IsNullOrEmpty(sceneName))
         {
             return;
         }
 
-        Warm(assembly);
+        LoadRehearsal.Start(sceneName);
+        if (Scenes.BuilderAssembly(sceneName) is { } assembly)
+        {
+            Warm(assembly);
+        }
     }
 
     /// <summary>Queues <paramref name="assembly"/> and the assemblies of ours it references, first in line.</summary>
     public static void Warm(Assembly assembly)
     {
-        if (!Enabled)
+        if (!Enabled || LoadRehearsal.IsRehearsing)
         {
             return;
         }
@@ -86,13 +96,19 @@ public static class CodeWarmer
         worker.Start();
     }
 
+    private static void StartJobWorker()
+    {
+        var worker = new Thread(WorkJobs) { IsBackground = true, Name = "warm jobs" };
+        worker.Start();
+    }
+
     /// <summary>
-    /// Queues other per-process work to run on the warm's thread once the queued code is compiled: only work that
-    /// touches no runtime and is safe on any thread (a locked, per-process cache filled the same way by any caller).
+    /// Queues other per-process work to run on a background thread beside the compiling, in the order queued: only
+    /// work that touches no runtime and is safe on any thread (a per-process cache filled the same way by any caller).
     /// </summary>
     public static void WarmLater(Action job)
     {
-        if (!Enabled)
+        if (!Enabled || LoadRehearsal.IsRehearsing)
         {
             return;
         }
@@ -100,15 +116,15 @@ public static class CodeWarmer
         lock (Gate)
         {
             Jobs.Add(job);
-            if (running)
+            if (runningJobs)
             {
                 return;
             }
 
-            running = true;
+            runningJobs = true;
         }
 
-        StartWorker();
+        StartJobWorker();
     }
 
     /// <summary>Whether every method of <paramref name="assembly"/> has been compiled in this process.</summary>
@@ -154,31 +170,17 @@ public static class CodeWarmer
     {
         while (true)
         {
-            Assembly? next = null;
-            Action? job = null;
+            Assembly next;
             lock (Gate)
             {
-                if (Queue.Count > 0)
-                {
-                    next = Queue[0];
-                    Queue.RemoveAt(0);
-                }
-                else if (Jobs.Count > 0)
-                {
-                    job = Jobs[0];
-                    Jobs.RemoveAt(0);
-                }
-                else
+                if (Queue.Count == 0)
                 {
                     running = false;
                     return;
                 }
-            }
 
-            if (next is null)
-            {
-                RunJob(job!);
-                continue;
+                next = Queue[0];
+                Queue.RemoveAt(0);
             }
 
             var count = PrepareNow(next);
@@ -242,6 +244,27 @@ public static class CodeWarmer
         }
 
         return count;
+    }
+
+    private static void WorkJobs()
+    {
+        while (true)
+        {
+            Action job;
+            lock (Gate)
+            {
+                if (Jobs.Count == 0)
+                {
+                    runningJobs = false;
+                    return;
+                }
+
+                job = Jobs[0];
+                Jobs.RemoveAt(0);
+            }
+
+            RunJob(job);
+        }
     }
 
     private static void RunJob(Action job)

@@ -13,7 +13,9 @@ namespace Shared;
 /// <see cref="OnEndLoading"/> and shows the banner. An end event that never comes (broken scene data) stops the wait
 /// after <see cref="FadeEventTimeout"/> seconds of real time with an error, so the game cannot hang behind the screen.
 /// All routines run on this persistent object, so they live across the scene change. While the screen fades in,
-/// <see cref="CodeWarmer"/> compiles the level's code on a background thread, so its build meets warm code.
+/// <see cref="CodeWarmer"/> rehearses the level's first load unseen and compiles its code on background threads, so
+/// its build meets warm code and filled caches; where the game lets it (<see cref="LoadRehearsal.LoaderWaits"/>), the
+/// covered screen stays until the rehearsal has ended, at most <see cref="LoadRehearsal.MaxWait"/> seconds.
 /// </summary>
 public sealed class SceneLoader : Component
 {
@@ -101,6 +103,15 @@ public sealed class SceneLoader : Component
         if (aditionalDelay > 0f)
         {
             yield return Wait.RealSeconds(aditionalDelay);
+        }
+
+        if (LoadRehearsal.LoaderWaits)
+        {
+            var since = Clock.RealTime;
+            while (LoadRehearsal.IsUnderway(sceneInfo.SceneName) && Clock.RealTime - since < LoadRehearsal.MaxWait)
+            {
+                yield return null;
+            }
         }
 
         CurrentSceneInfo = sceneInfo;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Menagerie.Platform;
 
@@ -12,6 +13,10 @@ internal static class CrocodileSprites
     private const int Size = 96;
 
     private static readonly Rgba Outline = new(0.22f, 0.12f, 0.08f);
+
+    // Each picture is painted once per process and only read after, so every level and every runtime shares it (a
+    // level's load rehearsed beside the game paints them for it).
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
 
     public static Sprite Food(FoodEnum food) => food switch
     {
@@ -31,7 +36,10 @@ internal static class CrocodileSprites
 
     public static Texture DropTexture() => Drop().Texture;
 
-    private static Sprite Paint(string name, Func<Vector2, Rgba> shade, int size = Size)
+    private static Sprite Paint(string name, Func<Vector2, Rgba> shade, int size = Size) =>
+        Painted.GetOrAdd(name, static (n, art) => new Lazy<Sprite>(() => PaintNow(n, art.Shade, art.Size)), (Shade: shade, Size: size)).Value;
+
+    private static Sprite PaintNow(string name, Func<Vector2, Rgba> shade, int size)
     {
         var t = new Texture("Crocodile " + name, size, size);
         for (var y = 0; y < size; y++)
