@@ -4,6 +4,12 @@ namespace Menagerie.Platform;
 /// The time of one runtime. Game time (<see cref="Delta"/>, <see cref="Time"/>) is the clamped real delta times
 /// <see cref="Scale"/>; unscaled time uses the clamped real delta; <see cref="RealTime"/> is raw real time since start.
 /// </summary>
+/// <remarks>
+/// The running times are summed in double: a float sum of 1/60 s steps rounds each step up to 1/32 s past 262,144 s
+/// (time runs almost twice as fast) and stops moving at all at 524,288 s, about six days of play, after which every
+/// game-time wait, delayed destroy and cool-down waits forever. The float views are what game code reads; anything
+/// that keeps an absolute time to compare against later uses the precise ones.
+/// </remarks>
 public sealed class FrameClock
 {
     public const float MaxDelta = 0.1f;
@@ -11,12 +17,21 @@ public sealed class FrameClock
 
     private float _scale = 1f;
     private float _fixedDelta = 0.02f;
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
 
-    public float Time { get; private set; }
+    public float Time => (float)_time;
+
+    /// <summary>Game time in full precision, for absolute targets (waits, timers) that must still be reached late in a long run.</summary>
+    public double PreciseTime => _time;
 
     public float Delta { get; internal set; }
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
+
+    /// <summary>Unscaled time in full precision.</summary>
+    public double PreciseUnscaledTime => _unscaledTime;
 
     public float UnscaledDelta { get; private set; }
 
@@ -41,9 +56,12 @@ public sealed class FrameClock
     }
 
     /// <summary>Game time at which the running fixed step happens (advances by FixedDelta per step).</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
 
-    internal float Accumulator { get; set; }
+    /// <summary>Fixed-step time in full precision.</summary>
+    public double PreciseFixedTime => _fixedTime;
+
+    internal double Accumulator { get; set; }
 
     internal float FrameDelta { get; private set; }
 
@@ -53,18 +71,26 @@ public sealed class FrameClock
         RealTime += realDelta;
         var clamped = (float)Math.Min(Math.Max(realDelta, 0.0), MaxDelta);
         UnscaledDelta = clamped;
-        UnscaledTime += clamped;
+        _unscaledTime += clamped;
         FrameDelta = clamped * _scale;
         Delta = FrameDelta;
-        Time += FrameDelta;
+        _time += FrameDelta;
         SmoothDelta += (FrameDelta - SmoothDelta) * 0.2f;
     }
 
     internal void EnterFixedStep()
     {
-        FixedTime += _fixedDelta;
+        _fixedTime += _fixedDelta;
         Delta = _fixedDelta;
     }
 
     internal void LeaveFixedSteps() => Delta = FrameDelta;
+
+    /// <summary>Moves game, unscaled and fixed-step time to <paramref name="seconds"/>, as if the run had lasted that long.</summary>
+    internal void StartAt(double seconds)
+    {
+        _time = seconds;
+        _unscaledTime = seconds;
+        _fixedTime = seconds;
+    }
 }
