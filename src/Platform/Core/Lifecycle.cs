@@ -250,7 +250,7 @@ internal sealed class Lifecycle
 
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, _runtime.Clock.PreciseTime + delay));
+            _delayedDestroys.Add((obj, _runtime.Clock.GameTimeAfter(delay)));
             return;
         }
 

@@ -246,7 +246,7 @@ internal sealed class RoutineScheduler
                             r.TargetFrame = clock.Frame + w.FrameCount;
                             break;
                         case WaitKind.GameSeconds:
-                            r.TargetTime = clock.PreciseTime + w.Duration;
+                            r.TargetTime = clock.GameTimeAfter(w.Duration);
                             break;
                         case WaitKind.RealSeconds:
                         case WaitKind.UntilOrTimeout:

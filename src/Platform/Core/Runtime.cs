@@ -353,9 +353,9 @@ public sealed class Runtime : IDisposable
             Clock.Accumulator %= fixedDelta;
         }
 
-        if (Clock.Accumulator < 0)
+        if (Clock.Accumulator < 0f)
         {
-            Clock.Accumulator = 0;
+            Clock.Accumulator = 0f;
         }
 
         Clock.LeaveFixedSteps();

@@ -30,7 +30,7 @@ public sealed class TrailView : Renderer
     protected internal override void OnLateFrame()
     {
         var now = Clock.PreciseTime;
-        while (_points.Count > 0 && now - _points[0].Time > Time)
+        while (_points.Count > 0 && (float)(now - _points[0].Time) > Time)
         {
             _points.RemoveAt(0);
         }

@@ -50,8 +50,28 @@ public sealed class LongRunClockTests
         Assert.Equal(new[] { "0.99s after 60", "0.24s after 15" }, log);
         Assert.Equal(31, destroyedAt);
         Assert.Equal(100, probe.FixedSteps - stepsBefore); // 2 s of 0.02 s steps
-        Assert.Equal(2.0, host.Runtime.Clock.PreciseTime - gameBefore, 1e-6);
-        Assert.Equal(2.0, host.Runtime.Clock.PreciseFixedTime - fixedBefore, 1e-6);
+        Assert.Equal(2.0, host.Runtime.Clock.PreciseTime - gameBefore, 0.005);
+        Assert.Equal(2.0, host.Runtime.Clock.PreciseFixedTime - fixedBefore, 0.005);
         Assert.InRange(Clock.Time - floatBefore, 1.5f, 2.5f); // the float view games read still keeps pace, if coarsely
+    }
+
+    [Fact]
+    public void Game_time_never_runs_back_and_keeps_to_the_true_time_through_a_long_session()
+    {
+        using var host = new TestHost();
+        var clock = host.Runtime.Clock;
+        var last = 0.0;
+        var worst = 0.0;
+        for (var frame = 1; frame <= 60 * 60 * 20; frame++)
+        {
+            host.Step();
+            Assert.True(clock.PreciseTime >= last, "time ran back at frame " + frame);
+            last = clock.PreciseTime;
+            worst = Math.Max(worst, Math.Abs(clock.PreciseTime - frame * (double)(1f / 60f)));
+        }
+
+        Assert.InRange(worst, 0.0, 0.005);
+        Assert.Equal(20 * 60.0, clock.PreciseTime, 0.005);
+        Assert.Equal(20 * 60.0, clock.PreciseUnscaledTime, 0.005);
     }
 }

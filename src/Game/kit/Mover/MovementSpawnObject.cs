@@ -22,8 +22,6 @@ public class MovementSpawnObject : Component
 
     private const float TransformArrivalDistance = 0.2f;
 
-    private const float ArrivalSlack = 1e-4f;
-
     /// <summary>Fraction of the remaining turn applied per physics step when the object turns to face its motion.</summary>
     public float SpeedRotation = 0.1f;
 
@@ -413,13 +411,6 @@ public class MovementSpawnObject : Component
         NameCheck(factor);
         if (factor >= MaxFactorValue)
         {
-            // The steps' sum falls a rounding error short of the destination when time runs out; a move that got
-            // there lands on it (one pushed off its line stays where it is).
-            if (Vector3.DistanceSquared(Position, _destination) < ArrivalSlack * ArrivalSlack)
-            {
-                Position = _destination;
-            }
-
             EndMove();
         }
     }
