@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Menagerie.Platform;
 using Menagerie.Platform.Headless;
 using Shared;
@@ -28,9 +29,26 @@ internal static class Soak
     /// <summary>Visits of one level in a row that may stop before the level counts as stuck and the run ends.</summary>
     private const int StuckAfter = 5;
 
+    /// <summary>
+    /// Lines the log keeps in memory during the run. The capture is the test host's (it is read by tests, nothing in
+    /// the game reads it); at its 10,000 lines it fills over the first five minutes here (a line a loss, 35 losses a
+    /// second), and that ramp of a capped record, about a megabyte, read as 5-7 % managed growth. Held lower it is
+    /// full within the first turns, before the baseline.
+    /// </summary>
+    private const int KeptLogLines = 1000;
+
     public static int Run(IReadOnlyList<string> only, double minutes, int seed)
     {
         using var host = new TestHost(seed);
+        Log.CaptureLimit = KeptLogLines;
+        var errors = 0;
+        Log.Written += e =>
+        {
+            if (e.Level >= LogLevel.Error && errors++ < 5)
+            {
+                Console.WriteLine("error: " + e.Text);
+            }
+        };
         GameScenes.RegisterAll();
         var plays = Plan(only);
         if (plays.Count == 0)
@@ -98,7 +116,7 @@ internal static class Soak
             {
                 nextPrint = seconds + PrintEvery;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{seconds,7:0}s turns={played / (double)plays.Count,6:0.0} losses={losses,6} resident={reading.Resident,7:0.0}MB managed={reading.Managed,6:0.0}MB (heap committed {reading.Committed,6:0.0}MB) retries={Retries.Button}+{Retries.Reload}+{Retries.ByGame} game time={Clock.PreciseTime,9:0}s errors={host.Errors.Count}"));
+                    $"{seconds,7:0}s turns={played / (double)plays.Count,6:0.0} losses={losses,6} resident={reading.Resident,7:0.0}MB managed={reading.Managed,6:0.0}MB (heap committed {reading.Committed,6:0.0}MB) retries={Retries.Button}+{Retries.Reload}+{Retries.ByGame} game time={Clock.PreciseTime,9:0}s errors={errors} jitted={JitInfo.GetCompiledMethodCount()}"));
             }
         }
 
