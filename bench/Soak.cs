@@ -15,8 +15,11 @@ namespace Menagerie.Bench;
 /// shell's loader, lost by its bot each way it can be lost, and retried through the level's restart button after
 /// each loss. Every <see cref="ReadEvery"/> seconds, at the end of a retry, memory is read: managed after a full
 /// collection, resident as the system reports it. Growth is the median of the last minute's readings against the
-/// median of the minute after warm-up (one full turn of the levels, or the first minute if that is longer), so one
-/// reading taken in a large level or just before the collector returned memory neither passes nor fails a run.
+/// median of the minute after warm-up, so one reading taken in a large level or just before the collector returned
+/// memory neither passes nor fails a run. Warm-up is the first sixth of the run (at least a minute and one full turn
+/// of the levels): over its first minutes a process this busy still tiers its hot code up and the collector and the
+/// allocator size themselves, a rise that levels off; a leak goes on rising through the other five sixths. The
+/// growth against the first minute is printed too.
 /// Exits 1 when resident or managed memory grew by more than 5 %, or a level is stuck (its bot stopped on
 /// <see cref="StuckAfter"/> visits in a row).
 /// </summary>
@@ -101,7 +104,7 @@ internal static class Soak
             var seconds = clock.Elapsed.TotalSeconds;
             if (warm is null && played == plays.Count)
             {
-                warm = Math.Max(seconds, Minute);
+                warm = Math.Max(seconds, Math.Max(Minute, minutes * 60 / 6));
             }
 
             if (seconds < nextReading)
@@ -216,6 +219,7 @@ internal static class Soak
     private static int Judge(List<Reading> readings, double warm, double seconds, double turns, int losses, List<string> stops, string? stuck)
     {
         var start = readings.Where(r => r.Seconds >= warm && r.Seconds < warm + Minute).ToList();
+        var firstMinute = readings.Where(r => r.Seconds >= Minute && r.Seconds < 2 * Minute).ToList();
         var end = readings.Where(r => r.Seconds >= seconds - Minute).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seconds:0} s, {turns:0.0} turns, {losses} losses, {stops.Count} stop(s)"));
         foreach (var level in stops.GroupBy(s => s[..s.IndexOf(':', StringComparison.Ordinal)]))
@@ -238,12 +242,13 @@ internal static class Soak
         foreach (var (what, of) in new (string, Func<Reading, double>)[] { ("resident", r => r.Resident), ("managed", r => r.Managed) })
         {
             var first = Median(start.Select(of));
+            var early = firstMinute.Count > 0 ? Median(firstMinute.Select(of)) : first;
             var last = Median(end.Select(of));
-            var peak = readings.Where(r => r.Seconds >= warm).MaxBy(of)!;
+            var peak = readings.Where(r => r.Seconds >= Minute).MaxBy(of)!;
             var growth = last / first - 1;
             ok &= growth <= Allowed;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: {first:0.0} MB after warm-up ({warm:0}-{warm + Minute:0} s), {last:0.0} MB in the last minute: {growth * 100:+0.0;-0.0} %; peak {of(peak):0.0} MB at {peak.Seconds:0} s ({(of(peak) / first - 1) * 100:+0.0;-0.0} %)"));
+                $"{what}: {early:0.0} MB in the first minute (60-120 s), {first:0.0} MB after warm-up ({warm:0}-{warm + Minute:0} s), {last:0.0} MB in the last minute: {growth * 100:+0.0;-0.0} % ({(last / early - 1) * 100:+0.0;-0.0} % on the first minute); peak {of(peak):0.0} MB at {peak.Seconds:0} s ({(of(peak) / first - 1) * 100:+0.0;-0.0} %)"));
         }
 
         return ok ? 0 : 1;
