@@ -14,7 +14,9 @@ using Menagerie.Platform.Headless;
 // (the runtime's allocation samples, about one per 100 KB, so run enough frames).
 // --steady runs every game scene (or those named with --scene) left alone and touched once, prints a table of frame
 // times and bytes per steady frame with the phases that allocated them, and exits 1 if any steady frame allocated.
-// --soak MINUTES fails and retries levels (AnimalsSort, or those named with --scene) and follows memory (exit 1 over +5 %).
+// --soak MINUTES fails and retries every game's levels in turn (or those named with --scene) through the shell
+// and follows memory (exit 1 when the last minute's median is over +5 % of the minute after warm-up, or a level
+// is stuck).
 // --first-loads times each scene's first load in a fresh process, through the shell's loader at 60 frames a second
 // (the load's worst frame; exits 1 over 100 ms); --no-warm leaves the loader's code warming off, for comparison.
 var frames = 2000;

@@ -453,7 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case TransparentKind.Trail:
                     BeginImmediate(additive: false);
-                    DrawTrail((TrailView)item.Renderer, runtime.Clock.Time);
+                    DrawTrail((TrailView)item.Renderer, runtime.Clock.PreciseTime);
                     break;
             }
         }
@@ -631,7 +631,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawTrail(TrailView trail, float now)
+    private void DrawTrail(TrailView trail, double now)
     {
         var points = trail.Points;
         var count = points.Count;
@@ -646,7 +646,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var tangent = points[Math.Min(i + 1, count - 1)].Position - points[Math.Max(i - 1, 0)].Position;
 
             // Age 0 is the newest point at the object, 1 the oldest about to drop off.
-            var age = Math.Clamp((now - points[i].Time) / life, 0f, 1f);
+            var age = Math.Clamp((float)(now - points[i].Time) / life, 0f, 1f);
             var side = Side(p, tangent, VectorEx.Lerp(trail.StartWidth, trail.EndWidth, age) * 0.5f);
             var color = Rgba.Lerp(trail.StartColor, trail.EndColor, age);
             if (i > 0)

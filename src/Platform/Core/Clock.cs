@@ -7,10 +7,15 @@ public static class Clock
 
     public static float Time => C.Time;
 
+    /// <summary>Game time in full precision: keep this, not <see cref="Time"/>, for a target compared against later.</summary>
+    public static double PreciseTime => C.PreciseTime;
+
     /// <summary>Game delta of this frame; inside a fixed step it is <see cref="FixedDelta"/>.</summary>
     public static float Delta => C.Delta;
 
     public static float UnscaledTime => C.UnscaledTime;
+
+    public static double PreciseUnscaledTime => C.PreciseUnscaledTime;
 
     public static float UnscaledDelta => C.UnscaledDelta;
 

@@ -11,7 +11,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _startSwap = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<SceneObject> _batchObjects = new();
 
     // Scratch lists for walks over a subtree and over an object's components. Callbacks may activate, deactivate or
@@ -250,7 +250,7 @@ internal sealed class Lifecycle
 
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, _runtime.Clock.Time + delay));
+            _delayedDestroys.Add((obj, _runtime.Clock.GameTimeAfter(delay)));
             return;
         }
 
@@ -281,7 +281,7 @@ internal sealed class Lifecycle
     {
         if (_delayedDestroys.Count > 0)
         {
-            var now = _runtime.Clock.Time;
+            var now = _runtime.Clock.PreciseTime;
             for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
                 if (_delayedDestroys[i].Due <= now)

@@ -96,7 +96,7 @@ internal sealed class RoutineScheduler
                     resume = clock.Frame >= r.TargetFrame;
                     break;
                 case WaitKind.GameSeconds:
-                    resume = clock.Time >= r.TargetTime;
+                    resume = clock.PreciseTime >= r.TargetTime;
                     break;
                 case WaitKind.RealSeconds:
                     resume = clock.RealTime >= r.TargetTime;
@@ -246,7 +246,7 @@ internal sealed class RoutineScheduler
                             r.TargetFrame = clock.Frame + w.FrameCount;
                             break;
                         case WaitKind.GameSeconds:
-                            r.TargetTime = clock.Time + w.Duration;
+                            r.TargetTime = clock.GameTimeAfter(w.Duration);
                             break;
                         case WaitKind.RealSeconds:
                         case WaitKind.UntilOrTimeout:

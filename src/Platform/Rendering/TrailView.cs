@@ -5,7 +5,7 @@ namespace Menagerie.Platform;
 /// <summary>Leaves a fading ribbon behind its object: points older than <see cref="Time"/> seconds drop off.</summary>
 public sealed class TrailView : Renderer
 {
-    private readonly List<(Vector3 Position, float Time)> _points = new();
+    private readonly List<(Vector3 Position, double Time)> _points = new();
 
     public float Time { get; set; } = 0.5f;
 
@@ -23,14 +23,14 @@ public sealed class TrailView : Renderer
 
     public int PointCount => _points.Count;
 
-    public IReadOnlyList<(Vector3 Position, float Time)> Points => _points;
+    public IReadOnlyList<(Vector3 Position, double Time)> Points => _points;
 
     public void Clear() => _points.Clear();
 
     protected internal override void OnLateFrame()
     {
-        var now = Clock.Time;
-        while (_points.Count > 0 && now - _points[0].Time > Time)
+        var now = Clock.PreciseTime;
+        while (_points.Count > 0 && (float)(now - _points[0].Time) > Time)
         {
             _points.RemoveAt(0);
         }

@@ -37,7 +37,7 @@ public class MovementSpawnObject : Component
     private Body? _rigidbody;
     private MoveState _moveState;
     private bool _rotateY;
-    private float _startTime;
+    private double _startTime;
     private Matrix4x4 _transformationMatrix = Matrix4x4.Identity;
     private bool _isMoving;
     private bool _isAnim;
@@ -158,11 +158,14 @@ public class MovementSpawnObject : Component
                 return MaxFactorValue;
             }
 
-            return VectorEx.Clamp01((Now - _startTime) / _flyingTime);
+            return VectorEx.Clamp01(Elapsed / _flyingTime);
         }
     }
 
-    private static float Now => Runtime.Current.Clock.FixedTime;
+    // Kept in full precision: a float start time stops telling steps apart late in a long session.
+    private static double Now => Runtime.Current.Clock.PreciseFixedTime;
+
+    private float Elapsed => (float)(Now - _startTime);
 
     private static float StepLength => Runtime.Current.Clock.FixedDelta;
 
@@ -301,7 +304,7 @@ public class MovementSpawnObject : Component
     {
         _isMoving = false;
         _isStop = true;
-        _timeStopMove = Now - _startTime;
+        _timeStopMove = Elapsed;
         OnMoveStateAction?.Invoke(MoveState.Stop, _moveState, null, Owner);
     }
 
@@ -348,7 +351,7 @@ public class MovementSpawnObject : Component
         _moveState = MoveState.None;
         _flyingTime = 0f;
         _isMoving = false;
-        _startTime = 0f;
+        _startTime = 0;
         _rotation = Vector3.Zero;
         _speedRotation = 0f;
         StopMagnetic();
@@ -449,7 +452,7 @@ public class MovementSpawnObject : Component
         }
 
         TurnStep();
-        if (Now - _startTime >= _flyingTime)
+        if (Elapsed >= _flyingTime)
         {
             if (body is not null)
             {
@@ -462,7 +465,7 @@ public class MovementSpawnObject : Component
 
     private void StepStop()
     {
-        var elapsed = Now - _startTime;
+        var elapsed = Elapsed;
         NameCheck(elapsed / (_flyingTime != 0f ? _flyingTime : 1f));
         if (elapsed >= _flyingTime)
         {
@@ -488,7 +491,7 @@ public class MovementSpawnObject : Component
         }
 
         NameCheck(Factor);
-        if (!alive || Vector3.Distance(Position, target!.Position) <= TransformArrivalDistance || Now - _startTime >= _flyingTime)
+        if (!alive || Vector3.Distance(Position, target!.Position) <= TransformArrivalDistance || Elapsed >= _flyingTime)
         {
             EndMove();
         }

@@ -47,7 +47,7 @@ public sealed class UiFingerController : Component
     private bool isActive;
     private float swipeTime;
     private bool trailHidePending;
-    private float trailHideAt;
+    private double trailHideAt;
     private FollowStep? followStep;
     private MoveStep? moveStep;
 
@@ -194,7 +194,7 @@ public sealed class UiFingerController : Component
         else
         {
             trailHidePending = true;
-            trailHideAt = Clock.Time + seconds;
+            trailHideAt = Clock.PreciseTime + seconds;
         }
     }
 
@@ -206,7 +206,7 @@ public sealed class UiFingerController : Component
 
     private void HideTrailWhenDue()
     {
-        if (trailHidePending && Clock.Time >= trailHideAt)
+        if (trailHidePending && Clock.PreciseTime >= trailHideAt)
         {
             trailHidePending = false;
             fingerTrail?.SetActive(false);
