@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.SoundPart;
@@ -5,11 +6,11 @@ using Shared.SoundPart;
 namespace Vadudive_Didiru;
 
 /// <summary>
-/// The elephant's behaviour: a state machine whose states run as programs of steps on the frame clock, on a
-/// navigation agent, between the pen's way-points. It starts in a mood of its own, then wants a shower at open
-/// places, hides when it has had enough water, comes out again when it has been dry too long, plays a mood once it is
-/// nearly clean, and at the finish walks to its finish place for a long happy action. Only two things steer it:
-/// whether water hit it this frame and the wash ratio the wash measure publishes.
+/// The elephant's behaviour: a state machine whose states run as routines on a navigation agent, between the pen's
+/// way-points. It starts in a mood of its own, then wants a shower at open places, hides when it has had enough
+/// water, comes out again when it has been dry too long, plays a mood once it is nearly clean, and at the finish
+/// walks to its finish place for a long happy action. Only two things steer it: whether water hit it this frame and
+/// the wash ratio the wash measure publishes.
 /// </summary>
 public sealed class EsAnimalAIController : Component
 {
@@ -71,35 +72,13 @@ public sealed class EsAnimalAIController : Component
     public int breakShowerCount;
     public float breakLockTime;
 
-    /// <summary>Water that hit the elephant at the current way-point (the waiting steps' clock).</summary>
+    /// <summary>Water that hit the elephant at the current way-point (the waiting routines' clock).</summary>
     private float pointWaterTime;
-
-    // The running state's program: its step, the pass of its repeated walk and what the steps keep between frames.
-    private Program program;
-    private int pc;
-    private int repeat;
-    private SceneObject? target;
-    private SceneObject? previous;
-    private Quaternion wanted;
-    private float timeout;
-    private long issueFrame;
-    private float resumeAt;
-    private bool advancing;
-
-    private enum Program
-    {
-        Idle,
-        StartingMood,
-        Shower,
-        Hide,
-        Mood,
-        Finish,
-    }
 
     /// <summary>The way-point the elephant last walked to.</summary>
     public SceneObject? CurrentTarget { get; private set; }
 
-    /// <summary>A walk is under way (the state waits for arrival).</summary>
+    /// <summary>A walk is under way (the routine waits for arrival).</summary>
     public bool IsWalking { get; private set; }
 
     protected override void OnWake()
@@ -223,31 +202,29 @@ public sealed class EsAnimalAIController : Component
 
         currentState = targetState;
         Log.Info(StartStateText(currentState));
-
-        // Each state is a program of steps run on the frame clock (see Advance): a routine per change of state was
-        // garbage in steady frames. Its first steps run now, as the routine's first steps did.
-        program = currentState switch
+        switch (currentState)
         {
-            State.None or State.StartingMood => Program.StartingMood,
-            State.WantHide => Program.Hide,
-            State.WantShower => Program.Shower,
-            State.WantMood => Program.Mood,
-            State.Finish => Program.Finish,
-            _ => Program.Idle,
-        };
-        if (program == Program.Idle)
-        {
-            Log.Error(string.Format("Can't run state: {0}", currentState));
-            return;
+            case State.None:
+            case State.StartingMood:
+                StartRoutine(StartingMood());
+                break;
+            case State.WantHide:
+                StartRoutine(Hide());
+                break;
+            case State.WantShower:
+                StartRoutine(Shower());
+                break;
+            case State.WantMood:
+                currentMoodStateCount--;
+                StartRoutine(Mood());
+                break;
+            case State.Finish:
+                StartRoutine(FinishRoutine());
+                break;
+            default:
+                Log.Error(string.Format("Can't run state: {0}", currentState));
+                break;
         }
-
-        if (currentState == State.WantMood)
-        {
-            currentMoodStateCount--;
-        }
-
-        pc = 0;
-        Advance();
     }
 
     // The state lines of the log, written once: formatting one at every change of state left garbage in steady frames.
@@ -288,356 +265,183 @@ public sealed class EsAnimalAIController : Component
         StartNextState();
     }
 
-    protected override void OnFrame()
+    private IEnumerator StartingMood()
     {
-        // Where a routine would resume: in a later frame than its wait began, once the wait is over.
-        if (program != Program.Idle && issueFrame < Clock.Frame && Clock.Time >= resumeAt)
-        {
-            Advance();
-        }
+        yield return null;
+        yield return Wait.Seconds(0.5f);
+        var length = PlayLocked(animalController?.PlaySelfMood() ?? 0f);
+        yield return Wait.Seconds(length);
+        Next();
     }
 
-    // Deactivation stopped the state's routine; it stops the program in its place too (enabling starts afresh).
-    protected override void OnDisabled() => program = Program.Idle;
-
-    /// <summary>Runs the current program's steps until one waits (or the program ends).</summary>
-    private void Advance()
+    private IEnumerator Shower()
     {
-        if (advancing)
+        SceneObject? previous = null;
+        for (var i = 0; i < showerRepeatCount; i++)
         {
-            // A step started the next state: the loop already running goes on with its steps.
-            return;
-        }
-
-        advancing = true;
-        try
-        {
-            while (program != Program.Idle && Step())
+            var target = GetRandomPos(openPoints, previous);
+            previous = target ?? previous;
+            if (BeginWalk(target, fast: false))
             {
-            }
-        }
-        finally
-        {
-            advancing = false;
-        }
-    }
-
-    /// <summary>Waits for the next frame.</summary>
-    private bool NextFrame() => WaitSeconds(float.NegativeInfinity);
-
-    /// <summary>Waits <paramref name="seconds"/> of game time, from this frame on.</summary>
-    private bool WaitSeconds(float seconds)
-    {
-        issueFrame = Clock.Frame;
-        resumeAt = float.IsNegativeInfinity(seconds) ? seconds : Clock.Time + seconds;
-        return false;
-    }
-
-    /// <summary>One step of the current program; true to go straight on to the next, false when it waits.</summary>
-    private bool Step() => program switch
-    {
-        Program.StartingMood => StartingMoodStep(),
-        Program.Shower => ShowerStep(),
-        Program.Hide => HideStep(),
-        Program.Mood => MoodStep(),
-        _ => FinishStep(),
-    };
-
-    private bool StartingMoodStep()
-    {
-        switch (pc++)
-        {
-            case 0:
-                return NextFrame();
-            case 1:
-                return WaitSeconds(0.5f);
-            case 2:
-                return WaitSeconds(PlayLocked(animalController?.PlaySelfMood() ?? 0f));
-            default:
-                Next();
-                return true;
-        }
-    }
-
-    private bool ShowerStep()
-    {
-        switch (pc)
-        {
-            case 0:
-                previous = null;
-                repeat = 0;
-                pc = 1;
-                return true;
-            case 1:
-                if (repeat >= showerRepeatCount)
+                while (Walking())
                 {
-                    Next();
-                    return true;
-                }
-
-                target = GetRandomPos(openPoints, previous);
-                previous = target ?? previous;
-                pc = BeginWalk(target, fast: false) ? 2 : 3;
-                return true;
-            case 2:
-                if (Walking())
-                {
-                    return NextFrame();
+                    yield return null;
                 }
 
                 EndWalk();
-                pc = 3;
-                return true;
-            case 3:
-                if (Runtime.Current.Random.Value > 0.5f)
-                {
-                    pointWaterTime = 0f;
-                    timeout = Clock.Time + 4f;
-                    pc = 4;
-                }
-                else if (TurnGoal(target) is { } goal)
-                {
-                    wanted = goal;
-                    pc = 5;
-                }
-                else
-                {
-                    pc = 6;
-                }
+            }
 
-                return true;
-            case 4:
-                if (pointWaterTime < 2.5f && Clock.Time < timeout)
+            if (Runtime.Current.Random.Value > 0.5f)
+            {
+                pointWaterTime = 0f;
+                var timeout = Clock.Time + 4f;
+                while (pointWaterTime < 2.5f && Clock.Time < timeout)
                 {
                     if (hasParticleHitOnThisFrame && (agent?.Velocity.Length() ?? 0f) < 0.05f)
                     {
                         Owner.Rotation = Quaternion.CreateFromAxisAngle(Owner.Up, rotationSpeed * Clock.Delta * MathF.PI / 180f) * Owner.Rotation;
                     }
 
-                    return NextFrame();
+                    yield return null;
                 }
 
-                NextRepeat(1);
-                return WaitSeconds(0.33f);
-            case 5:
-                if (Turning(wanted, rotationSpeed))
+                yield return Wait.Seconds(0.33f);
+            }
+            else
+            {
+                if (TurnGoal(target) is { } wanted)
                 {
-                    return NextFrame();
-                }
-
-                pc = 6;
-                return true;
-            case 6:
-                timeout = Clock.Time + Runtime.Current.Random.Range(0.5f, 1.5f);
-                pc = 7;
-                return true;
-            default:
-                if (Clock.Time < timeout)
-                {
-                    return NextFrame();
-                }
-
-                NextRepeat(1);
-                return true;
-        }
-    }
-
-    private bool HideStep()
-    {
-        switch (pc)
-        {
-            case 0:
-                agent?.ClearPath();
-                pc = 1;
-                return WaitSeconds(PlayLocked(animalController?.PlayOnHitAction() ?? 0f));
-            case 1:
-                previous = null;
-                repeat = 0;
-                pc = 2;
-                return true;
-            case 2:
-                if (repeat >= hideRepeatCount)
-                {
-                    Next();
-                    return true;
-                }
-
-                target = GetRandomPos(hidenPoints, previous);
-                previous = target ?? previous;
-                pc = BeginWalk(target, fast: true) ? 3 : 4;
-                return true;
-            case 3:
-                if (Walking())
-                {
-                    return NextFrame();
-                }
-
-                EndWalk();
-                pc = 4;
-                return true;
-            case 4:
-                if (TurnGoal(target) is { } goal)
-                {
-                    wanted = goal;
-                    pc = 5;
-                }
-                else
-                {
-                    pc = 6;
-                }
-
-                return true;
-            case 5:
-                if (Turning(wanted, rotationSpeed * 1.5f))
-                {
-                    return NextFrame();
-                }
-
-                pc = 6;
-                return true;
-            case 6:
-                pc = 7;
-                return WaitSeconds(0.1f);
-            case 7:
-                pc = 8;
-                if (target?.Get<EsPoint>() is { ActionDirections.Length: > 0 } point && animalController is not null)
-                {
-                    var direction = point.ActionDirections[Runtime.Current.Random.Range(0, point.ActionDirections.Length)];
-                    return WaitSeconds(PlayLocked(animalController.PlayHideAction(direction)));
-                }
-
-                return true;
-            case 8:
-                pointWaterTime = 0f;
-                timeout = Clock.Time + 4f;
-                pc = 9;
-                return true;
-            default:
-                if (pointWaterTime < 1f && Clock.Time < timeout)
-                {
-                    return NextFrame();
-                }
-
-                NextRepeat(2);
-                return true;
-        }
-    }
-
-    private bool MoodStep()
-    {
-        switch (pc)
-        {
-            case 0:
-                target = GetRandomPos(moodPoints, null);
-                pc = BeginWalk(target, fast: true) ? 1 : 2;
-                return true;
-            case 1:
-                if (Walking())
-                {
-                    return NextFrame();
-                }
-
-                EndWalk();
-                pc = 2;
-                return true;
-            case 2:
-                if (TurnGoal(target) is { } goal)
-                {
-                    wanted = goal;
-                    pc = 3;
-                }
-                else
-                {
-                    pc = 4;
-                }
-
-                return true;
-            case 3:
-                if (Turning(wanted, rotationSpeed * 1.8f))
-                {
-                    return NextFrame();
-                }
-
-                pc = 4;
-                return true;
-            case 4:
-                pc = 5;
-                var length = Runtime.Current.Random.Value > 0.5f ? animalController?.PlaySelfMood() ?? 0f : animalController?.PlayFall() ?? 0f;
-                return WaitSeconds(PlayLocked(length));
-            default:
-                targetState = State.WantShower;
-                StartNextState();
-                return true;
-        }
-    }
-
-    private bool FinishStep()
-    {
-        switch (pc)
-        {
-            case 0:
-                target = GetRandomPos(finishPoints, null);
-                finishCleanObject?.SetActive(true);
-                pc = BeginWalk(target, fast: true) ? 1 : 2;
-                return true;
-            case 1:
-                if (Walking())
-                {
-                    return NextFrame();
-                }
-
-                EndWalk();
-                pc = 2;
-                return true;
-            case 2:
-                foreach (var fx in finishFxs)
-                {
-                    if (Obj.Alive(fx))
+                    while (Turning(wanted, rotationSpeed))
                     {
-                        fx.Owner.SetActive(true);
-                        fx.Play();
+                        yield return null;
                     }
                 }
 
-                if (TurnGoal(target) is { } goal)
+                // A random length would make a new wait object each time; the frame clock does not.
+                var pause = Clock.Time + Runtime.Current.Random.Range(0.5f, 1.5f);
+                while (Clock.Time < pause)
                 {
-                    wanted = goal;
-                    pc = 3;
+                    yield return null;
                 }
-                else
-                {
-                    pc = 4;
-                }
-
-                return true;
-            case 3:
-                if (Turning(wanted, rotationSpeed * 1.5f))
-                {
-                    return NextFrame();
-                }
-
-                pc = 4;
-                return true;
-            case 4:
-                pc = 5;
-                return NextFrame();
-            case 5:
-                animalController?.PlayFinishAction();
-                SetBreakLockTime(12f);
-                pc = 6;
-                return WaitSeconds(12f);
-            default:
-                finishCleanObject?.SetActive(false);
-                program = Program.Idle;
-                return false;
+            }
         }
+
+        Next();
     }
 
-    /// <summary>The next pass of a state's repeated walk, from its step <paramref name="loopStep"/>.</summary>
-    private void NextRepeat(int loopStep)
+    private IEnumerator Hide()
     {
-        repeat++;
-        pc = loopStep;
+        if (agent is not null)
+        {
+            agent.ClearPath();
+        }
+
+        var length = PlayLocked(animalController?.PlayOnHitAction() ?? 0f);
+        yield return Wait.Seconds(length);
+        SceneObject? previous = null;
+        for (var i = 0; i < hideRepeatCount; i++)
+        {
+            var target = GetRandomPos(hidenPoints, previous);
+            previous = target ?? previous;
+            if (BeginWalk(target, fast: true))
+            {
+                while (Walking())
+                {
+                    yield return null;
+                }
+
+                EndWalk();
+            }
+
+            if (TurnGoal(target) is { } wanted)
+            {
+                while (Turning(wanted, rotationSpeed * 1.5f))
+                {
+                    yield return null;
+                }
+            }
+
+            yield return Wait.Seconds(0.1f);
+            if (target?.Get<EsPoint>() is { ActionDirections.Length: > 0 } point && animalController is not null)
+            {
+                var direction = point.ActionDirections[Runtime.Current.Random.Range(0, point.ActionDirections.Length)];
+                yield return Wait.Seconds(PlayLocked(animalController.PlayHideAction(direction)));
+            }
+
+            pointWaterTime = 0f;
+            var timeout = Clock.Time + 4f;
+            while (pointWaterTime < 1f && Clock.Time < timeout)
+            {
+                yield return null;
+            }
+        }
+
+        Next();
+    }
+
+    private IEnumerator Mood()
+    {
+        var target = GetRandomPos(moodPoints, null);
+        if (BeginWalk(target, fast: true))
+        {
+            while (Walking())
+            {
+                yield return null;
+            }
+
+            EndWalk();
+        }
+
+        if (TurnGoal(target) is { } wanted)
+        {
+            while (Turning(wanted, rotationSpeed * 1.8f))
+            {
+                yield return null;
+            }
+        }
+
+        var length = Runtime.Current.Random.Value > 0.5f ? animalController?.PlaySelfMood() ?? 0f : animalController?.PlayFall() ?? 0f;
+        yield return Wait.Seconds(PlayLocked(length));
+        targetState = State.WantShower;
+        StartNextState();
+    }
+
+    private IEnumerator FinishRoutine()
+    {
+        var target = GetRandomPos(finishPoints, null);
+        finishCleanObject?.SetActive(true);
+        if (BeginWalk(target, fast: true))
+        {
+            while (Walking())
+            {
+                yield return null;
+            }
+
+            EndWalk();
+        }
+
+        foreach (var fx in finishFxs)
+        {
+            if (Obj.Alive(fx))
+            {
+                fx.Owner.SetActive(true);
+                fx.Play();
+            }
+        }
+
+        if (TurnGoal(target) is { } wanted)
+        {
+            while (Turning(wanted, rotationSpeed * 1.5f))
+            {
+                yield return null;
+            }
+        }
+
+        yield return null;
+        animalController?.PlayFinishAction();
+        SetBreakLockTime(12f);
+        yield return Wait.Seconds(12f);
+        finishCleanObject?.SetActive(false);
     }
 
     private float PlayLocked(float length)
@@ -650,7 +454,7 @@ public sealed class EsAnimalAIController : Component
     /// Starts a walk (or run) to the point; false when there is nothing to wait for. The walk arrives when the path
     /// is nearly walked and the elephant is within 0.25 of its end. A destination already that close, or one no path
     /// reaches, counts as arrived at once, so no state waits for ever on a walk that cannot start. Walks and turns are
-    /// steps of the state's own program, not routines of their own: one nested routine per walk left garbage in
+    /// steps of the state's own routine, not routines of their own: one nested routine per walk left garbage in
     /// steady frames.
     /// </summary>
     private bool BeginWalk(SceneObject? target, bool fast)
