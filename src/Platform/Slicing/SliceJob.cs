@@ -195,7 +195,7 @@ internal sealed class SliceJob
             return new SliceResult(false, null, null, Request);
         }
 
-        var copy = SceneObject.Instantiate(original, original.Parent);
+        var copy = Sliceable.RaiseTakeHalf();
         var markers = copy.AllInChildren(includeInactive: true, ScratchList<SliceInProgress>.Rent());
         foreach (var marker in markers)
         {

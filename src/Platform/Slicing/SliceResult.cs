@@ -2,7 +2,7 @@ namespace Menagerie.Platform;
 
 /// <summary>
 /// The outcome of a cut. When cut, the negative half is the object itself with its new meshes and the positive half a
-/// fresh copy of it (same parent and pose); when not, both halves are absent and nothing changed.
+/// copy of it (same parent and pose; fresh, or a kept piece the object made into one); when not, both halves are absent and nothing changed.
 /// </summary>
 public sealed class SliceResult
 {

@@ -62,6 +62,16 @@ public abstract class SliceableBase : Component
         system.Submit(job);
     }
 
+    /// <summary>
+    /// The object a cut turns into its front half, before its meshes and colliders are replaced: by default a fresh
+    /// copy of this object under the same parent. An override may hand back a kept piece instead, made into such a
+    /// copy (the same parts in the same order and state, the same local pose, awake and as active as this object), so
+    /// that a game cutting for minutes need not build and drop an object at every cut.
+    /// </summary>
+    protected virtual SceneObject TakeHalf() => SceneObject.Instantiate(Owner, Owner.Parent);
+
+    internal SceneObject RaiseTakeHalf() => TakeHalf();
+
     /// <summary>Builds the request: by default every collider of the object and its children, the plane, no data.</summary>
     protected virtual SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane);
 

@@ -5,7 +5,7 @@ namespace FoodSlicer;
 /// <summary>
 /// Removes food that fell below the play area. Pieces go too: thrown for as long as the level runs, they would
 /// otherwise pile up in the physics and the drawing for the whole level. Whole food goes back to the spawner that
-/// threw it, to be thrown again.
+/// threw it, to be thrown again, and pieces to <see cref="FoodPieces"/>, to be the new halves of later cuts.
 /// </summary>
 public sealed class FoodSlicerDestroyNotSliced : Component
 {
@@ -32,7 +32,7 @@ public sealed class FoodSlicerDestroyNotSliced : Component
                     Missed++;
                 }
 
-                if (!Recycled(food))
+                if (!Recycled(food) && !FoodPieces.Return(food))
                 {
                     food.Owner.Destroy();
                 }

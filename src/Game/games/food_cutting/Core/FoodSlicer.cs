@@ -84,7 +84,30 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
         StartLockDelay();
     }
 
-    protected override void OnWake()
+    protected override void OnWake() => Woke();
+
+    /// <summary>A new half reuses a fallen piece when one of this kind is kept, rather than a fresh copy.</summary>
+    protected override SceneObject TakeHalf() => FoodPieces.TakeFor(this)?.Owner ?? base.TakeHalf();
+
+    /// <summary>What a copy of <paramref name="food"/> would take from it (a kept piece made into its new half).</summary>
+    internal void CopyCutState(FoodSlicer food)
+    {
+        Unsliceable = food.Unsliceable;
+        delayBetweenSlices = food.delayBetweenSlices;
+        DelayAfterFirstSlices = food.DelayAfterFirstSlices;
+        maxSlicesCount = food.maxSlicesCount;
+        JuiceColor = food.JuiceColor;
+        SlicesCount = food.SlicesCount;
+        _sliceId = food._sliceId;
+        _lastSliceTime = food._lastSliceTime;
+        lockedInFrame = -10;
+        ThrownKind = null;
+        CutInBackground = food.CutInBackground;
+        CutMaterial = food.CutMaterial;
+    }
+
+    /// <summary>As a new piece wakes: now, and locked for two frame ends.</summary>
+    internal void Woke()
     {
         WokeAt = Clock.Time;
         StartLockDelay();
