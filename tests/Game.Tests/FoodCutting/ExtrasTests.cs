@@ -136,6 +136,46 @@ public sealed class ExtrasTests
     }
 
     [Fact]
+    public void A_fallen_cut_piece_becomes_the_new_half_of_a_later_cut_as_a_fresh_copy_would()
+    {
+        using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1]);
+        var destroyer = Find.First<FoodSlicerDestroyNotSliced>()!;
+        var first = play.Hang();
+        play.Seconds(0.2f);
+        SliceResult? cut = null;
+        Assert.True(first.Slice(new Plane3(Vector3.UnitX, new Vector3(0f, 1f, 0f)), SliceIdCounter.Next(), r => cut = r));
+        play.Input.Step(2);
+        Assert.True(cut!.WasCut);
+        var fallen = cut.PositiveHalf!;
+        fallen.Get<Body>()!.Teleport(new Vector3(0f, destroyer.floorY - 1f, 0f));
+        play.Input.Step(3);
+        Assert.False(fallen.IsDestroyed);
+        Assert.False(fallen.IsActiveSelf);
+        Assert.Equal(1, FoodPieces.IdleCount);
+
+        // The next food of the kind, cut twice before: its new half is the kept piece, carrying what a copy would.
+        var second = play.Hang(at: new Vector3(2f, 1f, 0f));
+        second.SlicesCount = 2;
+        play.Seconds(0.2f);
+        SliceResult? again = null;
+        Assert.True(second.Slice(new Plane3(Vector3.UnitX, new Vector3(2f, 1f, 0f)), SliceIdCounter.Next(), r => again = r));
+        play.Input.Step(2);
+        Assert.True(again!.WasCut);
+        Assert.Same(fallen, again.PositiveHalf);
+        Assert.Equal(0, FoodPieces.IdleCount);
+        var half = fallen.Get<FoodSlicer.FoodSlicer>()!;
+        Assert.True(fallen.IsActiveSelf);
+        Assert.Equal(3, half.SlicesCount);
+        Assert.Null(half.ThrownKind);
+        Assert.False(fallen.Get<Body>()!.UseGravity);
+        Assert.True(fallen.Get<MeshCollider>()!.Enabled);
+        Assert.True(fallen.Get<MeshCollider>()!.Bounds.Center.X > 2f, "front half past the plane: " + fallen.Get<MeshCollider>()!.Bounds.Center);
+        Assert.Equal(second.Owner.Get<MeshView>()!.Materials, fallen.Get<MeshView>()!.Materials);
+        Assert.True(half.IsLocked);
+        play.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_splash_shrinks_away_in_half_a_second_and_the_next_cut_reuses_it()
     {
         using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1]);

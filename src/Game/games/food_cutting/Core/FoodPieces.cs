@@ -76,12 +76,20 @@ public static class FoodPieces
 
         while (stack.Count > 0)
         {
-            var piece = stack.Pop();
-            if (piece.IsDestroyed || piece.Owner.Runtime != o.Runtime || piece.Owner.Parent != o.Parent || !SameParts(o, piece.Owner))
+            var piece = stack.Peek();
+            if (piece.IsDestroyed || piece.Owner.Runtime != o.Runtime)
             {
+                stack.Pop();
                 continue;
             }
 
+            // A food unlike the kept pieces (another parent, other parts) gets a fresh copy; the pieces stay for the next.
+            if (piece.Owner.Parent != o.Parent || !SameParts(o, piece.Owner))
+            {
+                return null;
+            }
+
+            stack.Pop();
             MakeCopy(food, piece);
             return piece;
         }
@@ -90,41 +98,54 @@ public static class FoodPieces
     }
 
     /// <summary>
-    /// The same components in the same order; a collider of the food may be of another kind than the piece's mesh
-    /// collider, since the cut turns it into one.
+    /// The same components in the same order, colliders apart: the cut turns the food's collider into a mesh collider
+    /// added last, so only their order among themselves counts, and the piece's are all mesh colliders.
     /// </summary>
     private static bool SameParts(SceneObject food, SceneObject piece)
     {
-        var a = food.Components;
-        var b = piece.Components;
-        int i = 0, j = 0;
-        while (true)
+        for (var colliders = 0; colliders < 2; colliders++)
         {
-            while (i < a.Count && a[i].IsDestroyed)
+            var wantColliders = colliders == 1;
+            int i = -1, j = -1;
+            while (true)
             {
-                i++;
-            }
+                i = Next(food.Components, i, wantColliders);
+                j = Next(piece.Components, j, wantColliders);
+                if (i < 0 || j < 0)
+                {
+                    if (i != j)
+                    {
+                        return false;
+                    }
 
-            while (j < b.Count && b[j].IsDestroyed)
-            {
-                j++;
-            }
+                    break;
+                }
 
-            if (i == a.Count || j == b.Count)
-            {
-                return i == a.Count && j == b.Count;
+                var a = food.Components[i];
+                var b = piece.Components[j];
+                if (wantColliders ? b is not MeshCollider : a.GetType() != b.GetType())
+                {
+                    return false;
+                }
             }
-
-            var x = a[i].GetType();
-            var y = b[j].GetType();
-            if (x != y && !(a[i] is Collider && b[j] is MeshCollider))
-            {
-                return false;
-            }
-
-            i++;
-            j++;
         }
+
+        return true;
+    }
+
+    /// <summary>The next live component after <paramref name="after"/> that is (or is not) a collider; -1 at the end.</summary>
+    private static int Next(ListView<Component> list, int after, bool collider)
+    {
+        for (var k = after + 1; k < list.Count; k++)
+        {
+            // The marker of the cut under way is on the food but never on a copy.
+            if (!list[k].IsDestroyed && list[k] is not SliceInProgress && list[k] is Collider == collider)
+            {
+                return k;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>What a fresh copy of the food would hold, written into the kept piece, which then wakes as one.</summary>
@@ -135,65 +156,55 @@ public static class FoodPieces
         to.Tag = from.Tag;
         to.Layer = from.Layer;
         to.SetLocalPose(from.LocalPosition, from.LocalRotation, from.LocalScale);
-        var a = from.Components;
-        var b = to.Components;
-        int i = 0, j = 0;
-        for (; i < a.Count && j < b.Count; i++, j++)
+        for (var colliders = 0; colliders < 2; colliders++)
         {
-            while (i < a.Count && a[i].IsDestroyed)
+            var wantColliders = colliders == 1;
+            int i = -1, j = -1;
+            while ((i = Next(from.Components, i, wantColliders)) >= 0 && (j = Next(to.Components, j, wantColliders)) >= 0)
             {
-                i++;
-            }
-
-            while (j < b.Count && b[j].IsDestroyed)
-            {
-                j++;
-            }
-
-            if (i == a.Count || j == b.Count)
-            {
-                break;
-            }
-
-            var source = a[i];
-            var target = b[j];
-            target.Enabled = source.Enabled;
-            switch (source)
-            {
-                case MeshView view when target is MeshView kept:
-                    kept.Mesh = view.Mesh;
-                    kept.CastShadows = view.CastShadows;
-                    if (kept.Materials.Length == view.Materials.Length)
-                    {
-                        Array.Copy(view.Materials, kept.Materials, view.Materials.Length);
-                    }
-                    else
-                    {
-                        kept.Materials = (Material[])view.Materials.Clone();
-                    }
-
-                    break;
-                case Collider collider when target is Collider kept:
-                    kept.IsTrigger = collider.IsTrigger;
-                    kept.Material = collider.Material;
-                    break;
-                case Body body when target is Body kept:
-                    kept.Mass = body.Mass;
-                    kept.UseGravity = body.UseGravity;
-                    kept.IsKinematic = body.IsKinematic;
-                    kept.Drag = body.Drag;
-                    kept.AngularDrag = body.AngularDrag;
-                    kept.Constraints = body.Constraints;
-                    kept.Velocity = default;
-                    kept.AngularVelocity = default;
-                    break;
-                case FoodSlicer slicer when target is FoodSlicer kept:
-                    kept.CopyCutState(slicer);
-                    break;
+                Copy(from.Components[i], to.Components[j]);
             }
         }
 
         to.SetActive(from.IsActiveSelf);
         piece.Woke();
+    }
+
+    private static void Copy(Component source, Component target)
+    {
+        target.Enabled = source.Enabled;
+        switch (source)
+        {
+            case MeshView view when target is MeshView kept:
+                kept.Mesh = view.Mesh;
+                kept.CastShadows = view.CastShadows;
+                if (kept.Materials.Length == view.Materials.Length)
+                {
+                    Array.Copy(view.Materials, kept.Materials, view.Materials.Length);
+                }
+                else
+                {
+                    kept.Materials = (Material[])view.Materials.Clone();
+                }
+
+                break;
+            case Collider collider when target is Collider kept:
+                kept.IsTrigger = collider.IsTrigger;
+                kept.Material = collider.Material;
+                break;
+            case Body body when target is Body kept:
+                kept.Mass = body.Mass;
+                kept.UseGravity = body.UseGravity;
+                kept.IsKinematic = body.IsKinematic;
+                kept.Drag = body.Drag;
+                kept.AngularDrag = body.AngularDrag;
+                kept.Constraints = body.Constraints;
+                kept.Velocity = default;
+                kept.AngularVelocity = default;
+                break;
+            case FoodSlicer slicer when target is FoodSlicer kept:
+                kept.CopyCutState(slicer);
+                break;
+        }
     }
 }
