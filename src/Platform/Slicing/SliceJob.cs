@@ -222,6 +222,12 @@ internal sealed class SliceJob
             ScratchList<Collider>.Return(originalColliders);
         }
 
+        // A kept piece comes back switched off: on only now, with its new hull, its body joins the physics once.
+        if (original.IsActiveSelf && !copy.IsActiveSelf)
+        {
+            copy.SetActive(true);
+        }
+
         SplitBodies(original, copy);
         return new SliceResult(true, original, copy, Request);
     }

@@ -65,8 +65,9 @@ public abstract class SliceableBase : Component
     /// <summary>
     /// The object a cut turns into its front half, before its meshes and colliders are replaced: by default a fresh
     /// copy of this object under the same parent. An override may hand back a kept piece instead, made into such a
-    /// copy (the same parts in the same order and state, the same local pose, awake and as active as this object), so
-    /// that a game cutting for minutes need not build and drop an object at every cut.
+    /// copy (the same parts in the same order and state, the same local pose, awake), so that a game cutting for
+    /// minutes need not build and drop an object at every cut. A piece handed back switched off is switched on once its
+    /// new meshes and colliders are in (when this object is active), so its body joins the physics only once.
     /// </summary>
     protected virtual SceneObject TakeHalf() => SceneObject.Instantiate(Owner, Owner.Parent);
 

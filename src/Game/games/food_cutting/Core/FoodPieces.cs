@@ -166,7 +166,7 @@ public static class FoodPieces
             }
         }
 
-        to.SetActive(from.IsActiveSelf);
+        // Left off: the cut switches it on with its new hull in, rather than building its old one first.
         piece.Woke();
     }
 
