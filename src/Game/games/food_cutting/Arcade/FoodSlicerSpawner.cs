@@ -111,6 +111,7 @@ public sealed class FoodSlicerSpawner : Component
             foreach (var kind in entry.Templates)
             {
                 var stack = StackOf(kind);
+                FoodPieces.MakeReady(FoodKinds.Get(kind).Name);
                 while (stack.Count < ReadyPerKind)
                 {
                     var food = FoodKinds.MakeArcade(kind, Owner.Position);

@@ -38,6 +38,16 @@ public static class FoodPieces
         }
     }
 
+    /// <summary>Makes room for the pieces of <paramref name="kind"/> with the scene, so the first to fall makes no garbage.</summary>
+    public static void MakeReady(string kind)
+    {
+        var all = idle ??= new Dictionary<string, Stack<FoodSlicer>>();
+        if (!all.ContainsKey(kind))
+        {
+            all.Add(kind, new Stack<FoodSlicer>(MaxPerKind));
+        }
+    }
+
     /// <summary>Keeps a fallen piece for a later cut (false when it cannot be one, or the kind has enough: the caller removes it).</summary>
     public static bool Return(FoodSlicer piece)
     {
@@ -51,7 +61,7 @@ public static class FoodPieces
         idle ??= new Dictionary<string, Stack<FoodSlicer>>();
         if (!idle.TryGetValue(o.Name, out var stack))
         {
-            stack = new Stack<FoodSlicer>();
+            stack = new Stack<FoodSlicer>(MaxPerKind);
             idle.Add(o.Name, stack);
         }
 
