@@ -9,42 +9,66 @@ namespace Menagerie.Platform;
 /// </summary>
 internal sealed class SliceJob
 {
-    private readonly MeshView[] _views;
-    private readonly SliceMeshData[] _source;
-    private readonly Vector4[] _planes;
-    private readonly int[] _capSubs;
-    private readonly float[] _volumeScale;
-    private readonly Collider[] _colliders;
-    private readonly List<(int View, Matrix4x4 ToCollider)>[] _colliderSources;
-    private readonly MeshSlicer.Outcome[] _outcomes;
-    private readonly SliceMeshData[] _negative;
-    private readonly SliceMeshData[] _positive;
-    private readonly Vector3[][] _negativeHulls;
-    private readonly Vector3[][] _positiveHulls;
-    private readonly HullMass?[] _negativeMasses;
-    private readonly HullMass?[] _positiveMasses;
+    private readonly List<Vector3> _points = new();
+    private MeshView[] _views = Array.Empty<MeshView>();
+    private SliceMeshData[] _source = Array.Empty<SliceMeshData>();
+    private Vector4[] _planes = Array.Empty<Vector4>();
+    private int[] _capSubs = Array.Empty<int>();
+    private float[] _volumeScale = Array.Empty<float>();
+    private Collider[] _colliders = Array.Empty<Collider>();
+    private List<(int View, Matrix4x4 ToCollider)>[] _colliderSources = Array.Empty<List<(int View, Matrix4x4 ToCollider)>>();
+    private MeshSlicer.Outcome[] _outcomes = Array.Empty<MeshSlicer.Outcome>();
+    private SliceMeshData[] _negative = Array.Empty<SliceMeshData>();
+    private SliceMeshData[] _positive = Array.Empty<SliceMeshData>();
+    private Vector3[][] _negativeHulls = Array.Empty<Vector3[]>();
+    private Vector3[][] _positiveHulls = Array.Empty<Vector3[]>();
+    private HullMass?[] _negativeMasses = Array.Empty<HullMass?>();
+    private HullMass?[] _positiveMasses = Array.Empty<HullMass?>();
     private float _negativeVolume;
     private float _positiveVolume;
     private bool _cut;
 
-    public SliceJob(SliceableBase sliceable, SliceRequest request, Action<SliceResult>? callback, long frame)
+    public SliceableBase Sliceable { get; private set; } = null!;
+
+    public SliceRequest Request { get; private set; } = null!;
+
+    public Action<SliceResult>? Callback { get; private set; }
+
+    /// <summary>The frame the cut was asked for; a background result is never applied in it.</summary>
+    public long Frame { get; private set; }
+
+    public Task? Work { get; set; }
+
+    public Exception? Failure { get; private set; }
+
+    /// <summary>
+    /// Reads what the cut needs from the scene. Its system keeps the job and starts it again for a later cut once this
+    /// one has landed, so its arrays are made anew only when an object has another number of parts than the last.
+    /// </summary>
+    public void Start(SliceableBase sliceable, SliceRequest request, Action<SliceResult>? callback, long frame)
     {
         Sliceable = sliceable;
         Request = request;
         Callback = callback;
         Frame = frame;
+        Work = null;
+        Failure = null;
+        _negativeVolume = 0f;
+        _positiveVolume = 0f;
+        _cut = false;
         var owner = sliceable.Owner;
         var views = owner.AllInChildren(includeInactive: true, ScratchList<MeshView>.Rent());
-        _views = views.ToArray();
+        var n = views.Count;
+        Fit(ref _views, n);
+        views.CopyTo(_views);
         ScratchList<MeshView>.Return(views);
-        var n = _views.Length;
-        _source = new SliceMeshData[n];
-        _planes = new Vector4[n];
-        _capSubs = new int[n];
-        _volumeScale = new float[n];
-        _outcomes = new MeshSlicer.Outcome[n];
-        _negative = new SliceMeshData[n];
-        _positive = new SliceMeshData[n];
+        Fit(ref _source, n);
+        Fit(ref _planes, n);
+        Fit(ref _capSubs, n);
+        Fit(ref _volumeScale, n);
+        Fit(ref _outcomes, n);
+        Fit(ref _negative, n);
+        Fit(ref _positive, n);
         var plane = request.Plane;
         for (var i = 0; i < n; i++)
         {
@@ -63,7 +87,7 @@ internal sealed class SliceJob
         }
 
         var colliders = ScratchList<Collider>.Rent();
-        var sources = new List<List<(int, Matrix4x4)>>();
+        var used = 0;
         foreach (var c in request.Colliders.Colliders)
         {
             if (!Obj.Alive(c) || !IsInside(c.Owner, owner))
@@ -71,7 +95,8 @@ internal sealed class SliceJob
                 continue;
             }
 
-            var list = new List<(int, Matrix4x4)>();
+            var list = SourcesAt(used);
+            list.Clear();
             for (var i = 0; i < n; i++)
             {
                 if (_views[i].Owner == c.Owner)
@@ -95,31 +120,39 @@ internal sealed class SliceJob
             if (list.Count > 0)
             {
                 colliders.Add(c);
-                sources.Add(list);
+                used++;
             }
         }
 
-        _colliders = colliders.ToArray();
+        var count = colliders.Count;
+        Fit(ref _colliders, count);
+        colliders.CopyTo(_colliders);
         ScratchList<Collider>.Return(colliders);
-        _colliderSources = sources.ToArray();
-        _negativeHulls = new Vector3[_colliders.Length][];
-        _positiveHulls = new Vector3[_colliders.Length][];
-        _negativeMasses = new HullMass?[_colliders.Length];
-        _positiveMasses = new HullMass?[_colliders.Length];
+        Fit(ref _negativeHulls, count);
+        Fit(ref _positiveHulls, count);
+        Fit(ref _negativeMasses, count);
+        Fit(ref _positiveMasses, count);
     }
 
-    public SliceableBase Sliceable { get; }
-
-    public SliceRequest Request { get; }
-
-    public Action<SliceResult>? Callback { get; }
-
-    /// <summary>The frame the cut was asked for; a background result is never applied in it.</summary>
-    public long Frame { get; }
-
-    public Task? Work { get; set; }
-
-    public Exception? Failure { get; private set; }
+    /// <summary>Lets go of the scene and of the cut's data once the result has landed.</summary>
+    public void Clear()
+    {
+        Sliceable = null!;
+        Request = null!;
+        Callback = null;
+        Work = null;
+        Failure = null;
+        Array.Clear(_views);
+        Array.Clear(_source);
+        Array.Clear(_negative);
+        Array.Clear(_positive);
+        Array.Clear(_colliders);
+        Array.Clear(_negativeHulls);
+        Array.Clear(_positiveHulls);
+        Array.Clear(_negativeMasses);
+        Array.Clear(_positiveMasses);
+        _points.Clear();
+    }
 
     /// <summary>The geometry: reads only the copies taken at the start, so it may run on any thread.</summary>
     public void Compute()
@@ -162,11 +195,10 @@ internal sealed class SliceJob
                 return;
             }
 
-            var points = new List<Vector3>();
             for (var c = 0; c < _colliders.Length; c++)
             {
-                _negativeHulls[c] = Hull(c, _negative, points);
-                _positiveHulls[c] = Hull(c, _positive, points);
+                _negativeHulls[c] = Hull(c, _negative, _points);
+                _positiveHulls[c] = Hull(c, _positive, _points);
 
                 // What Jitter would sample from each new hull, taken exactly from the half's surface here, so the
                 // main thread only places it.
@@ -390,6 +422,26 @@ internal sealed class SliceJob
     {
         var count = mesh?.SubMeshCount ?? 1;
         return view.Materials.Length >= count && view.Materials[count - 1] == capMaterial ? count - 1 : count;
+    }
+
+    /// <summary>The array at exactly <paramref name="length"/>: the one kept when it has that length, else a new one.</summary>
+    private static void Fit<T>(ref T[] array, int length)
+    {
+        if (array.Length != length)
+        {
+            array = length == 0 ? Array.Empty<T>() : new T[length];
+        }
+    }
+
+    /// <summary>The kept list of where the <paramref name="index"/>th collider's points come from, made when first needed.</summary>
+    private List<(int View, Matrix4x4 ToCollider)> SourcesAt(int index)
+    {
+        if (index >= _colliderSources.Length)
+        {
+            Array.Resize(ref _colliderSources, index + 1);
+        }
+
+        return _colliderSources[index] ??= new List<(int View, Matrix4x4 ToCollider)>();
     }
 
     private static bool IsInside(SceneObject obj, SceneObject root)

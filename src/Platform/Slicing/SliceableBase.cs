@@ -50,11 +50,20 @@ public abstract class SliceableBase : Component
             return;
         }
 
-        var job = new SliceJob(this, request, callBack, Owner.Runtime.Clock.Frame);
+        var job = system.TakeJob();
+        job.Start(this, request, callBack, Owner.Runtime.Clock.Frame);
         if (!CutInBackground)
         {
-            job.Compute();
-            system.Finish(this, job.Apply(), callBack);
+            try
+            {
+                job.Compute();
+                system.Finish(this, job.Apply(), callBack);
+            }
+            finally
+            {
+                system.Release(job);
+            }
+
             return;
         }
 

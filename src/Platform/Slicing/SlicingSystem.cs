@@ -14,8 +14,20 @@ public sealed class SlicingSystem : RuntimeSystem
 
     private readonly List<SliceJob> _pending = new();
 
+    // Jobs whose cuts have landed, started again for the next cuts: a cut's bookkeeping is then no new garbage.
+    private readonly Stack<SliceJob> _idle = new();
+
     /// <summary>Background cuts not yet applied.</summary>
     public int PendingCount => _pending.Count;
+
+    internal SliceJob TakeJob() => _idle.Count > 0 ? _idle.Pop() : new SliceJob();
+
+    /// <summary>Takes back a job whose result has landed (or never will); its work must be over.</summary>
+    internal void Release(SliceJob job)
+    {
+        job.Clear();
+        _idle.Push(job);
+    }
 
     internal void Submit(SliceJob job)
     {
@@ -75,6 +87,7 @@ public sealed class SlicingSystem : RuntimeSystem
             job.Work?.Wait();
             done++;
             Deliver(job);
+            Release(job);
 
             // A few results a frame: many cuts landing together (a swipe through a row of food, a knife chop over a
             // heap) would otherwise put all their new pieces into one frame. The rest keep their order.
@@ -138,6 +151,8 @@ public sealed class SlicingSystem : RuntimeSystem
             {
                 job.Sliceable.Owner.Get<SliceInProgress>()?.Destroy();
             }
+
+            Release(job);
         }
 
         _pending.Clear();
