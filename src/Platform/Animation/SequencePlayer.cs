@@ -19,7 +19,7 @@ public sealed class SequencePlayer : Component, IAnimationStepped
     [Copied]
     private SequenceWrap? _wrap;
 
-    private readonly List<PendingSignal> _pending = new();
+    private readonly List<PendingSignal> _pending = new(8);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private TrackRun[] _runs = Array.Empty<TrackRun>();
     private Sequence? _runsFor;
@@ -147,6 +147,33 @@ public sealed class SequencePlayer : Component, IAnimationStepped
             {
                 SceneOperations.WarmOn(target, signal.Method, signal.Arg.Kind);
             }
+        }
+
+        PrepareAnimationTracks();
+    }
+
+    /// <summary>
+    /// Makes the pose mixer of every bound animation track and resolves its clip now: made when the track was first
+    /// reached, a sequence played once in a level (the win's) left its mixers as garbage in a steady frame.
+    /// </summary>
+    private void PrepareAnimationTracks()
+    {
+        EnsureRuns();
+        var tracks = _sequence!.Tracks;
+        for (var i = 0; i < tracks.Count && i < _runs.Length; i++)
+        {
+            if (tracks[i] is not AnimationTrack an || GetBinding(an.Name) is not { IsDestroyed: false } target)
+            {
+                continue;
+            }
+
+            var run = _runs[i];
+            if (run.Mixer is null || run.Mixer.Root != target)
+            {
+                run.Mixer = new PoseMixer(target);
+            }
+
+            run.Mixer.Prepare(an.Clip);
         }
     }
 

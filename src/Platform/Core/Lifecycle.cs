@@ -9,9 +9,11 @@ internal sealed class Lifecycle
     private readonly Runtime _runtime;
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startSwap = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
+    // The destroy queues are sized up front: a level whose first destroy comes late (a splat that fades after a tap)
+    // would otherwise grow them in a steady frame.
+    private readonly List<SceneObject> _destroyQueue = new(16);
+    private readonly List<Component> _componentDestroyQueue = new(16);
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new(16);
     private readonly List<SceneObject> _batchObjects = new();
 
     // Scratch lists for walks over a subtree and over an object's components. Callbacks may activate, deactivate or

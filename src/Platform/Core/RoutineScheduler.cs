@@ -7,7 +7,8 @@ internal sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Routine> _all = new();
-    private readonly Stack<Routine> _spare = new();
+    // Sized up front: the first routines to end in a level would otherwise grow it in a steady frame.
+    private readonly Stack<Routine> _spare = new(32);
     private Routine[] _snapshot = new Routine[32];
 
     public RoutineScheduler(Runtime runtime) => _runtime = runtime;
@@ -289,7 +290,26 @@ internal sealed class RoutineScheduler
 
         r.Finished = true;
         r.Stack.Clear();
-        r.Host.Routines?.Remove(r);
+        RemoveFrom(r.Host.Routines, r);
+    }
+
+    // By reference, not List.Remove: its default comparer is made on first use, which left garbage in the frame the
+    // first routine of a run ended.
+    private static void RemoveFrom(List<Routine>? list, Routine r)
+    {
+        if (list is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], r))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private void Recycle(Routine r)

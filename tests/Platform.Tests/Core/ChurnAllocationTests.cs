@@ -72,6 +72,47 @@ public sealed class ChurnAllocationTests
         host.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_first_routine_to_end_and_the_first_timed_destroy_of_a_level_allocate_nothing()
+    {
+        using var host = new TestHost();
+        Ticker driver = null!;
+        SceneObject splat = null!;
+        host.Build(() =>
+        {
+            driver = new SceneObject("Driver").Add<Ticker>();
+            splat = Branch("Splat");
+        });
+
+        // Warm what any level warms in its first frames (switching an object off and on) but end nothing yet.
+        splat.SetActive(false);
+        splat.SetActive(true);
+        var handles = new List<RoutineHandle>();
+        for (var i = 0; i < 6; i++)
+        {
+            handles.Add(driver.StartRoutine(WaitFrames(3 + i)));
+        }
+
+        splat.Destroy(0.05f);
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(handles, h => Assert.False(h.IsRunning));
+        Assert.True(splat.IsDestroyed);
+        Assert.Equal(0, allocated);
+        host.AssertNoErrors();
+    }
+
+    private static IEnumerator WaitFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return null;
+        }
+    }
+
     private static IEnumerator WaitInALoop(Ticker driver)
     {
         while (true)
