@@ -40,8 +40,9 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private const string PlainFragmentSource = """
-        #version 330
+    // The per-vertex-lit pixel stage, with its texture read only where the surface has a texture: a surface without
+    // one (most of the placeholder art) skips it altogether. Compiled twice, with and without "TEXTURED".
+    private const string PlainFragmentBody = """
         in vec2 fragUv;
         in vec3 fragLight;
         in vec4 fragColor;
@@ -51,25 +52,11 @@ internal sealed class SurfaceShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
-            vec3 lit = albedo.rgb * fragLight;
-            vec3 over = max(lit - 0.8, 0.0);
-            lit = min(lit, 0.8) + 0.2 * tanh(over / 0.2);
-            finalColor = vec4(mix(albedo.rgb, lit, litAmount), albedo.a);
-        }
-        """;
-
-    // A surface without a texture (most of the placeholder art) skips the texture read altogether.
-    private const string UntexturedFragmentSource = """
-        #version 330
-        in vec3 fragLight;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform float litAmount;
-        out vec4 finalColor;
-        void main()
-        {
+        #else
             vec4 albedo = colDiffuse * fragColor;
+        #endif
             vec3 lit = albedo.rgb * fragLight;
             vec3 over = max(lit - 0.8, 0.0);
             lit = min(lit, 0.8) + 0.2 * tanh(over / 0.2);
@@ -154,8 +141,8 @@ internal sealed class SurfaceShader : IDisposable
 
     public SurfaceShader()
     {
-        _plain = new SurfaceProgram(PlainVertexSource, PlainFragmentSource);
-        _untextured = new SurfaceProgram(PlainVertexSource, UntexturedFragmentSource);
+        _plain = new SurfaceProgram(PlainVertexSource, "#version 330\n#define TEXTURED\n" + PlainFragmentBody);
+        _untextured = new SurfaceProgram(PlainVertexSource, "#version 330\n" + PlainFragmentBody);
         _masked = new SurfaceProgram(VertexSource, FragmentSource);
         IsValid = _plain.IsValid && _untextured.IsValid && _masked.IsValid;
     }
