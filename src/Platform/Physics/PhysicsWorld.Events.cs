@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
     // turn over the next steps.
     private readonly List<PairRecord> _ended = new(FirstPairCapacity);
     private readonly List<IDynamicTreeProxy> _proxies = new(FirstPairCapacity);
-    private readonly List<Component> _listeners = new();
+    // Sized up front: the first contact or trigger heard mid-level grew it.
+    private readonly List<Component> _listeners = new(16);
     private List<PairRecord> _previous = new(FirstPairCapacity);
     private List<PairRecord> _current = new(FirstPairCapacity);
     private List<PairRecord> _sorted = new(FirstPairCapacity);

@@ -377,14 +377,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     }
 
     /// <summary>
-    /// A Jitter body for a body or a body-less collider joining: one left behind by an earlier leaver when there is
-    /// one. Pooled objects join and leave physics as they are shown and hidden, and a new Jitter body (with its
-    /// contact and constraint sets) each time was most of a steady frame's garbage.
-    /// </summary>
-    /// <summary>
     /// Makes, when the spare Jitter bodies run out, as many as the scene's objects could need at once (inactive pooled
     /// copies included): one made for each joiner beyond the most there had ever been was garbage mid-level, as
-    /// pools reach their peak late.
+    /// pools reach their peak late. Those made while the world is empty are warmed up first (see WarmUp).
     /// </summary>
     private void PrepareSpareBodies()
     {
@@ -394,11 +389,24 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         // A few more for colliders that join just before their body and leave it again when the body comes.
         var missing = Math.Min(needed + SpareBodySlack - have, MaxPreparedBodies);
+        var empty = _bodies.Count == 0 && _bodiless.Count == 0;
+        if (empty)
+        {
+            missing = Math.Max(missing, FirstPreparedBodies - have);
+        }
+
+        var fresh = empty && missing > 0 ? new List<RigidBody>(missing) : null;
         for (var i = 0; i < missing; i++)
         {
             var rb = _world.CreateRigidBody();
             rb.MotionType = MotionType.Static;
             _spareBodies.Push(rb);
+            fresh?.Add(rb);
+        }
+
+        if (fresh is not null)
+        {
+            WarmUp(fresh);
         }
     }
 
@@ -451,6 +459,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         return false;
     }
 
+    /// <summary>
+    /// A Jitter body for a body or a body-less collider joining: one left behind by an earlier leaver when there is
+    /// one. Pooled objects join and leave physics as they are shown and hidden, and a new Jitter body (with its
+    /// contact and constraint sets) each time was most of a steady frame's garbage.
+    /// </summary>
     private RigidBody TakeRigidBody()
     {
         if (_spareBodies.Count == 0)

@@ -11,6 +11,11 @@ internal sealed class SolverFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (_world.WarmingUp)
+        {
+            return true;
+        }
+
         return proxyA is IColliderShape a && proxyB is IColliderShape b && _world.SolverAllows(a.Owner, b.Owner);
     }
 }

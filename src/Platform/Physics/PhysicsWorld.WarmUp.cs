@@ -1,0 +1,100 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Menagerie.Platform;
+
+/// <summary>
+/// Jitter grows its bookkeeping the first time it needs more of it, and never hands it back: a body's sets of contacts
+/// and connections on its first contacts, an island's set of bodies when islands first merge, the arbiter pool and the
+/// step's lists at a new peak of contacts, a buffer for flat faces on the first box resting on a box. In a level that
+/// was garbage at every first touch (a piece of food landing, a thrown object hitting a pin). So the spare bodies made
+/// while the world holds nothing else are put through a small private simulation first: heaps of overlapping shapes
+/// that touch, merge into islands and break apart, after which every body goes back to the spares bare,
+/// static and still. Nothing of the scene exists yet, so no body of the scene is stepped by it.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    // When the world is empty, at least this many spare bodies are made (and warmed): a level's builder adds its
+    // objects one by one, so the first count of body users sees only the first few of them.
+    private const int FirstPreparedBodies = 64;
+
+    // Bodies per heap: each touches the other seven at once, so its set of contacts has room for seven partners;
+    // bigger heaps left the islands Jitter hands out afterwards smaller, which cost more in play.
+    private const int WarmHeap = 8;
+    private const float WarmStep = 0.02f;
+
+    /// <summary>Set while the warm-up steps: its plain shapes pass the pair filter.</summary>
+    internal bool WarmingUp { get; private set; }
+
+    private void WarmUp(List<RigidBody> fresh)
+    {
+        if (fresh.Count < 2)
+        {
+            return;
+        }
+
+        WarmingUp = true;
+        try
+        {
+            for (var i = 0; i < fresh.Count; i++)
+            {
+                var rb = fresh[i];
+                var k = i % WarmHeap;
+                rb.AddShape(WarmShape(k), MassInertiaUpdateMode.Update);
+                rb.MotionType = MotionType.Dynamic;
+                rb.AffectedByGravity = false;
+
+                // Close around the heap's centre, none on another's centre, every pair overlapping.
+                var angle = k * (MathF.Tau / WarmHeap);
+                rb.Position = new JVector((i / WarmHeap) * 10f + 0.2f * MathF.Cos(angle), 0.2f * MathF.Sin(angle), 0.02f * k);
+                rb.Orientation = JQuaternion.Identity;
+            }
+
+            // Contacts form and the heaps become islands.
+            _world.Step(WarmStep, multiThread: false);
+            _world.Step(WarmStep, multiThread: false);
+
+            // Apart: the arbiters go back to the pool and the islands split.
+            for (var i = 0; i < fresh.Count; i++)
+            {
+                var rb = fresh[i];
+                rb.Position = new JVector(i * 10f, 50f, 0f);
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+            }
+
+            _world.Step(WarmStep, multiThread: false);
+            _world.Step(WarmStep, multiThread: false);
+        }
+        finally
+        {
+            for (var i = 0; i < fresh.Count; i++)
+            {
+                var rb = fresh[i];
+                for (var s = rb.Shapes.Count - 1; s >= 0; s--)
+                {
+                    rb.RemoveShape(rb.Shapes[s], MassInertiaUpdateMode.Preserve);
+                }
+
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+                rb.MotionType = MotionType.Static;
+                rb.AffectedByGravity = true;
+                rb.Position = JVector.Zero;
+                rb.Orientation = JQuaternion.Identity;
+            }
+
+            _world.Step(WarmStep, multiThread: false);
+            WarmingUp = false;
+        }
+    }
+
+    // Boxes (flat faces meet flat faces), spheres and capsules, so each kind of pair has met once.
+    private static RigidBodyShape WarmShape(int k) => (k % 3) switch
+    {
+        0 => new BoxShape(1f),
+        1 => new SphereShape(0.5f),
+        _ => new CapsuleShape(0.3f, 0.6f),
+    };
+}
