@@ -1,3 +1,4 @@
+using HippoFeeding;
 using Kit;
 using Menagerie.Platform;
 
@@ -16,7 +17,13 @@ public sealed class Hand : Component, IPooledObject
     private float _lifeTime;
     private bool _isDestroy = true;
 
-    public event Action<SceneObject>? OnObjectDestroy;
+    private readonly DestroyListeners _destroyListeners = new();
+
+    public event Action<SceneObject>? OnObjectDestroy
+    {
+        add => _destroyListeners.Add(value);
+        remove => _destroyListeners.Remove(value);
+    }
 
     /// <summary>Seconds left before the hand returns itself (a flick shortens it).</summary>
     public float LifeTimeLeft
@@ -45,7 +52,7 @@ public sealed class Hand : Component, IPooledObject
     public void DestroyObject()
     {
         Owner.LocalScale = new System.Numerics.Vector3(1.4f);
-        OnObjectDestroy?.Invoke(Owner);
+        _destroyListeners.Raise(Owner);
         Owner.Position = System.Numerics.Vector3.Zero;
     }
 

@@ -153,7 +153,13 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     [field: ThreadStatic]
     public static event Action<bool>? OnBowling;
 
-    public event Action<SceneObject>? OnObjectDestroy;
+    private readonly DestroyListeners _destroyListeners = new();
+
+    public event Action<SceneObject>? OnObjectDestroy
+    {
+        add => _destroyListeners.Add(value);
+        remove => _destroyListeners.Remove(value);
+    }
 
     /// <summary>Member number (from 1) of the volley the object was thrown in; 0 outside volleys.</summary>
     public int CountStack { get; set; }
@@ -293,7 +299,7 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
         _isScale = false;
         _isAnimationColl = false;
         _parent = null;
-        OnObjectDestroy?.Invoke(Owner);
+        _destroyListeners.Raise(Owner);
         ForgetSwipe();
         _stopDestroy = false;
         if (FirstHippo is { UsePill: true })

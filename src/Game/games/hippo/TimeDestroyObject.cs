@@ -45,7 +45,13 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
     private float _settleDue;
     private long _settleFrame;
 
-    public event Action<SceneObject>? OnObjectDestroy;
+    private readonly DestroyListeners _destroyListeners = new();
+
+    public event Action<SceneObject>? OnObjectDestroy
+    {
+        add => _destroyListeners.Add(value);
+        remove => _destroyListeners.Remove(value);
+    }
 
     /// <summary>The piece is finished (back in the pool or about to be).</summary>
     public bool IsStopped => _stop;
@@ -72,7 +78,7 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
         _timeParentNull = Random.Range(TimeParentNull.X, TimeParentNull.Y);
     }
 
-    public void DestroyObject() => OnObjectDestroy?.Invoke(Owner);
+    public void DestroyObject() => _destroyListeners.Raise(Owner);
 
     public void OnContactBegin(Contact contact)
     {
