@@ -33,8 +33,14 @@ public sealed class AnimationEventsHandler : Component
     private StateAnimator? _animator;
     private float _newChewingSpeed;
 
+    private readonly Listeners<AnimationEventState> _eventListeners = new();
+
     /// <summary>Each announced event (listeners: the hippo, its particles, the objects being chewed).</summary>
-    public event Action<AnimationEventState>? OnAnimationEvent;
+    public event Action<AnimationEventState>? OnAnimationEvent
+    {
+        add => _eventListeners.Add(value);
+        remove => _eventListeners.Remove(value);
+    }
 
     public StateAnimator? Animator => _animator;
 
@@ -52,7 +58,7 @@ public sealed class AnimationEventsHandler : Component
             Log.Info("Hippo animation event state: " + name);
         }
 
-        OnAnimationEvent?.Invoke(state);
+        _eventListeners.Raise(state);
         if (state == AnimationEventState.ChewingEnd)
         {
             RecalculateTimings();

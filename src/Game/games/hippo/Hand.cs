@@ -17,7 +17,7 @@ public sealed class Hand : Component, IPooledObject
     private float _lifeTime;
     private bool _isDestroy = true;
 
-    private readonly DestroyListeners _destroyListeners = new();
+    private readonly Listeners<SceneObject> _destroyListeners = new();
 
     public event Action<SceneObject>? OnObjectDestroy
     {

@@ -153,7 +153,7 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     [field: ThreadStatic]
     public static event Action<bool>? OnBowling;
 
-    private readonly DestroyListeners _destroyListeners = new();
+    private readonly Listeners<SceneObject> _destroyListeners = new();
 
     public event Action<SceneObject>? OnObjectDestroy
     {

@@ -45,7 +45,7 @@ public sealed class TimeDestroyObject : Component, IPooledObject, IContactListen
     private float _settleDue;
     private long _settleFrame;
 
-    private readonly DestroyListeners _destroyListeners = new();
+    private readonly Listeners<SceneObject> _destroyListeners = new();
 
     public event Action<SceneObject>? OnObjectDestroy
     {

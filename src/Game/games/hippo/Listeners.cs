@@ -1,20 +1,19 @@
-using Menagerie.Platform;
-
 namespace HippoFeeding;
 
 /// <summary>
-/// Who hears a pooled object's end, kept in a list. As a multicast delegate, every subscription and every removal
-/// made a new invocation list, and the hippo subscribes to each object that comes near its mouth and drops it again
-/// when it goes. Raised over a copy, so a listener may unsubscribe (or subscribe) while it hears the end, as with a
-/// delegate; removal takes the last match, as a delegate's does.
+/// The listeners of an event that gains and loses them during play, kept in a list. As a multicast delegate, every
+/// subscription and every removal made a new invocation list: the hippo subscribes to each object that comes near its
+/// mouth (a pooled object's end), and each caught object to its hippo's chewing events, and drops them again. Raised
+/// over a copy, so a listener may unsubscribe (or subscribe) while it hears, as with a delegate; removal takes the
+/// last match, as a delegate's does.
 /// </summary>
-internal sealed class DestroyListeners
+internal sealed class Listeners<T>
 {
-    private readonly List<Action<SceneObject>> _listeners = new(4);
-    private Action<SceneObject>[] _raising = new Action<SceneObject>[4];
+    private readonly List<Action<T>> _listeners = new(4);
+    private Action<T>[] _raising = new Action<T>[4];
     private bool _raisingNow;
 
-    public void Add(Action<SceneObject>? listener)
+    public void Add(Action<T>? listener)
     {
         if (listener is not null)
         {
@@ -22,7 +21,7 @@ internal sealed class DestroyListeners
         }
     }
 
-    public void Remove(Action<SceneObject>? listener)
+    public void Remove(Action<T>? listener)
     {
         if (listener is null)
         {
@@ -36,7 +35,7 @@ internal sealed class DestroyListeners
         }
     }
 
-    public void Raise(SceneObject obj)
+    public void Raise(T value)
     {
         var count = _listeners.Count;
         if (count == 0)
@@ -48,17 +47,17 @@ internal sealed class DestroyListeners
         var nested = _raisingNow;
         if (!nested && _raising.Length < count)
         {
-            _raising = new Action<SceneObject>[Math.Max(count, _raising.Length * 2)];
+            _raising = new Action<T>[Math.Max(count, _raising.Length * 2)];
         }
 
-        var copy = nested ? new Action<SceneObject>[count] : _raising;
+        var copy = nested ? new Action<T>[count] : _raising;
         _listeners.CopyTo(copy);
         _raisingNow = true;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                copy[i](obj);
+                copy[i](value);
             }
         }
         finally
