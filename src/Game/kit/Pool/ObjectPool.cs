@@ -121,6 +121,15 @@ public sealed class ObjectPool : Component
     protected override void OnFirstFrame()
     {
         _poolActiveDictionary.Clear();
+
+        // Room for every copy made up front to be out at once: a new peak of handed-out copies grew the set mid-level.
+        var total = 0;
+        foreach (var pool in Pools)
+        {
+            total += pool is null ? 0 : Math.Max(pool.size, 0);
+        }
+
+        _poolActiveDictionary.EnsureCapacity(total);
         foreach (var pool in Pools)
         {
             var template = pool?.template;
