@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         _world.PreSubStep += OnPreSubStep;
         Layers = new PhysicsLayers();
         InitQueries();
+
+        // The sort of a step's pairs makes its comparer on first use: done here, not when two pairs first touch at once.
+        Array.Sort(_sortKeys, _sortOrder, 0, 2);
     }
 
     /// <summary>Which layers collide.</summary>
