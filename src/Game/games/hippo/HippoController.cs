@@ -86,6 +86,12 @@ public sealed class HippoController : Component
     private RoutineHandle? _failRoutine;
     private bool _levelIsWon;
 
+    // The short waits after a bite's last stage and after a report, as due times on the frame clock: a routine for each
+    // was garbage at every bite. Every due is kept, so waits that overlap each run, as their routines did; the
+    // delays are fixed, so the queues stay in due order.
+    private readonly Queue<double> _biteEndDue = new(8);
+    private readonly Queue<double> _stackResetDue = new(8);
+
     static HippoController()
     {
         StaticReset.Register(static () =>
@@ -177,12 +183,7 @@ public sealed class HippoController : Component
     public IEnumerator DelayAnimationEventEnd(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        if (_collidersInside.Count > 0 && (_nearObjectCollider is null || !_collidersInside.Contains(_nearObjectCollider)) && _isNearObj)
-        {
-            RaiseHeadState(HippoHeadState.AFK);
-        }
-
-        _nearObjectCollider = null;
+        EndBiteCutShort();
     }
 
     /// <summary>Points of one object of <paramref name="obj"/>'s kind (0 when the table has none).</summary>
@@ -286,6 +287,31 @@ public sealed class HippoController : Component
     protected override void OnFirstFrame()
     {
         SetNewHeadDirection(initialHeadDirection);
+    }
+
+    protected override void OnFrame()
+    {
+        var now = Clock.PreciseTime;
+        while (_biteEndDue.Count > 0 && now >= _biteEndDue.Peek())
+        {
+            _biteEndDue.Dequeue();
+            EndBiteCutShort();
+        }
+
+        while (_stackResetDue.Count > 0 && now >= _stackResetDue.Peek())
+        {
+            _stackResetDue.Dequeue();
+            ResetStack();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // The waits end with the object, as the routines they were did.
+        if (!Owner.IsActiveInScene)
+        {
+            DropPendingWaits();
+        }
     }
 
     protected override void OnDestroyed()
@@ -411,6 +437,7 @@ public sealed class HippoController : Component
         _countStackValue = 0;
         _stackObjects.Clear();
         StopAllRoutines();
+        DropPendingWaits();
         _nearObjectCollider = ball;
         RaiseHeadState(HippoHeadState.Bowling);
         _isNearObj = false;
@@ -469,15 +496,31 @@ public sealed class HippoController : Component
         var score = _countStackValue != 0 ? _countStackValue : GetObjectScore(obj);
         var count = _countStackObj;
         OnObjectEaten?.Invoke(score, count, this);
-        StartRoutine(ResetStack());
+        _stackResetDue.Enqueue(Clock.PreciseTime + StackResetDelay);
     }
 
-    private IEnumerator ResetStack()
+    private void ResetStack()
     {
-        yield return Wait.Seconds(StackResetDelay);
         _countStackObj = 0;
         _countStackValue = 0;
         _stackObjects.Clear();
+    }
+
+    private void EndBiteCutShort()
+    {
+        if (_collidersInside.Count > 0 && (_nearObjectCollider is null || !_collidersInside.Contains(_nearObjectCollider)) && _isNearObj)
+        {
+            RaiseHeadState(HippoHeadState.AFK);
+        }
+
+        _nearObjectCollider = null;
+    }
+
+    /// <summary>What everything pending is dropped with: the object going inactive, or the bowling trap.</summary>
+    private void DropPendingWaits()
+    {
+        _biteEndDue.Clear();
+        _stackResetDue.Clear();
     }
 
     private void OnEnterStack(Collider other, Contact? contact, Collider? own)
@@ -579,7 +622,7 @@ public sealed class HippoController : Component
     {
         if (state == _nearObjectEndState)
         {
-            StartRoutine(DelayAnimationEventEnd(BiteCutShortDelay));
+            _biteEndDue.Enqueue(Clock.PreciseTime + BiteCutShortDelay);
         }
 
         switch (state)

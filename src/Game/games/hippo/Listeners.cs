@@ -28,10 +28,14 @@ internal sealed class Listeners<T>
             return;
         }
 
-        var i = _listeners.LastIndexOf(listener);
-        if (i >= 0)
+        // By hand rather than LastIndexOf: that made the delegate type's default comparer on the first removal.
+        for (var i = _listeners.Count - 1; i >= 0; i--)
         {
-            _listeners.RemoveAt(i);
+            if (_listeners[i] == listener)
+            {
+                _listeners.RemoveAt(i);
+                return;
+            }
         }
     }
 
