@@ -61,8 +61,9 @@ public sealed class HippoController : Component
 
     public SoundEventConfig? soundHappy;
 
-    private readonly HashSet<SceneObject> _collidersInside = new();
-    private readonly HashSet<SceneObject> _stackObjects = new();
+    // Sized for a volley's worth of objects near the mouth and in the stack: each new peak grew them in play.
+    private readonly HashSet<SceneObject> _collidersInside = new(16);
+    private readonly HashSet<SceneObject> _stackObjects = new(16);
     private readonly Action<SceneObject> _reportScore;
     private readonly Action<SceneObject> _pooledInside;
     private readonly Action<bool> _levelWon;
@@ -86,11 +87,10 @@ public sealed class HippoController : Component
     private RoutineHandle? _failRoutine;
     private bool _levelIsWon;
 
-    // The short waits after a bite's last stage and after a report, as due times on the frame clock: a routine for each
-    // was garbage at every bite. Every due is kept, so waits that overlap each run, as their routines did; the
-    // delays are fixed, so the queues stay in due order.
-    private readonly Queue<double> _biteEndDue = new(8);
-    private readonly Queue<double> _stackResetDue = new(8);
+    // The short waits of a bite (a volley member's start, the cut-short check after the last stage, the stack reset
+    // after a report) as due times on the frame clock: a routine for each was garbage at every bite. Kept in the
+    // order they were started and each run when due, so overlapping waits run as their routines did.
+    private readonly List<PendingWait> _pendingWaits = new(16);
 
     static HippoController()
     {
@@ -292,16 +292,30 @@ public sealed class HippoController : Component
     protected override void OnFrame()
     {
         var now = Clock.PreciseTime;
-        while (_biteEndDue.Count > 0 && now >= _biteEndDue.Peek())
+        var i = 0;
+        while (i < _pendingWaits.Count)
         {
-            _biteEndDue.Dequeue();
-            EndBiteCutShort();
-        }
+            var wait = _pendingWaits[i];
+            if (now < wait.Due)
+            {
+                i++;
+                continue;
+            }
 
-        while (_stackResetDue.Count > 0 && now >= _stackResetDue.Peek())
-        {
-            _stackResetDue.Dequeue();
-            ResetStack();
+            // Taken out first: what it runs may start or drop waits.
+            _pendingWaits.RemoveAt(i);
+            switch (wait.Action)
+            {
+                case WaitAction.BiteStart:
+                    RaiseHeadState(wait.State);
+                    break;
+                case WaitAction.BiteCutShort:
+                    EndBiteCutShort();
+                    break;
+                default:
+                    ResetStack();
+                    break;
+            }
         }
     }
 
@@ -402,7 +416,7 @@ public sealed class HippoController : Component
                 var state = kind == SpawnObjectTag.Edible ? HippoHeadState.Chewing : HippoHeadState.ChewingSmall;
                 if (SpawnerController.Instance is { SeveralObjects: true })
                 {
-                    StartRoutine(DelayedBiteStart(spawnObject, VolleyBiteDelay, state));
+                    DelayBiteStart(spawnObject, VolleyBiteDelay, state);
                 }
                 else
                 {
@@ -418,7 +432,7 @@ public sealed class HippoController : Component
                 _nearObjectCollider = obj;
                 _nearObjectEndState = spawnObject.EndState;
                 _isNearObj = true;
-                StartRoutine(DelayedBiteStart(spawnObject, VolleyBiteDelay, HippoHeadState.SomeEdibleSmall));
+                DelayBiteStart(spawnObject, VolleyBiteDelay, HippoHeadState.SomeEdibleSmall);
                 break;
             case SpawnObjectTag.Bowling:
                 SwallowBowling(obj);
@@ -457,7 +471,7 @@ public sealed class HippoController : Component
         Game.UserProgress.FailCurrentLevel(0, null, true);
     }
 
-    private IEnumerator DelayedBiteStart(SpawnObject spawnObject, float defaultWait, HippoHeadState state)
+    private void DelayBiteStart(SpawnObject spawnObject, float defaultWait, HippoHeadState state)
     {
         var wait = defaultWait;
         if (spawnObject.CountAllStack >= 1 && spawnObject.CountStack >= 1)
@@ -473,8 +487,7 @@ public sealed class HippoController : Component
             AddScoreReport(pooled);
         }
 
-        yield return Wait.Seconds(wait);
-        RaiseHeadState(state);
+        StartWait(wait, WaitAction.BiteStart, state);
     }
 
     private void AddScoreReport(IPooledObject pooled)
@@ -496,8 +509,18 @@ public sealed class HippoController : Component
         var score = _countStackValue != 0 ? _countStackValue : GetObjectScore(obj);
         var count = _countStackObj;
         OnObjectEaten?.Invoke(score, count, this);
-        _stackResetDue.Enqueue(Clock.PreciseTime + StackResetDelay);
+        StartWait(StackResetDelay, WaitAction.StackReset);
     }
+
+    private enum WaitAction
+    {
+        BiteStart,
+        BiteCutShort,
+        StackReset,
+    }
+
+    private void StartWait(float seconds, WaitAction action, HippoHeadState state = default) =>
+        _pendingWaits.Add(new PendingWait(Clock.PreciseTime + seconds, action, state));
 
     private void ResetStack()
     {
@@ -517,11 +540,9 @@ public sealed class HippoController : Component
     }
 
     /// <summary>What everything pending is dropped with: the object going inactive, or the bowling trap.</summary>
-    private void DropPendingWaits()
-    {
-        _biteEndDue.Clear();
-        _stackResetDue.Clear();
-    }
+    private void DropPendingWaits() => _pendingWaits.Clear();
+
+    private readonly record struct PendingWait(double Due, WaitAction Action, HippoHeadState State);
 
     private void OnEnterStack(Collider other, Contact? contact, Collider? own)
     {
@@ -622,7 +643,7 @@ public sealed class HippoController : Component
     {
         if (state == _nearObjectEndState)
         {
-            _biteEndDue.Enqueue(Clock.PreciseTime + BiteCutShortDelay);
+            StartWait(BiteCutShortDelay, WaitAction.BiteCutShort);
         }
 
         switch (state)

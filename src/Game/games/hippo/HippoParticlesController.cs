@@ -16,7 +16,8 @@ public sealed class HippoParticlesController : Component
     /// <summary>How many stacked objects add their own effects to the bite.</summary>
     public int CountComboParticles;
 
-    private readonly List<SpawnTag> _spawnTag = new();
+    // Sized for a bite and its combo: its first growth came with the first bite of a level.
+    private readonly List<SpawnTag> _spawnTag = new(8);
     private readonly Action<SpawnObjectTag, string?> _onObjectInMouth;
     private readonly Action<HippoHeadState> _onHeadState;
     private readonly Action<int, SceneObject> _onCombo;
