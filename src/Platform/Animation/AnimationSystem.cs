@@ -49,6 +49,8 @@ public sealed class AnimationSystem : RuntimeSystem
     /// </summary>
     protected internal override void OnSceneLoaded()
     {
+        // Tweens step beside the animators; made lazily, the first fade of a level built the system mid-play.
+        Runtime.GetSystem<TweenSystem>();
         var scenes = Runtime.Scenes;
         WarmUnder(scenes.ActiveContainer.Roots);
         WarmUnder(scenes.Persistent.Roots);
