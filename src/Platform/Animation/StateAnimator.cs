@@ -832,6 +832,16 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         _unknownParameters.Clear();
         _mismatchedParameters.Clear();
         _unknownStates.Clear();
+
+        // Room for every event of the clips at once, so the first step that passes events grows no list in play.
+        var events = 0;
+        var clips = c.Clips;
+        for (var i = 0; i < clips.Count; i++)
+        {
+            events += clips[i].Events.Count;
+        }
+
+        _pending.EnsureCapacity(Math.Max(4, events));
         ResetState();
         return true;
     }
