@@ -36,6 +36,9 @@ public sealed class RoutineSteps
 
     private object? _current;
 
+    /// <summary>The wait of the computed-length steps; the scheduler reads its length as soon as it is yielded.</summary>
+    private readonly Wait _computedWait = Platform.Wait.OwnedSeconds();
+
     private enum Op
     {
         Call,
@@ -90,6 +93,7 @@ public sealed class RoutineSteps
     public RoutineSteps Repeat(Func<int> count, Action<RoutineSteps> body)
     {
         var slot = _loops++;
+        Array.Resize(ref _counters, _loops); // while building: a first run in a steady frame allocates nothing
         var start = _count;
         Add(new Step { Op = Op.LoopStart, Count = count, Slot = slot });
         body(this);
@@ -107,11 +111,6 @@ public sealed class RoutineSteps
 
     internal void Restart()
     {
-        if (_counters.Length < _loops)
-        {
-            _counters = new int[_loops];
-        }
-
         _run++;
         _pc = 0;
         _current = null;
@@ -157,7 +156,9 @@ public sealed class RoutineSteps
                         return false;
                     }
 
-                    _current = Platform.Wait.Seconds(seconds);
+                    // Its own wait, not one shared by length: the first of each new length would be made mid-level.
+                    _computedWait.Duration = seconds;
+                    _current = _computedWait;
                     return true;
                 case Op.WaitWhile:
                     if (step.Condition!())
