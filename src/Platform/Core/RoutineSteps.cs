@@ -11,33 +11,41 @@ namespace Menagerie.Platform;
 /// <c>while (condition) yield return null;</c>, checked at once when reached, so a condition already false costs no
 /// frame. A sequence runs once at a time: starting it again (from anywhere, also from one of its own calls) stops the
 /// run under way. State a run needs between its steps lives in fields of the component.</para>
+/// <example><code>
+/// hide = new RoutineSteps()
+///     .Seconds(() => PlayHitAction())
+///     .Repeat(() => hideRepeats, s => s.Do(PickHidingPlace).WaitWhile(Walking).Seconds(0.1f))
+///     .Do(NextState);
+/// // at each change of state:
+/// StartRoutine(hide);
+/// </code></example>
 /// </summary>
 public sealed class RoutineSteps
 {
+    private readonly Wait _computedWait = Platform.Wait.OwnedSeconds();
     private Step[] _steps = new Step[8];
     private int _count;
     private int _loops;
     private int[] _counters = [];
+
+    /// <summary>Counts starts; a run whose own call started the sequence again sees it changed and goes no further.</summary>
+    private int _run;
+
+    /// <summary>The step the run under way is at.</summary>
+    private int _pc;
+
+    private object? _current;
 
     public RoutineSteps()
     {
         Runner = new StepRunner(this);
     }
 
+    /// <summary>The enumerator the scheduler runs for this sequence.</summary>
     internal IEnumerator Runner { get; }
 
-    /// <summary>The run under way, so a new start can stop it.</summary>
+    /// <summary>The run under way, so a new start can stop it and a call of the run can see it was stopped.</summary>
     internal RoutineHandle Running { get; set; }
-
-    /// <summary>Counts starts; a run whose own call restarted the sequence sees it changed and goes no further.</summary>
-    private int _run;
-
-    private int _pc;
-
-    private object? _current;
-
-    /// <summary>The wait of the computed-length steps; the scheduler reads its length as soon as it is yielded.</summary>
-    private readonly Wait _computedWait = Platform.Wait.OwnedSeconds();
 
     private enum Op
     {
@@ -151,19 +159,20 @@ public sealed class RoutineSteps
                 case Op.SecondsOf:
                     _pc++;
                     var seconds = step.Seconds!();
-                    if (run != _run || !Running.IsRunning)
+                    if (Superseded(run))
                     {
                         return false;
                     }
 
-                    // Its own wait, not one shared by length: the first of each new length would be made mid-level.
+                    // Its own wait, read by the scheduler as soon as it is yielded, not one shared by length: the
+                    // first wait of each new length would be made mid-level.
                     _computedWait.Duration = seconds;
                     _current = _computedWait;
                     return true;
                 case Op.WaitWhile:
                     if (step.Condition!())
                     {
-                        if (run != _run || !Running.IsRunning)
+                        if (Superseded(run))
                         {
                             return false;
                         }
@@ -190,8 +199,7 @@ public sealed class RoutineSteps
                     break;
             }
 
-            // One of the run's own calls stopped it, or started the sequence again (the new run owns the cursor now).
-            if (run != _run || !Running.IsRunning)
+            if (Superseded(run))
             {
                 return false;
             }
@@ -199,6 +207,9 @@ public sealed class RoutineSteps
 
         return false;
     }
+
+    /// <summary>One of the run's own calls stopped it, or started the sequence again (the new run owns the cursor now).</summary>
+    private bool Superseded(int run) => run != _run || !Running.IsRunning;
 
     private struct Step
     {
