@@ -294,7 +294,7 @@ public sealed class EsAnimalAIController : Component
     /// The states' routines, built once: a state machine starts one at every change of state, and an iterator routine
     /// is a new object at every start. Their walks and turns are steps of the state's own routine, not routines of
     /// their own. What a state keeps between its steps (the point it walks to, the way it turns, the end of a wait)
-    /// is in the fields below them.
+    /// is kept in fields (<see cref="pointTarget"/>, <see cref="turnGoal"/>, <see cref="pointWaitEnd"/>).
     /// </summary>
     private void BuildStateSteps()
     {
