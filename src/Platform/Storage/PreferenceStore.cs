@@ -56,6 +56,10 @@ public sealed partial class PreferenceStore
     private bool _dirty;
     private bool _writeFailureLogged;
     private int _batchDepth;
+    private bool _folderMade;
+    private ArrayBufferWriter<byte>? _buffer;
+    private Utf8JsonWriter? _writer;
+    private string[] _keys = [];
 
     /// <summary>Opens the store kept in <c>prefs.json</c> in <paramref name="folder"/>; the folder is created at the first write.</summary>
     public PreferenceStore(string folder)
@@ -205,26 +209,31 @@ public sealed partial class PreferenceStore
 
         try
         {
-            var buffer = new ArrayBufferWriter<byte>(256 + _values.Count * 48);
-            using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            // The buffer, the writer and the key array live as long as the store: a level that stores one flag
+            // mid-play must not make garbage for it.
+            var buffer = _buffer ??= new ArrayBufferWriter<byte>(256 + _values.Count * 48);
+            buffer.ResetWrittenCount();
+            var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+            writer.Reset(buffer);
+            WriteContent(writer);
+            writer.Flush();
+
+            if (!_folderMade)
             {
-                WriteContent(writer);
+                Directory.CreateDirectory(_folder);
+                _folderMade = true;
             }
 
-            Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(buffer.WrittenSpan);
-                // Reach the disk before the rename, or a power cut could leave a renamed but empty file.
-                stream.Flush(flushToDisk: true);
-            }
-
+            WriteTemp(buffer.WrittenSpan);
             File.Move(_tempPath, FilePath, overwrite: true);
             _dirty = false;
             _writeFailureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // The folder may have been removed under the game; the next try makes it again.
+            _folderMade = false;
+
             // Called on every change, so one broken disk (or a text too long for JSON) must not flood the log.
             if (!_writeFailureLogged)
             {
@@ -234,15 +243,30 @@ public sealed partial class PreferenceStore
         }
     }
 
+    private void WriteTemp(ReadOnlySpan<byte> content)
+    {
+        using var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, content, 0);
+        // Reach the disk before the rename, or a power cut could leave a renamed but empty file.
+        RandomAccess.FlushToDisk(handle);
+    }
+
     private void WriteContent(Utf8JsonWriter writer)
     {
-        var keys = new string[_values.Count];
+        var count = _values.Count;
+        if (_keys.Length < count)
+        {
+            _keys = new string[Math.Max(count, _keys.Length * 2)];
+        }
+
+        var keys = _keys;
         _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
+        Array.Sort(keys, 0, count, StringComparer.Ordinal);
 
         writer.WriteStartObject();
-        foreach (var key in keys)
+        for (var i = 0; i < count; i++)
         {
+            var key = keys[i];
             var entry = _values[key];
             writer.WriteStartObject(key);
             switch (entry.Kind)
@@ -273,6 +297,7 @@ public sealed partial class PreferenceStore
         }
 
         writer.WriteEndObject();
+        Array.Clear(keys, 0, count);
     }
 
     private enum Kind : byte
