@@ -121,6 +121,14 @@ public sealed class ObjectPool : Component
     protected override void OnFirstFrame()
     {
         _poolActiveDictionary.Clear();
+        var total = 0;
+        foreach (var pool in Pools)
+        {
+            total += pool?.size ?? 0;
+        }
+
+        // Room for every copy handed out at once, so the first spawns of a level make no garbage.
+        _poolActiveDictionary.EnsureCapacity(total);
         foreach (var pool in Pools)
         {
             var template = pool?.template;
