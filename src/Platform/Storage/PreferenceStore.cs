@@ -69,6 +69,14 @@ public sealed partial class PreferenceStore
         FilePath = Path.Combine(_folder, FileName);
         _tempPath = FilePath + TempSuffix;
         Load();
+
+        // Made with the store, so even its first write (a flag stored in the middle of a level) makes no garbage;
+        // they grow only if the values outgrow them.
+        _buffer = new ArrayBufferWriter<byte>(Math.Max(4096, 256 + _values.Count * 96));
+        _writer = new Utf8JsonWriter(_buffer, WriterOptions);
+        _keys = new string[Math.Max(64, _values.Count * 2)];
+        _values.EnsureCapacity(_values.Count + 32);
+        _folderMade = Directory.Exists(_folder);
     }
 
     private PreferenceStore()
@@ -209,8 +217,6 @@ public sealed partial class PreferenceStore
 
         try
         {
-            // The buffer, the writer and the key array live as long as the store: a level that stores one flag
-            // mid-play must not make garbage for it.
             var buffer = _buffer ??= new ArrayBufferWriter<byte>(256 + _values.Count * 48);
             buffer.ResetWrittenCount();
             var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);

@@ -45,6 +45,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesMakeNoGarbageButTheirFileHandle()
+    {
+        // Another store writes first, so the runtime's one-off file set-up is not counted.
+        new PreferenceStore(_folder.Path).SetInt("level", 2);
+        var store = new PreferenceStore(_folder.Path);
+
+        // A new key and a changed value: the store's first writes, as a level storing a flag mid-play makes them.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetString("tutorial shown", "True");
+        store.SetInt("level", 3);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each write opens its temporary file through a handle object (under a hundred bytes); the content's buffer,
+        // writer and key list are the store's own. A write that made them afresh cost kilobytes.
+        Assert.InRange(used, 0, 2 * 256);
+        var reloaded = new PreferenceStore(_folder.Path);
+        Assert.Equal("True", reloaded.GetString("tutorial shown"));
+        Assert.Equal(3, reloaded.GetInt("level"));
+    }
+
+    [Fact]
     public void AValueOfAnotherTypeReadsAsTheFallback()
     {
         var store = new PreferenceStore(_folder.Path);
