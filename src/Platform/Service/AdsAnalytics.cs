@@ -409,6 +409,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     protected internal override void OnAttached()
     {
         _file = new ServiceRecordFile(Path.Combine(Runtime.DataFolder, RecordFileName));
+        Haptics.Prepare();
         _lastRealTime = Runtime.Clock.RealTime;
         UiOverlays.Register(new AdOverlayView(this));
         Script.RemoteChanged += () =>

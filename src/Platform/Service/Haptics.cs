@@ -12,7 +12,9 @@ public static class Haptics
 
     static Haptics() => StaticReset.Register(ClearRecord);
 
-    private static List<HapticCall> Calls => _calls ??= new();
+    // Sized for the whole record at once (about 400 KB per thread): growing it made garbage at the first vibrations
+    // of a level, and dropping the oldest block keeps the capacity.
+    private static List<HapticCall> Calls => _calls ??= new(RecordCapacity);
 
     public static bool IsSupported => false;
 
@@ -30,6 +32,9 @@ public static class Haptics
         Add(HapticKind.Constant, amplitude, frequency, duration);
 
     public static void ClearRecord() => Calls.Clear();
+
+    /// <summary>Makes the record now (the service does it as the runtime starts) rather than at the first vibration of a level.</summary>
+    internal static void Prepare() => _ = Calls;
 
     private static void Add(HapticKind kind, float amplitude, float frequency, float duration)
     {
