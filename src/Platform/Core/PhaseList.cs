@@ -6,8 +6,10 @@ namespace Menagerie.Platform;
 /// </summary>
 internal sealed class PhaseList
 {
-    private readonly List<Component> _items = new();
-    private Component[] _snapshot = new Component[16];
+    // Room for a level's worth of callbacks: growing past a small start made garbage when pooled objects first came
+    // out in the middle of play.
+    private readonly List<Component> _items = new(64);
+    private Component[] _snapshot = new Component[64];
     private int _snapshotCount;
     private bool _dirty;
 

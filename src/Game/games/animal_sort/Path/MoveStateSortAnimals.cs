@@ -881,7 +881,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     {
         var lists = 0;
         var steps = 0;
-        Measure(movePosition, 0, ref lists, ref steps);
+        Measure(movePosition, 0, ref lists, ref steps, soundEventReceiver);
         movePos.Capacity = Math.Max(movePos.Capacity, lists);
         _running ??= new PointMove();
         _running.MovePoint.Capacity = Math.Max(_running.MovePoint.Capacity, steps);
@@ -904,8 +904,11 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         }
     }
 
-    /// <summary>The largest list of path lists and of steps reachable from <paramref name="source"/> (a few levels deep).</summary>
-    private static void Measure(List<PointMove> source, int depth, ref int lists, ref int steps)
+    /// <summary>
+    /// The largest list of path lists and of steps reachable from <paramref name="source"/> (a few levels deep); the
+    /// sound channels those steps play on are made on the way (a channel made at its first sound was garbage).
+    /// </summary>
+    private static void Measure(List<PointMove> source, int depth, ref int lists, ref int steps, SoundEventReceiver? sounds)
     {
         lists = Math.Max(lists, source.Count);
         if (depth > 4)
@@ -928,9 +931,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
 
             foreach (var step in pm.MovePoint)
             {
+                if (step?.Sound is { } sound && sounds is not null)
+                {
+                    sounds.ChannelFor(sound.SoundChannel);
+                }
+
                 if (step?.movePosition is { Count: > 0 } next)
                 {
-                    Measure(next, depth + 1, ref lists, ref steps);
+                    Measure(next, depth + 1, ref lists, ref steps, sounds);
                 }
             }
         }
