@@ -50,6 +50,9 @@ public sealed partial class PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // One delegate for every write: sorting through the comparer made one at each call.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly string _tempPath;
@@ -60,6 +63,9 @@ public sealed partial class PreferenceStore
     private ArrayBufferWriter<byte>? _buffer;
     private Utf8JsonWriter? _writer;
     private string[] _keys = [];
+    private Dictionary<string, Entry>.KeyCollection? _keyNames;
+    private byte[]? _nativeTempPath;
+    private byte[]? _nativeFilePath;
 
     /// <summary>Opens the store kept in <c>prefs.json</c> in <paramref name="folder"/>; the folder is created at the first write.</summary>
     public PreferenceStore(string folder)
@@ -77,6 +83,12 @@ public sealed partial class PreferenceStore
         _keys = new string[Math.Max(64, _values.Count * 2)];
         _values.EnsureCapacity(_values.Count + 32);
         _folderMade = Directory.Exists(_folder);
+        _keyNames = _values.Keys;
+        if (LinuxFile.IsUsable)
+        {
+            _nativeTempPath = LinuxFile.Encode(_tempPath);
+            _nativeFilePath = LinuxFile.Encode(FilePath);
+        }
     }
 
     private PreferenceStore()
@@ -230,8 +242,16 @@ public sealed partial class PreferenceStore
                 _folderMade = true;
             }
 
-            WriteTemp(buffer.WrittenSpan);
-            File.Move(_tempPath, FilePath, overwrite: true);
+            if (_nativeTempPath is not null)
+            {
+                LinuxFile.WriteAndReplace(_nativeTempPath, _nativeFilePath!, buffer.WrittenSpan);
+            }
+            else
+            {
+                WriteTemp(buffer.WrittenSpan);
+                File.Move(_tempPath, FilePath, overwrite: true);
+            }
+
             _dirty = false;
             _writeFailureLogged = false;
         }
@@ -266,8 +286,8 @@ public sealed partial class PreferenceStore
         }
 
         var keys = _keys;
-        _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, 0, count, StringComparer.Ordinal);
+        (_keyNames ??= _values.Keys).CopyTo(keys, 0);
+        keys.AsSpan(0, count).Sort(OrdinalOrder);
 
         writer.WriteStartObject();
         for (var i = 0; i < count; i++)

@@ -45,7 +45,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesMakeNoGarbageButTheirFileHandle()
+    public void WritesMakeNoGarbage()
     {
         // Another store writes first, so the runtime's one-off file set-up is not counted.
         new PreferenceStore(_folder.Path).SetInt("level", 2);
@@ -57,12 +57,13 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("level", 3);
         var used = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // Each write opens its temporary file through a handle object (under a hundred bytes); the content's buffer,
-        // writer and key list are the store's own. A write that made them afresh cost kilobytes.
-        Assert.InRange(used, 0, 2 * 256);
+        // On Linux the file is written through the C library; elsewhere each write opens its temporary file through a
+        // handle object (under a hundred bytes). A write that made its buffers afresh cost kilobytes.
+        Assert.InRange(used, 0, OperatingSystem.IsLinux() ? 0 : 2 * 256);
         var reloaded = new PreferenceStore(_folder.Path);
         Assert.Equal("True", reloaded.GetString("tutorial shown"));
         Assert.Equal(3, reloaded.GetInt("level"));
+        Assert.DoesNotContain("prefs.json.tmp", FileNames());
     }
 
     [Fact]

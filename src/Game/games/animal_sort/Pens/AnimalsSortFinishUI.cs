@@ -198,6 +198,12 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
             {
                 counter[pen.CountText3D] = 0;
             }
+
+            // The count's clip state is made now: made at the first count, mid-play, it was garbage.
+            if (pen.Animation is { } player && (player.DefaultClip ?? (player.Clips.Count > 0 ? player.Clips[0] : null)) is { } clip)
+            {
+                _ = player[clip.Name];
+            }
         }
     }
 
