@@ -40,8 +40,15 @@ public sealed partial class PreferenceStore
                     _bound = true;
                     try
                     {
-                        // Bound now, with the store, not at its first write.
+                        // Bound now, with the store, not at its first write: each entry is called once in a way
+                        // that fails harmlessly (an empty path, no file), which does the runtime's first-call set-up.
                         Marshal.PrelinkAll(typeof(LinuxFile));
+                        byte empty = 0;
+                        _ = Open(ref empty, WriteOnly, Mode);
+                        _ = Write(-1, ref empty, 0);
+                        _ = FlushToDisk(-1);
+                        _ = Close(-1);
+                        _ = Rename(ref empty, ref empty);
                     }
                     catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
                     {
