@@ -100,6 +100,12 @@ public sealed partial class SceneObject
 
     public ListView<SceneObject> Children => _children;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so objects put under this one in the middle of play (an
+    /// effect riding on a pooled animal) make no garbage.
+    /// </summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     public ListView<Component> Components => _components;
 
     /// <summary>Slash-separated names from the root, for log lines.</summary>

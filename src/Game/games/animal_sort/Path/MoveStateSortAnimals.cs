@@ -898,6 +898,9 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         }
 
         food.Capacity = Math.Max(food.Capacity, 4);
+
+        // The food emoji and an effect may ride on the animal at once.
+        Owner.EnsureChildCapacity(Owner.ChildCount + 2);
         while (freeFoodStops.Count < 2)
         {
             freeFoodStops.Push(new FoodStop());
