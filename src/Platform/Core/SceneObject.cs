@@ -121,7 +121,10 @@ public sealed partial class SceneObject
 
     public SceneObject GetChild(int index) => _children[index];
 
-    /// <summary>Makes room for <paramref name="count"/> children, for a holder that is handed objects in play.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so objects put under this one in the middle of play (an
+    /// effect riding on a pooled animal, meat handed to a holder) make no garbage.
+    /// </summary>
     public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>

@@ -34,10 +34,11 @@ public sealed class AdsAnalytics : RuntimeSystem
     public const int RecordCapacity = 10_000;
 
     private readonly ServiceCallRing _calls = new(RecordCapacity);
-    private readonly Dictionary<string, int> _totals = new(StringComparer.Ordinal);
+    // Sized for every call name and a few answers at once, so a first ad or event mid-play makes no garbage.
+    private readonly Dictionary<string, int> _totals = new(64, StringComparer.Ordinal);
     private readonly List<ServiceCall> _buffered = new();
-    private readonly List<PendingAnswer> _answers = new();
-    private readonly List<PendingAnswer> _due = new();
+    private readonly List<PendingAnswer> _answers = new(4);
+    private readonly List<PendingAnswer> _due = new(4);
     private readonly HashSet<string> _missingTexts = new(StringComparer.Ordinal);
     private ServiceRecordFile _file = null!;
     private LocalizationTable? _texts;
@@ -159,7 +160,7 @@ public sealed class AdsAnalytics : RuntimeSystem
             Log.Error("The ads and analytics service was started without an application key");
         }
 
-        Store(Call("Start", new ServiceArg("applicationKey", Settings.ApplicationKey), new ServiceArg("language", Language)));
+        Store(Begin("Start").With("applicationKey", Settings.ApplicationKey).With("language", Language));
         var frames = Script.ReadyAfterFrames ?? (TestMode ? 1 : (int?)null);
         if (frames is int n)
         {
@@ -190,7 +191,7 @@ public sealed class AdsAnalytics : RuntimeSystem
             IsBannerShown = true;
         }
 
-        var call = Call("ShowBanner", new ServiceArg("shown", IsBannerShown));
+        var call = Begin("ShowBanner").With("shown", IsBannerShown);
         call.Failed = failed;
         Store(call);
     }
@@ -199,7 +200,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     {
         _bannerWanted = false;
         IsBannerShown = false;
-        Store(Call("HideBanner"));
+        Store(Begin("HideBanner"));
     }
 
     /// <summary>
@@ -214,8 +215,8 @@ public sealed class AdsAnalytics : RuntimeSystem
             : Script.ConsumeFailure() ? "failed"
             : null;
         var call = reason is null
-            ? Call("ShowInterstitial", new ServiceArg("placement", placement), new ServiceArg("shown", true))
-            : Call("ShowInterstitial", new ServiceArg("placement", placement), new ServiceArg("shown", false), new ServiceArg("reason", reason));
+            ? Begin("ShowInterstitial").With("placement", placement).With("shown", true)
+            : Begin("ShowInterstitial").With("placement", placement).With("shown", false).With("reason", reason);
         call.Failed = reason == "failed";
         Store(call);
         if (reason is not null)
@@ -252,8 +253,8 @@ public sealed class AdsAnalytics : RuntimeSystem
             : scripted == RewardedAnswer.Failed || Script.ConsumeFailure() ? "failed"
             : null;
         var call = reason is null
-            ? Call("ShowRewarded", new ServiceArg("placement", placement), new ServiceArg("started", true))
-            : Call("ShowRewarded", new ServiceArg("placement", placement), new ServiceArg("started", false), new ServiceArg("reason", reason));
+            ? Begin("ShowRewarded").With("placement", placement).With("started", true)
+            : Begin("ShowRewarded").With("placement", placement).With("started", false).With("reason", reason);
         call.Failed = reason == "failed";
         Store(call);
         if (reason is not null)
@@ -293,45 +294,45 @@ public sealed class AdsAnalytics : RuntimeSystem
     // ----- analytics -----
 
     public void LevelStarted(string tag, int level, string? extras = null) =>
-        Track("LevelStarted", new ServiceArg("tag", tag), new ServiceArg("level", level), new ServiceArg("extras", extras));
+        Track(Begin("LevelStarted", track: true).With("tag", tag).With("level", level).With("extras", extras));
 
     public void LevelCompleted(string tag, int level, int score, float time, string? extras = null) =>
-        Track("LevelCompleted", new ServiceArg("tag", tag), new ServiceArg("level", level), new ServiceArg("score", score), new ServiceArg("time", time), new ServiceArg("extras", extras));
+        Track(Begin("LevelCompleted", track: true).With("tag", tag).With("level", level).With("score", score).With("time", time).With("extras", extras));
 
     public void LevelFailed(string tag, int level, int score, float time, string? extras = null) =>
-        Track("LevelFailed", new ServiceArg("tag", tag), new ServiceArg("level", level), new ServiceArg("score", score), new ServiceArg("time", time), new ServiceArg("extras", extras));
+        Track(Begin("LevelFailed", track: true).With("tag", tag).With("level", level).With("score", score).With("time", time).With("extras", extras));
 
-    public void Event(string name) => Track("Event", new ServiceArg("name", name));
+    public void Event(string name) => Track(Begin("Event", track: true).With("name", name));
 
-    public void Event(string name, int value) => Track("Event", new ServiceArg("name", name), new ServiceArg("value", value));
+    public void Event(string name, int value) => Track(Begin("Event", track: true).With("name", name).With("value", value));
 
     public void Event(string name, int value1, int value2, string text) =>
-        Track("Event", new ServiceArg("name", name), new ServiceArg("value1", value1), new ServiceArg("value2", value2), new ServiceArg("text", text));
+        Track(Begin("Event", track: true).With("name", name).With("value1", value1).With("value2", value2).With("text", text));
 
     public void Event(string name, int value1, int value2, int value3, string text) =>
-        Track("Event", new ServiceArg("name", name), new ServiceArg("value1", value1), new ServiceArg("value2", value2), new ServiceArg("value3", value3), new ServiceArg("text", text));
+        Track(Begin("Event", track: true).With("name", name).With("value1", value1).With("value2", value2).With("value3", value3).With("text", text));
 
-    public void Event(string name, string text) => Track("Event", new ServiceArg("name", name), new ServiceArg("text", text));
+    public void Event(string name, string text) => Track(Begin("Event", track: true).With("name", name).With("text", text));
 
     public void Event(string name, string text1, string text2) =>
-        Track("Event", new ServiceArg("name", name), new ServiceArg("text1", text1), new ServiceArg("text2", text2));
+        Track(Begin("Event", track: true).With("name", name).With("text1", text1).With("text2", text2));
 
     public void TutorialStep(string tutorial, string step) =>
-        Track("TutorialStep", new ServiceArg("tutorial", tutorial), new ServiceArg("step", step));
+        Track(Begin("TutorialStep", track: true).With("tutorial", tutorial).With("step", step));
 
     public void RewardedOffer(string placement, string? extras = null) =>
-        Track("RewardedOffer", new ServiceArg("placement", placement), new ServiceArg("extras", extras));
+        Track(Begin("RewardedOffer", track: true).With("placement", placement).With("extras", extras));
 
     public void CurrencyIncome(int amount, int total, string place) =>
-        Track("CurrencyIncome", new ServiceArg("amount", amount), new ServiceArg("total", total), new ServiceArg("place", place));
+        Track(Begin("CurrencyIncome", track: true).With("amount", amount).With("total", total).With("place", place));
 
     public void CurrencyOutcome(int amount, int total, string place) =>
-        Track("CurrencyOutcome", new ServiceArg("amount", amount), new ServiceArg("total", total), new ServiceArg("place", place));
+        Track(Begin("CurrencyOutcome", track: true).With("amount", amount).With("total", total).With("place", place));
 
     public void ItemTracking(string item, int count, string source, string? data = null) =>
-        Track("ItemTracking", new ServiceArg("item", item), new ServiceArg("count", count), new ServiceArg("source", source), new ServiceArg("data", data));
+        Track(Begin("ItemTracking", track: true).With("item", item).With("count", count).With("source", source).With("data", data));
 
-    public void ApplicationLoaded() => Track("ApplicationLoaded");
+    public void ApplicationLoaded() => Track(Begin("ApplicationLoaded", track: true));
 
     // ----- localization, rating, support, consent -----
 
@@ -352,7 +353,7 @@ public sealed class AdsAnalytics : RuntimeSystem
         if (_missingTexts.Add(key))
         {
             Log.Warning("Missing localized text '" + key + "' (" + language + ")");
-            Store(Call("MissingText", new ServiceArg("key", key), new ServiceArg("language", language)));
+            Store(Begin("MissingText").With("key", key).With("language", language));
         }
 
         return key;
@@ -369,7 +370,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     {
         var failed = Script.ConsumeFailure();
         var shown = Script.RatePopupShown && !failed;
-        var call = Call("ShowRatePopup", new ServiceArg("shown", shown));
+        var call = Begin("ShowRatePopup").With("shown", shown);
         call.Failed = failed;
         Store(call);
         return shown;
@@ -378,7 +379,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     /// <summary>Opens the support page with a prefilled text.</summary>
     public void OpenSupport(string text)
     {
-        var call = Call("OpenSupport", new ServiceArg("text", text));
+        var call = Begin("OpenSupport").With("text", text);
         call.Failed = Script.ConsumeFailure();
         Store(call);
     }
@@ -387,13 +388,13 @@ public sealed class AdsAnalytics : RuntimeSystem
     public ConsentState ConsentApplicable()
     {
         var answer = IsReady ? Script.Consent : ConsentState.Unknown;
-        Store(Call("ConsentApplicable", new ServiceArg("answer", answer)));
+        Store(Begin("ConsentApplicable").WithBoxed("answer", answer));
         return answer;
     }
 
     public void WithdrawConsent()
     {
-        var call = Call("WithdrawConsent");
+        var call = Begin("WithdrawConsent");
         call.Failed = Script.ConsumeFailure();
         if (!call.Failed)
         {
@@ -408,6 +409,7 @@ public sealed class AdsAnalytics : RuntimeSystem
     protected internal override void OnAttached()
     {
         _file = new ServiceRecordFile(Path.Combine(Runtime.DataFolder, RecordFileName));
+        Haptics.Prepare();
         _lastRealTime = Runtime.Clock.RealTime;
         UiOverlays.Register(new AdOverlayView(this));
         Script.RemoteChanged += () =>
@@ -613,12 +615,12 @@ public sealed class AdsAnalytics : RuntimeSystem
         {
             if (a.Kind == AdKind.Interstitial)
             {
-                Store(Call("InterstitialClosed", new ServiceArg("placement", a.Placement)));
+                Store(Begin("InterstitialClosed").With("placement", a.Placement));
                 a.Closed?.Invoke();
             }
             else
             {
-                Store(Call("RewardedClosed", new ServiceArg("placement", a.Placement), new ServiceArg("earned", a.EarnedValue), new ServiceArg("failed", a.Failed)));
+                Store(Begin("RewardedClosed").With("placement", a.Placement).With("earned", a.EarnedValue).With("failed", a.Failed));
                 a.EarnedCallback?.Invoke(a.EarnedValue);
             }
         }
@@ -628,9 +630,8 @@ public sealed class AdsAnalytics : RuntimeSystem
         }
     }
 
-    private void Track(string name, params ServiceArg[] args)
+    private void Track(ServiceCall call)
     {
-        var call = Call(name, args);
         if (!IsReady)
         {
             call.WasBuffered = true;
@@ -653,8 +654,15 @@ public sealed class AdsAnalytics : RuntimeSystem
         Store(call);
     }
 
-    private ServiceCall Call(string name, params ServiceArg[] args) =>
-        new(Runtime.Clock.Frame, Runtime.Clock.RealTime, name, args);
+    /// <summary>
+    /// A new call to fill and store: the record's next entry, reused, so recording makes no garbage; an analytics call
+    /// made before readiness (<paramref name="track"/>) gets one of its own, as it waits in <see cref="Buffered"/>.
+    /// </summary>
+    private ServiceCall Begin(string name, bool track = false)
+    {
+        var entry = track && !IsReady ? new ServiceCall() : _calls.Rent();
+        return entry.Reset(Runtime.Clock.Frame, Runtime.Clock.RealTime, name);
+    }
 
     private void Store(ServiceCall call)
     {
@@ -663,10 +671,12 @@ public sealed class AdsAnalytics : RuntimeSystem
         _file.Append(call);
     }
 
-    private sealed class PendingAnswer
+    // A struct in its lists: an answer per ad made no garbage.
+    private struct PendingAnswer
     {
         public PendingAnswer(AdKind kind, string placement, Action? closed, Action<bool>? earnedCallback, bool earned, bool failed, bool endsFullScreen)
         {
+            DueFrame = 0;
             Kind = kind;
             Placement = placement;
             Closed = closed;

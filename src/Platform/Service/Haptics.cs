@@ -12,15 +12,14 @@ public static class Haptics
 
     static Haptics() => StaticReset.Register(ClearRecord);
 
-    // Room for a long session's requests up front: grown from empty, the record reallocated in play.
-    private static List<HapticCall> Calls => _calls ??= new(StartCapacity);
+    // Sized for the whole record at once (about 400 KB per thread): growing it made garbage at the first vibrations
+    // of a level, and dropping the oldest block keeps the capacity.
+    private static List<HapticCall> Calls => _calls ??= new(RecordCapacity);
 
     public static bool IsSupported => false;
 
     /// <summary>How many requests the record keeps: a whole session of them grew without end.</summary>
     public const int RecordCapacity = 10_000;
-
-    private const int StartCapacity = 1024;
 
     /// <summary>The latest requests (at most <see cref="RecordCapacity"/>), oldest first.</summary>
     public static IReadOnlyList<HapticCall> Record => Calls;
@@ -33,6 +32,9 @@ public static class Haptics
         Add(HapticKind.Constant, amplitude, frequency, duration);
 
     public static void ClearRecord() => Calls.Clear();
+
+    /// <summary>Makes the record now (the service does it as the runtime starts) rather than at the first vibration of a level.</summary>
+    internal static void Prepare() => _ = Calls;
 
     private static void Add(HapticKind kind, float amplitude, float frequency, float duration)
     {

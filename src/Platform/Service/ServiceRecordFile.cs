@@ -43,11 +43,10 @@ internal sealed class ServiceRecordFile
         _writer.WriteNumber("realTime", Math.Round(call.RealTime, 4));
         _writer.WriteString("call", call.Name);
         _writer.WriteStartObject("args");
-        // Indexed: a foreach over the read-only list made an enumerator for every line recorded.
-        var args = call.Args;
-        for (var i = 0; i < args.Count; i++)
+        // Straight from the entry's unboxed arguments: the boxed list is for readers.
+        for (var i = 0; i < call.ArgCount; i++)
         {
-            WriteValue(args[i].Name, args[i].Value);
+            WriteArg(call.ArgAt(i));
         }
 
         _writer.WriteEndObject();
@@ -105,6 +104,31 @@ internal sealed class ServiceRecordFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Analytics record '" + Path + "' couldn't be closed: " + e.Message);
+        }
+    }
+
+    private void WriteArg(in ServiceCall.Arg arg)
+    {
+        switch (arg.Kind)
+        {
+            case ServiceCall.ArgKind.Null:
+                _writer.WriteNull(arg.Name);
+                break;
+            case ServiceCall.ArgKind.String:
+                _writer.WriteString(arg.Name, (string)arg.Reference!);
+                break;
+            case ServiceCall.ArgKind.Bool:
+                _writer.WriteBoolean(arg.Name, arg.Bits != 0);
+                break;
+            case ServiceCall.ArgKind.Int:
+                _writer.WriteNumber(arg.Name, (int)arg.Bits);
+                break;
+            case ServiceCall.ArgKind.Float when float.IsFinite(arg.Float):
+                _writer.WriteNumber(arg.Name, arg.Float);
+                break;
+            default:
+                WriteValue(arg.Name, arg.Boxed());
+                break;
         }
     }
 

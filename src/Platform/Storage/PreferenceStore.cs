@@ -50,12 +50,22 @@ public sealed partial class PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // One delegate for every write: sorting through the comparer made one at each call.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly string _tempPath;
     private bool _dirty;
     private bool _writeFailureLogged;
     private int _batchDepth;
+    private bool _folderMade;
+    private ArrayBufferWriter<byte>? _buffer;
+    private Utf8JsonWriter? _writer;
+    private string[] _keys = [];
+    private Dictionary<string, Entry>.KeyCollection? _keyNames;
+    private byte[]? _nativeTempPath;
+    private byte[]? _nativeFilePath;
 
     /// <summary>Opens the store kept in <c>prefs.json</c> in <paramref name="folder"/>; the folder is created at the first write.</summary>
     public PreferenceStore(string folder)
@@ -65,6 +75,20 @@ public sealed partial class PreferenceStore
         FilePath = Path.Combine(_folder, FileName);
         _tempPath = FilePath + TempSuffix;
         Load();
+
+        // Made with the store, so even its first write (a flag stored in the middle of a level) makes no garbage;
+        // they grow only if the values outgrow them.
+        _buffer = new ArrayBufferWriter<byte>(Math.Max(4096, 256 + _values.Count * 96));
+        _writer = new Utf8JsonWriter(_buffer, WriterOptions);
+        _keys = new string[Math.Max(64, _values.Count * 2)];
+        _values.EnsureCapacity(_values.Count + 32);
+        _folderMade = Directory.Exists(_folder);
+        _keyNames = _values.Keys;
+        if (LinuxFile.IsUsable)
+        {
+            _nativeTempPath = LinuxFile.Encode(_tempPath);
+            _nativeFilePath = LinuxFile.Encode(FilePath);
+        }
     }
 
     private PreferenceStore()
@@ -205,26 +229,37 @@ public sealed partial class PreferenceStore
 
         try
         {
-            var buffer = new ArrayBufferWriter<byte>(256 + _values.Count * 48);
-            using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            var buffer = _buffer ??= new ArrayBufferWriter<byte>(256 + _values.Count * 48);
+            buffer.ResetWrittenCount();
+            var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+            writer.Reset(buffer);
+            WriteContent(writer);
+            writer.Flush();
+
+            if (!_folderMade)
             {
-                WriteContent(writer);
+                Directory.CreateDirectory(_folder);
+                _folderMade = true;
             }
 
-            Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (_nativeTempPath is not null)
             {
-                stream.Write(buffer.WrittenSpan);
-                // Reach the disk before the rename, or a power cut could leave a renamed but empty file.
-                stream.Flush(flushToDisk: true);
+                LinuxFile.WriteAndReplace(_nativeTempPath, _nativeFilePath!, buffer.WrittenSpan);
+            }
+            else
+            {
+                WriteTemp(buffer.WrittenSpan);
+                File.Move(_tempPath, FilePath, overwrite: true);
             }
 
-            File.Move(_tempPath, FilePath, overwrite: true);
             _dirty = false;
             _writeFailureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // The folder may have been removed under the game; the next try makes it again.
+            _folderMade = false;
+
             // Called on every change, so one broken disk (or a text too long for JSON) must not flood the log.
             if (!_writeFailureLogged)
             {
@@ -234,15 +269,30 @@ public sealed partial class PreferenceStore
         }
     }
 
+    private void WriteTemp(ReadOnlySpan<byte> content)
+    {
+        using var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, content, 0);
+        // Reach the disk before the rename, or a power cut could leave a renamed but empty file.
+        RandomAccess.FlushToDisk(handle);
+    }
+
     private void WriteContent(Utf8JsonWriter writer)
     {
-        var keys = new string[_values.Count];
-        _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
+        var count = _values.Count;
+        if (_keys.Length < count)
+        {
+            _keys = new string[Math.Max(count, _keys.Length * 2)];
+        }
+
+        var keys = _keys;
+        (_keyNames ??= _values.Keys).CopyTo(keys, 0);
+        keys.AsSpan(0, count).Sort(OrdinalOrder);
 
         writer.WriteStartObject();
-        foreach (var key in keys)
+        for (var i = 0; i < count; i++)
         {
+            var key = keys[i];
             var entry = _values[key];
             writer.WriteStartObject(key);
             switch (entry.Kind)
@@ -273,6 +323,7 @@ public sealed partial class PreferenceStore
         }
 
         writer.WriteEndObject();
+        Array.Clear(keys, 0, count);
     }
 
     private enum Kind : byte

@@ -106,6 +106,38 @@ public sealed class ServiceAnalyticsTests
     }
 
     [Fact]
+    public void Recording_calls_and_delivering_ad_answers_make_no_garbage_once_warm()
+    {
+        using var host = new TestHost();
+        var service = Service.Current;
+        service.Script.ReadyAfterFrames = 0;
+        service.Start(new ServiceSettings { ApplicationKey = "key" });
+        var closed = 0;
+        Action onClosed = () => closed++;
+        void Round(int level)
+        {
+            // A failed level as the shell reports it: the analytics call, then an interstitial whose close comes next frame.
+            service.LevelFailed("main", level, 0, 12.5f, string.Empty);
+            service.Event("tap", level);
+            service.ShowInterstitial("fail", onClosed);
+            host.Step();
+        }
+
+        Round(1); // the first round makes the record file's buffers and the call names' counters
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var level = 2; level <= 20; level++)
+        {
+            Round(level);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, closed);
+        var failed = service.LastCall("LevelFailed")!;
+        Assert.Equal((20, 12.5f, ""), ((int)failed["level"]!, (float)failed["time"]!, (string)failed["extras"]!));
+        Assert.Equal("InterstitialClosed(placement: fail)", service.LastCall("InterstitialClosed")!.ToString());
+    }
+
+    [Fact]
     public void The_record_keeps_the_latest_calls_in_order_while_the_file_keeps_every_one()
     {
         using var host = new TestHost();

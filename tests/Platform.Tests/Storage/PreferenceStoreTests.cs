@@ -45,6 +45,28 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesMakeNoGarbage()
+    {
+        // Another store writes first, so the runtime's one-off file set-up is not counted.
+        new PreferenceStore(_folder.Path).SetInt("level", 2);
+        var store = new PreferenceStore(_folder.Path);
+
+        // A new key and a changed value: the store's first writes, as a level storing a flag mid-play makes them.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetString("tutorial shown", "True");
+        store.SetInt("level", 3);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // On Linux the file is written through the C library; elsewhere each write opens its temporary file through a
+        // handle object (under a hundred bytes). A write that made its buffers afresh cost kilobytes.
+        Assert.InRange(used, 0, OperatingSystem.IsLinux() ? 0 : 2 * 256);
+        var reloaded = new PreferenceStore(_folder.Path);
+        Assert.Equal("True", reloaded.GetString("tutorial shown"));
+        Assert.Equal(3, reloaded.GetInt("level"));
+        Assert.DoesNotContain("prefs.json.tmp", FileNames());
+    }
+
+    [Fact]
     public void AValueOfAnotherTypeReadsAsTheFallback()
     {
         var store = new PreferenceStore(_folder.Path);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Menagerie.Platform;
 
 namespace Kit;
@@ -7,6 +8,11 @@ public sealed class KitFixtureBasket : Component
 {
     public TextLabel? Label;
 
+    // The label's texts for the first catches, made with the basket: a text made at each catch was garbage in
+    // steady frames. Far more than a fixture run catches; later counts are formatted as they come.
+    private const int PreparedTexts = 100;
+
+    private readonly string[] _texts = new string[PreparedTexts];
     private CollisionController? _relay;
     private int _caught;
 
@@ -14,6 +20,11 @@ public sealed class KitFixtureBasket : Component
 
     protected override void OnWake()
     {
+        for (var i = 0; i < _texts.Length; i++)
+        {
+            _texts[i] = Text(i);
+        }
+
         _relay = Owner.GetOrAdd<CollisionController>();
         _relay.OnEnter += OnEnter;
         Show();
@@ -37,7 +48,9 @@ public sealed class KitFixtureBasket : Component
     {
         if (Label is not null && Obj.Alive(Label))
         {
-            Label.Text = "Caught: " + _caught;
+            Label.Text = _caught < _texts.Length ? _texts[_caught] : Text(_caught);
         }
     }
+
+    private static string Text(int caught) => "Caught: " + caught.ToString(CultureInfo.InvariantCulture);
 }

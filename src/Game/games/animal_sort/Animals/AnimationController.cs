@@ -198,6 +198,10 @@ public sealed class AnimationController : Component
     protected override void OnWake()
     {
         animator = Model?.Get<StateAnimator>();
+
+        // Binds the animator to its controller now, while the level is built: a pooled animal's animator is first
+        // set when the animal first walks, mid-play, and binding then made its parameter arrays.
+        animator?.HasParameter(ANIMATOR_PARAM_RUN);
         pathScript = Owner.Get<MoveStateSortAnimals>();
         MovementSpawnObject ??= Owner.Get<MovementSpawnObject>();
         if (MovementSpawnObject is not null)

@@ -57,7 +57,8 @@ public sealed class FenceController : Component, ITriggerListener
     }
 
     /// <summary>Objects inside the gate's trigger now; taps change nothing while there is one.</summary>
-    public HashSet<SceneObject> CollidersInside { get; } = new();
+    /// <remarks>Sized up front, so the first animal through the gate makes no garbage.</remarks>
+    public HashSet<SceneObject> CollidersInside { get; } = new(8);
 
     /// <summary>A swing has started and not yet arrived within 5 degrees.</summary>
     public bool IsSwinging => startRotate;

@@ -28,6 +28,13 @@ public sealed class LaidFood : Component
         }
     }
 
+    protected override void OnWake()
+    {
+        // Binds the food's animator while the level is built: its first "Food" switch comes mid-play, and binding
+        // then made the animator's parameter arrays.
+        Owner.InChildren<StateAnimator>(includeInactive: true)?.HasParameter(MoveStateSortAnimals.ANIMATOR_PARAM_FOOD);
+    }
+
     protected override void OnEnabled() => _returnIn = -1f;
 
     protected override void OnFrame()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using AnimalsSorteeding;
@@ -31,6 +30,9 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     public const string TRIGGER_TAG_ALPAKA = "Alpaka";
     public const string ANIMATOR_PARAM_FOOD = "Food";
     public const string ANIMATION_JUMP = "Jump";
+
+    // The jump onto the food, before the animal vanishes.
+    private const float FoodJumpSeconds = 1f;
 
     /// <summary>The animal's path lists (scene data).</summary>
     public List<PointMove> movePosition = new();
@@ -77,7 +79,12 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     // A step's delayed effect, sound, vibration and vibration stop, due in game time (routines and closures before).
     private readonly List<DelayedStep> delayedSteps = new();
     private readonly Stack<DelayedStep> freeDelayedSteps = new();
-    private readonly List<RoutineHandle> foodStops = new();
+    // Food stops under way (stand and eat, jump onto the food, vanish and fail) and the leave after entering the own
+    // pen, waited on the frame clock: a routine per event was garbage in steady frames.
+    private readonly List<FoodStop> foodStops = new(2);
+    private readonly Stack<FoodStop> freeFoodStops = new(2);
+    private float leaveDue;
+    private long leaveFrame = -1;
     private List<PointMove> movePos = new();
     private MovementSpawnObject? movementObject;
     private EmodjiPosition? anchor;
@@ -153,7 +160,8 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         StopAllRoutines();
         ClearLayings();
         ClearDelayed();
-        foodStops.Clear();
+        ClearFoodStops();
+        leaveFrame = -1;
         OnObjectDestroy?.Invoke(Owner);
         direction = FenceDirection.Direct;
         currentPoint = 0;
@@ -190,12 +198,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             return;
         }
 
-        foreach (var stop in foodStops)
-        {
-            StopRoutine(stop);
-        }
-
-        foodStops.Clear();
+        ClearFoodStops();
         movementObject?.StopMove();
     }
 
@@ -239,7 +242,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             return;
         }
 
-        foodStops.Add(StartRoutine(WaitDestroy(1f, other)));
+        StartFoodStop(other);
         other.Owner.InChildren<StateAnimator>(includeInactive: true)?.SetBool(ANIMATOR_PARAM_FOOD, false);
         if (AnimalsSortFinishUI.Instance is { } display)
         {
@@ -312,6 +315,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         movePos = CopyOf(movePosition);
         finalAnimalsName = null;
         AnimalsSortFinishUI.Finish += FinishGame;
+        WarmUp();
         if (SpawnFood)
         {
             if (AnimalsSortFinishUI.Instance is { } display)
@@ -374,13 +378,12 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
             return;
         }
 
-        StartRoutine(DeathObj());
-    }
-
-    private IEnumerator DeathObj()
-    {
-        yield return Wait.Seconds(1f);
-        ObjectPool.Instance?.DestroyObject(Owner);
+        // A second arrival while the first leave waits changes nothing: the first leave sends the animal back.
+        if (leaveFrame < 0)
+        {
+            leaveDue = Clock.Time + 1f;
+            leaveFrame = Clock.Frame;
+        }
     }
 
     /// <summary>The step runner: selects the list, then starts the step at <see cref="currentPoint"/>.</summary>
@@ -705,6 +708,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
                 Release(laying);
             }
         }
+
+        // After the animal's own steps, as the routines these waits replace ran after the frame callbacks.
+        RunFoodStops(now, frame);
+        if (leaveFrame >= 0 && leaveFrame < frame && now >= leaveDue)
+        {
+            leaveFrame = -1;
+            ObjectPool.Instance?.DestroyObject(Owner);
+        }
     }
 
     protected override void OnDisabled()
@@ -714,6 +725,8 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             ClearLayings();
             ClearDelayed();
+            ClearFoodStops();
+            leaveFrame = -1;
         }
     }
 
@@ -789,7 +802,7 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
     }
 
     /// <summary>The food stop: stand and eat, jump onto the food, vanish, and report the level as failed.</summary>
-    private IEnumerator WaitDestroy(float time, Collider foodCollider)
+    private void StartFoodStop(Collider foodCollider)
     {
         var pool = ObjectPool.Instance;
         if (pool is not null && FoodEmodji is not null && foodEmoji is null)
@@ -808,15 +821,129 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
                 layings.RemoveAt(i);
             }
         }
-        yield return Wait.Seconds(TimeStopFood);
-        movementObject?.SetNewDestinationRectilinear(foodCollider.Owner.Position, Owner.Position, 1f, true, ANIMATION_JUMP, 0.2f, false);
-        yield return Wait.Seconds(time);
 
-        ReturnFoodEmoji();
-        ObjectPool.Instance?.DestroyObject(Owner);
-        if (AnimalsSortFinishUI.Instance is not { IsFinished: true })
+        var stop = freeFoodStops.Count > 0 ? freeFoodStops.Pop() : new FoodStop();
+        stop.Food = foodCollider;
+        stop.Stage = 0;
+        stop.Due = Clock.Time + TimeStopFood;
+        stop.Frame = Clock.Frame;
+        foodStops.Add(stop);
+    }
+
+    private void RunFoodStops(float now, long frame)
+    {
+        for (var i = 0; i < foodStops.Count; i++)
         {
-            Game.UserProgress.FailCurrentLevel(0, null, true);
+            var stop = foodStops[i];
+            if (stop.Frame >= frame || now < stop.Due)
+            {
+                continue;
+            }
+
+            if (stop.Stage == 0)
+            {
+                movementObject?.SetNewDestinationRectilinear(stop.Food!.Owner.Position, Owner.Position, 1f, true, ANIMATION_JUMP, 0.2f, false);
+                stop.Stage = 1;
+                stop.Due = now + FoodJumpSeconds;
+                stop.Frame = frame;
+                continue;
+            }
+
+            // Sending the animal back clears every stop, this one included, so it leaves the list first.
+            foodStops.RemoveAt(i--);
+            stop.Food = null;
+            freeFoodStops.Push(stop);
+            ReturnFoodEmoji();
+            ObjectPool.Instance?.DestroyObject(Owner);
+            if (AnimalsSortFinishUI.Instance is not { IsFinished: true })
+            {
+                Game.UserProgress.FailCurrentLevel(0, null, true);
+            }
+        }
+    }
+
+    private void ClearFoodStops()
+    {
+        foreach (var stop in foodStops)
+        {
+            stop.Food = null;
+            freeFoodStops.Push(stop);
+        }
+
+        foodStops.Clear();
+    }
+
+    /// <summary>
+    /// Pooled animals are woken when the level is built and first walk in the middle of play: their lists and free
+    /// entries are sized now, so a first walk, food stop or delayed step makes no garbage.
+    /// </summary>
+    private void WarmUp()
+    {
+        var lists = 0;
+        var steps = 0;
+        Measure(movePosition, 0, ref lists, ref steps, soundEventReceiver);
+        movePos.Capacity = Math.Max(movePos.Capacity, lists);
+        _running ??= new PointMove();
+        _running.MovePoint.Capacity = Math.Max(_running.MovePoint.Capacity, steps);
+        delayedSteps.Capacity = Math.Max(delayedSteps.Capacity, 8);
+        while (freeDelayedSteps.Count < 8)
+        {
+            freeDelayedSteps.Push(new DelayedStep());
+        }
+
+        layings.Capacity = Math.Max(layings.Capacity, 4);
+        while (freeLayings.Count < 4)
+        {
+            freeLayings.Push(new FoodLaying());
+        }
+
+        food.Capacity = Math.Max(food.Capacity, 4);
+
+        // The food emoji and an effect may ride on the animal at once.
+        Owner.ReserveChildren(Owner.ChildCount + 2);
+        while (freeFoodStops.Count < 2)
+        {
+            freeFoodStops.Push(new FoodStop());
+        }
+    }
+
+    /// <summary>
+    /// The largest list of path lists and of steps reachable from <paramref name="source"/> (a few levels deep); the
+    /// sound channels those steps play on are made on the way (a channel made at its first sound was garbage).
+    /// </summary>
+    private static void Measure(List<PointMove> source, int depth, ref int lists, ref int steps, SoundEventReceiver? sounds)
+    {
+        lists = Math.Max(lists, source.Count);
+        if (depth > 4)
+        {
+            return;
+        }
+
+        foreach (var pm in source)
+        {
+            if (pm is null)
+            {
+                continue;
+            }
+
+            steps = Math.Max(steps, pm.MovePoint.Count);
+            foreach (var alternative in pm.PointMoveRandom)
+            {
+                steps = Math.Max(steps, alternative?.MovePoint.Count ?? 0);
+            }
+
+            foreach (var step in pm.MovePoint)
+            {
+                if (step?.Sound is { } sound && sounds is not null)
+                {
+                    sounds.ChannelFor(sound.SoundChannel);
+                }
+
+                if (step?.movePosition is { Count: > 0 } next)
+                {
+                    Measure(next, depth + 1, ref lists, ref steps, sounds);
+                }
+            }
         }
     }
 
@@ -858,6 +985,14 @@ public sealed class MoveStateSortAnimals : Component, IPooledObject, ITriggerLis
         {
             relay.OnEnter -= handler;
         }
+    }
+
+    private sealed class FoodStop
+    {
+        public Collider? Food;
+        public int Stage;
+        public float Due;
+        public long Frame;
     }
 
     private sealed class FoodLaying

@@ -14,7 +14,8 @@ namespace AnimalsSorteeding;
 /// complete (so only the other kind comes), and finishes the level once both scores reach the target: every
 /// listener of <see cref="Finish"/> freezes, the spawner stops and the shell's finish screen opens after
 /// <see cref="DelayFinish"/> seconds of game time.
-/// <para>Callbacks: wake (pen relays), relay exits (after each physics step); counts run as routines.</para>
+/// <para>Callbacks: wake (pen relays), relay exits (after each physics step); each count waits its pen's delay on
+/// the frame clock and lands in the frame callback.</para>
 /// </summary>
 public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
 {
@@ -37,6 +38,11 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
     public FinishCollision[] Collision = Array.Empty<FinishCollision>();
 
     private readonly Dictionary<TextLabel, int> counter = new();
+
+    // Counts waiting for their pen's delay (a routine per exit was garbage in steady frames), and each pen's
+    // "count/target" texts made when the level is built.
+    private readonly List<PendingCount> pendingCounts = new(8);
+    private string[][] countTexts = Array.Empty<string[]>();
     private int currentScoreLion;
     private int currentScoreAlpaka;
     private bool isFinished;
@@ -165,7 +171,21 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
         progressBarLion?.SetProgress(currentScoreLion);
         progressBarAlpaka?.SetProgress(currentScoreAlpaka);
         counter.Clear();
+        pendingCounts.Clear();
         Instance = this;
+        countTexts = new string[Collision.Length][];
+        for (var i = 0; i < Collision.Length; i++)
+        {
+            var target = Math.Max(0, Collision[i].TargetCount);
+            var texts = new string[target + 1];
+            for (var n = 0; n <= target; n++)
+            {
+                texts[n] = CountText(n, target);
+            }
+
+            countTexts[i] = texts;
+        }
+
         foreach (var pen in Collision)
         {
             if (pen.CollisionController is { } relay)
@@ -177,6 +197,12 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
             if (pen.CountText3D is not null)
             {
                 counter[pen.CountText3D] = 0;
+            }
+
+            // The count's clip state is made now: made at the first count, mid-play, it was garbage.
+            if (pen.Animation is { } player && (player.DefaultClip ?? (player.Clips.Count > 0 ? player.Clips[0] : null)) is { } clip)
+            {
+                _ = player[clip.Name];
             }
         }
     }
@@ -215,8 +241,9 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
         }
 
         var kind = other.Owner.Tag;
-        foreach (var pen in Collision)
+        for (var i = 0; i < Collision.Length; i++)
         {
+            var pen = Collision[i];
             if (pen.CollisionController is not { } relay || relay.Owner != own.Owner || pen.TagAnimals != kind)
             {
                 continue;
@@ -228,17 +255,38 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
                 continue;
             }
 
-            StartRoutine(CountRoutine(pen));
+            pendingCounts.Add(new PendingCount(i, Clock.Time + pen.TimeCheckFinish, Clock.Frame));
         }
     }
 
-    private IEnumerator CountRoutine(FinishCollision pen)
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds(pen.TimeCheckFinish);
+        // In the order the exits came; a count never lands in the frame of its exit.
+        for (var i = 0; i < pendingCounts.Count; i++)
+        {
+            var pending = pendingCounts[i];
+            if (pending.Frame < Clock.Frame && Clock.Time >= pending.Due)
+            {
+                pendingCounts.RemoveAt(i--);
+                Count(pending.Pen);
+            }
+        }
+    }
+
+    // Deactivation stopped the count routines these replace; it drops the waiting counts too.
+    protected override void OnDisabled() => pendingCounts.Clear();
+
+    private static string CountText(int count, int target) =>
+        count.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+
+    private void Count(int penIndex)
+    {
+        var pen = Collision[penIndex];
         var text = pen.CountText3D!;
         var count = counter.GetValueOrDefault(text) + 1;
         counter[text] = count;
-        text.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + pen.TargetCount.ToString(CultureInfo.InvariantCulture);
+        var texts = penIndex < countTexts.Length ? countTexts[penIndex] : Array.Empty<string>();
+        text.Text = count < texts.Length ? texts[count] : CountText(count, pen.TargetCount);
         pen.Animation?.Play();
         if (pen.TagAnimals == KIND_LION && currentScoreLion < targetCount)
         {
@@ -279,6 +327,8 @@ public sealed class AnimalsSortFinishUI : Component, ISpawnNarrowingSource
             Alpaka = true;
         }
     }
+
+    private readonly record struct PendingCount(int Pen, float Due, long Frame);
 
     private IEnumerator ShowFinishAfter(float delay)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using AnimalsSorteeding;
@@ -20,7 +19,7 @@ namespace AnimalsSort;
 /// <para>The overview does not return while a death view is pending, so a cool-down shorter than the death-view
 /// delay cannot leave the camera on the death view; the level's win cancels a pending failure report.</para>
 /// <para>Frame callback: the return to the overview, then the camera motion (game time). Relay entries arrive after
-/// each physics step; emoji and death views run as routines.</para>
+/// each physics step; emoji and death views wait on the frame clock and land at the end of the frame callback.</para>
 /// </summary>
 public sealed partial class MovingCamera : Component
 {
@@ -64,9 +63,13 @@ public sealed partial class MovingCamera : Component
     public bool mode0;
 
     private readonly Dictionary<MoveCameraVariant, CollisionController> collisionController = new();
-    private readonly List<SceneObject> walkers = new();
-    private readonly List<SceneObject> candidates = new();
-    private readonly List<RoutineHandle> deathRoutines = new();
+    // Sized for a scene's walkers and a pen's animals, so the first pause or emoji of a level makes no garbage.
+    private readonly List<SceneObject> walkers = new(32);
+    private readonly List<SceneObject> candidates = new(16);
+
+    // Emoji and death views waiting for their delay (a routine per pen entry was garbage in steady frames).
+    private readonly List<PendingEmoji> pendingEmoji = new(4);
+    private readonly List<PendingDeath> pendingDeaths = new(2);
     private Dictionary<Collider, int> collisionCheck = new();
     private MoveCameraVariant moveCameraVariant;
     private Vector3 targetPoint;
@@ -109,12 +112,7 @@ public sealed partial class MovingCamera : Component
         if (finished)
         {
             // A win cancels a failure that has not been reported yet.
-            foreach (var routine in deathRoutines)
-            {
-                StopRoutine(routine);
-            }
-
-            deathRoutines.Clear();
+            pendingDeaths.Clear();
             deathPending = 0;
         }
 
@@ -269,6 +267,15 @@ public sealed partial class MovingCamera : Component
         {
             Owner.Rotation = QuaternionEx.Lerp(Owner.Rotation, QuaternionEx.Euler(targetRotation), delta * cameraSpeedRotation);
         }
+
+        RunPending(now);
+    }
+
+    // Deactivation stopped the routines these waits replace; it drops them too.
+    protected override void OnDisabled()
+    {
+        pendingEmoji.Clear();
+        pendingDeaths.Clear();
     }
 
     private void ComputeMode()
@@ -307,7 +314,7 @@ public sealed partial class MovingCamera : Component
         RequestView(view, kind);
         if (kind == ownKind)
         {
-            StartRoutine(EmojiRoutine(TimeDelayEmodji, emojiName, Emoji.Happy));
+            pendingEmoji.Add(new PendingEmoji(now + TimeDelayEmodji, Clock.Frame, emojiName, Emoji.Happy));
             if (finalAnimals && kind == finalAnimalsName)
             {
                 timeToDirectional = now + finalCoolDown;
@@ -323,30 +330,56 @@ public sealed partial class MovingCamera : Component
 
         SpawnerController.Instance?.IsGenerate(false, IsStopTimeSpawner);
         Move(false, other.Owner);
-        StartRoutine(EmojiRoutine(TimeDelayEmodji, emojiName, ConfigurationUISortAnimals.IsEmoji ? Emoji.Sad1 : Emoji.Sad));
+        pendingEmoji.Add(new PendingEmoji(now + TimeDelayEmodji, Clock.Frame, emojiName, ConfigurationUISortAnimals.IsEmoji ? Emoji.Sad1 : Emoji.Sad));
         var wait = cameraMode == CameraMode.Mode2 ? TimeToPositionDeathMode2 : TimeToPositionDeath;
 
         // The cool-down covers the death view as well, so no second failure can start while this one is pending.
         timeToDirectional = now + MathF.Max(TimeToDirectionalDeath, wait);
         deathPending++;
-        deathRoutines.Add(StartRoutine(DeathRoutine(wait, deathView, kind)));
+        pendingDeaths.Add(new PendingDeath(now + wait, Clock.Frame, 0, wait, deathView, kind));
     }
 
-    private IEnumerator DeathRoutine(float wait, MoveCameraVariant view, string kind)
+    /// <summary>Emoji and death views whose wait is over, in the order they were asked for; never in the asking frame.</summary>
+    private void RunPending(float now)
     {
-        yield return Wait.Seconds(wait);
-        RequestView(view, kind);
-        yield return Wait.Seconds(TimeToDirectionalDeath - wait);
-        deathPending = Math.Max(0, deathPending - 1);
-        if (!finish && AnimalsSortFinishUI.Instance is not { IsFinished: true })
+        var frame = Clock.Frame;
+        for (var i = 0; i < pendingDeaths.Count; i++)
         {
-            Game.UserProgress.FailCurrentLevel(0, null, true);
+            var death = pendingDeaths[i];
+            if (death.Frame >= frame || now < death.Due)
+            {
+                continue;
+            }
+
+            if (death.Stage == 0)
+            {
+                // The death view, then the rest of the death cool-down before the failure is reported.
+                RequestView(death.View, death.Kind);
+                pendingDeaths[i] = death with { Due = now + (TimeToDirectionalDeath - death.Wait), Frame = frame, Stage = 1 };
+                continue;
+            }
+
+            pendingDeaths.RemoveAt(i--);
+            deathPending = Math.Max(0, deathPending - 1);
+            if (!finish && AnimalsSortFinishUI.Instance is not { IsFinished: true })
+            {
+                Game.UserProgress.FailCurrentLevel(0, null, true);
+            }
+        }
+
+        for (var i = 0; i < pendingEmoji.Count; i++)
+        {
+            var emoji = pendingEmoji[i];
+            if (emoji.Frame < frame && now >= emoji.Due)
+            {
+                pendingEmoji.RemoveAt(i--);
+                ShowEmoji(emoji.Name, emoji.Emoji);
+            }
         }
     }
 
-    private IEnumerator EmojiRoutine(float delay, string name, Emoji emoji)
+    private void ShowEmoji(string name, Emoji emoji)
     {
-        yield return Wait.Seconds(delay);
         var pool = ObjectPool.Instance;
         var rng = Runtime.Current.Random;
         foreach (var entry in EmojiParticle)
@@ -476,4 +509,8 @@ public sealed partial class MovingCamera : Component
     private static void OnPenExit(Collider other, Contact? contact, Collider? own)
     {
     }
+
+    private readonly record struct PendingEmoji(float Due, long Frame, string Name, Emoji Emoji);
+
+    private readonly record struct PendingDeath(float Due, long Frame, int Stage, float Wait, MoveCameraVariant View, string Kind);
 }

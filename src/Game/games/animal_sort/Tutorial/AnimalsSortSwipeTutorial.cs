@@ -27,6 +27,9 @@ public sealed class AnimalsSortSwipeTutorial : Component
 
     private bool isHidden;
     private bool subscribed;
+
+    // One delegate for subscribing and unsubscribing: a method group makes a new one at each use.
+    private Action<SwipeDirection, bool>? onSwipe;
     private float currentTime;
 
     /// <summary>The tutorial is showing (from its start until the first real tap).</summary>
@@ -67,7 +70,7 @@ public sealed class AnimalsSortSwipeTutorial : Component
         IsShown = true;
         tutorText?.SetActive(true);
         PlayHands(ANIMATION_TUTOR_NAME);
-        FenceInputController.OnSwipe += OnSwipe;
+        FenceInputController.OnSwipe += onSwipe ??= OnSwipe;
         subscribed = true;
     }
 
@@ -98,7 +101,7 @@ public sealed class AnimalsSortSwipeTutorial : Component
     {
         if (subscribed)
         {
-            FenceInputController.OnSwipe -= OnSwipe;
+            FenceInputController.OnSwipe -= onSwipe;
             subscribed = false;
         }
     }
