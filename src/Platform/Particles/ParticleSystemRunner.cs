@@ -85,7 +85,52 @@ public sealed class ParticleSystemRunner : RuntimeSystem
 
     private static int Bucket(int size) =>
         size <= SmallestArray ? 0 : BitOperations.Log2((uint)(size - 1)) + 1 - BitOperations.Log2(SmallestArray);
+
     protected internal override void OnAttached() => Random = EffectsRandom.Of(Runtime);
+
+    /// <summary>
+    /// Readies every emitter of the loaded scene, inactive ones included: each one's particle array sized for its
+    /// peak, and room in the runner's and the renderer's lists for all of them. Effects switched on mid-level (a
+    /// splash, a level's finish) otherwise grew their arrays and these lists in the frame they first played.
+    /// </summary>
+    protected internal override void OnSceneLoaded()
+    {
+        var scenes = Runtime.Scenes;
+        var found = ReserveUnder(scenes.ActiveContainer.Roots) + ReserveUnder(scenes.Persistent.Roots);
+        if (found == 0)
+        {
+            return;
+        }
+
+        _emitters.EnsureCapacity(found);
+        if (_snapshot.Length < found)
+        {
+            _snapshot = new ParticleEmitter[found];
+        }
+
+        var drawables = RenderRegistry.Of(Runtime).Drawables;
+        drawables.EnsureCapacity(drawables.Count + found);
+    }
+
+    private static int ReserveUnder(List<SceneObject> objects)
+    {
+        var found = 0;
+        foreach (var obj in objects)
+        {
+            foreach (var component in obj.ComponentList)
+            {
+                if (component is ParticleEmitter emitter && !emitter.IsDestroyed)
+                {
+                    emitter.Reserve();
+                    found++;
+                }
+            }
+
+            found += ReserveUnder(obj.ChildList);
+        }
+
+        return found;
+    }
 
     protected internal override void OnEffects()
     {
