@@ -148,6 +148,8 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
     public int ParticleCount => _count;
 
+    internal int ArrayLength => _particles.Length;
+
     public int DrawLayer => Owner.Layer;
 
     private ParticleSystemRunner Runner => _runner ??= ParticleSystemRunner.Of(Owner.Runtime);

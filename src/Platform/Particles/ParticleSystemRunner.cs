@@ -17,6 +17,7 @@ public sealed class ParticleSystemRunner : RuntimeSystem
     // play over and over, and each play grew a fresh array from nothing.
     private readonly List<Stack<Particle[]>> _spareParticles = new();
     private ParticleEmitter[] _snapshot = [];
+    private int[] _arraysPerBucket = new int[8];
     private Texture? _defaultTexture;
     private Vector3? _gravity;
 
@@ -53,7 +54,18 @@ public sealed class ParticleSystemRunner : RuntimeSystem
         }
     }
 
-    internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
+    // By reference: List.Remove made its equality comparer on first use, garbage when the first effect went off.
+    internal void Unregister(ParticleEmitter emitter)
+    {
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            if (ReferenceEquals(_emitters[i], emitter))
+            {
+                _emitters.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>An array of at least <paramref name="size"/> particles (a power of two), from the pool when one is spare.</summary>
     internal Particle[] RentParticles(int size)
@@ -75,18 +87,29 @@ public sealed class ParticleSystemRunner : RuntimeSystem
             return; // not one of ours
         }
 
+        SparesOf(bucket).Push(particles);
+    }
+
+    private Stack<Particle[]> SparesOf(int bucket)
+    {
         while (_spareParticles.Count <= bucket)
         {
             _spareParticles.Add(new Stack<Particle[]>());
         }
 
-        _spareParticles[bucket].Push(particles);
+        return _spareParticles[bucket];
     }
 
     private static int Bucket(int size) =>
         size <= SmallestArray ? 0 : BitOperations.Log2((uint)(size - 1)) + 1 - BitOperations.Log2(SmallestArray);
 
-    protected internal override void OnAttached() => Random = EffectsRandom.Of(Runtime);
+    protected internal override void OnAttached()
+    {
+        Random = EffectsRandom.Of(Runtime);
+
+        // The hook-up to physics (gravity, casts) is made now rather than when the first particle falls mid-level.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ParticleCollisionQuery).TypeHandle);
+    }
 
     /// <summary>
     /// Readies every emitter of the loaded scene, inactive ones included: each one's particle array sized for its
@@ -102,6 +125,17 @@ public sealed class ParticleSystemRunner : RuntimeSystem
             return;
         }
 
+        // Room in the spare stacks for every array to come back, so an effect destroyed mid-level grows none.
+        for (var bucket = 0; bucket < _arraysPerBucket.Length; bucket++)
+        {
+            if (_arraysPerBucket[bucket] > 0)
+            {
+                var spares = SparesOf(bucket);
+                spares.EnsureCapacity(spares.Count + _arraysPerBucket[bucket]);
+                _arraysPerBucket[bucket] = 0;
+            }
+        }
+
         _emitters.EnsureCapacity(found);
         if (_snapshot.Length < found)
         {
@@ -112,7 +146,7 @@ public sealed class ParticleSystemRunner : RuntimeSystem
         drawables.EnsureCapacity(drawables.Count + found);
     }
 
-    private static int ReserveUnder(List<SceneObject> objects)
+    private int ReserveUnder(List<SceneObject> objects)
     {
         var found = 0;
         foreach (var obj in objects)
@@ -123,6 +157,16 @@ public sealed class ParticleSystemRunner : RuntimeSystem
                 {
                     emitter.Reserve();
                     found++;
+                    if (emitter.ArrayLength > 0)
+                    {
+                        var bucket = Bucket(emitter.ArrayLength);
+                        if (bucket >= _arraysPerBucket.Length)
+                        {
+                            Array.Resize(ref _arraysPerBucket, bucket + 1);
+                        }
+
+                        _arraysPerBucket[bucket]++;
+                    }
                 }
             }
 

@@ -340,7 +340,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Effects_first_switched_on_in_the_middle_of_a_loaded_scene_allocate_nothing()
+    public void Effects_first_switched_on_and_destroyed_in_the_middle_of_a_loaded_scene_allocate_nothing()
     {
         using var host = new TestHost();
         SceneObject warm = null!, finish = null!;
@@ -356,6 +356,8 @@ public sealed class ParticleEmitterTests
         host.Step(30);
         warm.SetActive(false);
         host.Step();
+        warm.Destroy();
+        host.Step();
         var emitters = finish.AllInChildren<ParticleEmitter>(includeInactive: true);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -368,6 +370,8 @@ public sealed class ParticleEmitterTests
         }
 
         finish.SetActive(false);
+        host.Step();
+        finish.Destroy();
         host.Step();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
