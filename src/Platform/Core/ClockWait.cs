@@ -1,7 +1,7 @@
 namespace Menagerie.Platform;
 
 /// <summary>
-/// A wait of game seconds kept in a component's own field and asked from its frame callback, for delays a level sets
+/// A wait of game (or real) seconds kept in a component's own field and asked from its frame callback, for delays a level sets
 /// again and again (a routine started for each was garbage in the frame it started). It ends in the frame a routine's
 /// <see cref="Wait.Seconds"/> of the same length would have resumed: a later frame than the one it was set in, once
 /// the game clock has reached its end. Unlike a routine it is not stopped by the object's deactivation: cancel it in
@@ -11,6 +11,7 @@ public struct ClockWait
 {
     private double _end;
     private long _setInFrame;
+    private bool _realTime;
 
     /// <summary>Set and not yet ended or cancelled.</summary>
     public bool IsSet { get; private set; }
@@ -21,6 +22,17 @@ public struct ClockWait
         var clock = Runtime.Current.Clock;
         _end = clock.GameTimeAfter(seconds);
         _setInFrame = clock.Frame;
+        _realTime = false;
+        IsSet = true;
+    }
+
+    /// <summary>(Re)starts the wait on real time, which runs on at time scale 0, as <see cref="Wait.RealSeconds"/> does.</summary>
+    public void SetReal(float seconds)
+    {
+        var clock = Runtime.Current.Clock;
+        _end = clock.RealTime + seconds;
+        _setInFrame = clock.Frame;
+        _realTime = true;
         IsSet = true;
     }
 
@@ -35,7 +47,7 @@ public struct ClockWait
         }
 
         var clock = Runtime.Current.Clock;
-        if (clock.Frame <= _setInFrame || clock.PreciseTime < _end)
+        if (clock.Frame <= _setInFrame || (_realTime ? clock.RealTime : clock.PreciseTime) < _end)
         {
             return false;
         }
