@@ -35,14 +35,15 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     [Copied]
     private readonly List<ParticleBurst> _bursts = new();
     private ParticleSystemRunner? _runner;
+    private ParticleArrays? _arrays;
 
     public ParticleEmitter()
     {
-        // The first emitter made attaches the runner, so that it is there to ready every emitter of a scene as the
+        // The first emitter made attaches the array pool, so that it is there to ready every emitter of a scene as the
         // scene loads, even when none of them is switched on yet.
         if (Runtime.HasCurrent)
         {
-            _runner = ParticleSystemRunner.Of(Runtime.Current);
+            _arrays = ParticleArrays.Of(Runtime.Current);
         }
     }
 
@@ -154,6 +155,8 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
     private ParticleSystemRunner Runner => _runner ??= ParticleSystemRunner.Of(Owner.Runtime);
 
+    private ParticleArrays Arrays => _arrays ??= ParticleArrays.Of(Owner.Runtime);
+
     /// <summary>
     /// Starts playback from the beginning of a cycle (live particles stay), resumes a paused emitter, and does nothing
     /// to one already playing.
@@ -224,7 +227,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     }
 
     /// <summary>
-    /// Sizes the particle array for the effect's expected peak now rather than at its first play. The runner does it
+    /// Sizes the particle array for the effect's expected peak now rather than at its first play. The pool does it
     /// for every emitter of a scene as it loads, inactive ones included; call it for an emitter built later whose
     /// first play would otherwise fall in the middle of a level.
     /// </summary>
@@ -478,7 +481,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
         var size = Math.Max(InitialCapacity, _particles.Length * 2);
         size = Math.Min(Math.Max(size, needed), Math.Max(needed, _maxParticles));
-        var grown = Runner.RentParticles(size);
+        var grown = Arrays.Rent(size);
         _particles.AsSpan(0, _count).CopyTo(grown);
         ReleaseParticles();
         _particles = grown;
@@ -488,7 +491,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     {
         if (_particles.Length > 0)
         {
-            Runner.ReturnParticles(_particles);
+            Arrays.Return(_particles);
             _particles = [];
         }
     }

@@ -9,15 +9,9 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class ParticleSystemRunner : RuntimeSystem
 {
-    private const int SmallestArray = 16;
-
     private readonly List<ParticleEmitter> _emitters = new();
 
-    // Particle arrays of stopped emitters by size (16, 32, 64, ...): pooled effects and effects on spawned objects
-    // play over and over, and each play grew a fresh array from nothing.
-    private readonly List<Stack<Particle[]>> _spareParticles = new();
     private ParticleEmitter[] _snapshot = [];
-    private int[] _arraysPerBucket = new int[8];
     private Texture? _defaultTexture;
     private Vector3? _gravity;
 
@@ -67,113 +61,25 @@ public sealed class ParticleSystemRunner : RuntimeSystem
         }
     }
 
-    /// <summary>An array of at least <paramref name="size"/> particles (a power of two), from the pool when one is spare.</summary>
-    internal Particle[] RentParticles(int size)
+    /// <summary>Room for <paramref name="count"/> emitters, so those of a loaded scene join without growing the lists.</summary>
+    internal void ReserveFor(int count)
     {
-        var bucket = Bucket(size);
-        if (bucket < _spareParticles.Count && _spareParticles[bucket].TryPop(out var spare))
+        _emitters.EnsureCapacity(count);
+        if (_snapshot.Length < count)
         {
-            return spare;
+            _snapshot = new ParticleEmitter[count];
         }
-
-        return new Particle[SmallestArray << bucket];
     }
-
-    internal void ReturnParticles(Particle[] particles)
-    {
-        var bucket = Bucket(particles.Length);
-        if ((SmallestArray << bucket) != particles.Length)
-        {
-            return; // not one of ours
-        }
-
-        SparesOf(bucket).Push(particles);
-    }
-
-    private Stack<Particle[]> SparesOf(int bucket)
-    {
-        while (_spareParticles.Count <= bucket)
-        {
-            _spareParticles.Add(new Stack<Particle[]>());
-        }
-
-        return _spareParticles[bucket];
-    }
-
-    private static int Bucket(int size) =>
-        size <= SmallestArray ? 0 : BitOperations.Log2((uint)(size - 1)) + 1 - BitOperations.Log2(SmallestArray);
 
     protected internal override void OnAttached()
     {
         Random = EffectsRandom.Of(Runtime);
 
+        // Started after the scene loaded (its first effect switched on mid-level): room for the emitters it found.
+        ReserveFor(ParticleArrays.Of(Runtime).LastSceneEmitters);
+
         // The hook-up to physics (gravity, casts) is made now rather than when the first particle falls mid-level.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ParticleCollisionQuery).TypeHandle);
-    }
-
-    /// <summary>
-    /// Readies every emitter of the loaded scene, inactive ones included: each one's particle array sized for its
-    /// peak, and room in the runner's and the renderer's lists for all of them. Effects switched on mid-level (a
-    /// splash, a level's finish) otherwise grew their arrays and these lists in the frame they first played.
-    /// </summary>
-    protected internal override void OnSceneLoaded()
-    {
-        var scenes = Runtime.Scenes;
-        var found = ReserveUnder(scenes.ActiveContainer.Roots) + ReserveUnder(scenes.Persistent.Roots);
-        if (found == 0)
-        {
-            return;
-        }
-
-        // Room in the spare stacks for every array to come back, so an effect destroyed mid-level grows none.
-        for (var bucket = 0; bucket < _arraysPerBucket.Length; bucket++)
-        {
-            if (_arraysPerBucket[bucket] > 0)
-            {
-                var spares = SparesOf(bucket);
-                spares.EnsureCapacity(spares.Count + _arraysPerBucket[bucket]);
-                _arraysPerBucket[bucket] = 0;
-            }
-        }
-
-        _emitters.EnsureCapacity(found);
-        if (_snapshot.Length < found)
-        {
-            _snapshot = new ParticleEmitter[found];
-        }
-
-        var drawables = RenderRegistry.Of(Runtime).Drawables;
-        drawables.EnsureCapacity(drawables.Count + found);
-    }
-
-    private int ReserveUnder(List<SceneObject> objects)
-    {
-        var found = 0;
-        foreach (var obj in objects)
-        {
-            foreach (var component in obj.ComponentList)
-            {
-                if (component is ParticleEmitter emitter && !emitter.IsDestroyed)
-                {
-                    emitter.Reserve();
-                    found++;
-                    if (emitter.ArrayLength > 0)
-                    {
-                        var bucket = Bucket(emitter.ArrayLength);
-                        if (bucket >= _arraysPerBucket.Length)
-                        {
-                            Array.Resize(ref _arraysPerBucket, bucket + 1);
-                        }
-
-                        _arraysPerBucket[bucket]++;
-                    }
-                }
-            }
-
-            found += ReserveUnder(obj.ChildList);
-        }
-
-        return found;
     }
 
     protected internal override void OnEffects()
