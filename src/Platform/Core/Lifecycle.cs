@@ -86,7 +86,46 @@ internal sealed class Lifecycle
             WakeSubtree(obj);
         }
 
+        var largest = 0;
+        foreach (var obj in objects)
+        {
+            if (obj.Parent is null || obj.Parent.BatchStamp != stamp)
+            {
+                largest = Math.Max(largest, SubtreeSize(obj));
+            }
+        }
+
         Return(objects);
+        ReserveWalkLists(largest);
+    }
+
+    /// <summary>
+    /// Sizes the spare scratch lists, at least the three an activation walk rents (the subtree, what turns off, what
+    /// turns on), for the largest subtree a batch made: a big prop built switched off and first switched on mid-level
+    /// (a crocodile surfacing) grew them in that frame.
+    /// </summary>
+    private void ReserveWalkLists(int size)
+    {
+        while (_objectLists.Count < 3)
+        {
+            _objectLists.Push(new List<SceneObject>());
+        }
+
+        foreach (var list in _objectLists)
+        {
+            list.EnsureCapacity(size);
+        }
+    }
+
+    private static int SubtreeSize(SceneObject root)
+    {
+        var size = 1;
+        foreach (var child in root.ChildList)
+        {
+            size += SubtreeSize(child);
+        }
+
+        return size;
     }
 
     private int _walkStamp;

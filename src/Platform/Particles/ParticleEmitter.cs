@@ -12,8 +12,8 @@ namespace Menagerie.Platform;
 /// for menus at time scale 0). Disabling the component or deactivating its object stops and clears it;
 /// <see cref="PlayOnEnable"/> starts it again on the next enable. Live particles sit in one flat array, so stepping
 /// allocates nothing once the array has grown to the effect's peak. The array is sized for the effect's expected peak
-/// when it first plays (pooled effects play on enable as their pool fills), so playing it again later grows nothing;
-/// it comes from the runner's pool and goes back there when the emitter is destroyed, for the next copy.
+/// as its scene loads (inactive effects too) or at its first play if it came later, so playing it mid-level grows
+/// nothing; it comes from the runner's pool and goes back there when the emitter is destroyed, for the next copy.
 /// </para>
 /// </summary>
 public sealed partial class ParticleEmitter : Component, IWorldDrawable
@@ -35,6 +35,17 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     [Copied]
     private readonly List<ParticleBurst> _bursts = new();
     private ParticleSystemRunner? _runner;
+    private ParticleArrays? _arrays;
+
+    public ParticleEmitter()
+    {
+        // The first emitter made attaches the array pool, so that it is there to ready every emitter of a scene as the
+        // scene loads, even when none of them is switched on yet.
+        if (Runtime.HasCurrent)
+        {
+            _arrays = ParticleArrays.Of(Runtime.Current);
+        }
+    }
 
     private enum PlaybackState
     {
@@ -138,9 +149,13 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
     public int ParticleCount => _count;
 
+    internal int ArrayLength => _particles.Length;
+
     public int DrawLayer => Owner.Layer;
 
     private ParticleSystemRunner Runner => _runner ??= ParticleSystemRunner.Of(Owner.Runtime);
+
+    private ParticleArrays Arrays => _arrays ??= ParticleArrays.Of(Owner.Runtime);
 
     /// <summary>
     /// Starts playback from the beginning of a cycle (live particles stay), resumes a paused emitter, and does nothing
@@ -211,6 +226,19 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         }
     }
 
+    /// <summary>
+    /// Sizes the particle array for the effect's expected peak now rather than at its first play. The pool does it
+    /// for every emitter of a scene as it loads, inactive ones included; call it for an emitter built later whose
+    /// first play would otherwise fall in the middle of a level.
+    /// </summary>
+    public void Reserve()
+    {
+        if (ExpectedPeak() is > 0 and var peak)
+        {
+            EnsureCapacity(peak);
+        }
+    }
+
     /// <summary>Copies up to <c>into.Length</c> live particles; returns how many.</summary>
     public int GetParticles(Span<Particle> into)
     {
@@ -265,7 +293,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     protected internal override void OnDisabled()
     {
         Runner.Unregister(this);
-        RenderRegistry.Of(Owner.Runtime).Drawables.Remove(this);
+        RemoveSame(RenderRegistry.Of(Owner.Runtime).Drawables, this);
 
         // A pooled effect comes back fresh; nothing of the last run may leak into the next.
         _state = PlaybackState.Stopped;
@@ -292,6 +320,20 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         return (int)MathF.Min(peak, _maxParticles);
     }
 
+    // By reference: List.Remove on a list of an interface type made its equality comparer on first use, garbage in
+    // the frame the first effect of the run was switched off.
+    private static void RemoveSame(List<IWorldDrawable> list, IWorldDrawable item)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     private bool IsAliveSelf => _count > 0 || IsEmitting;
 
     private void PlaySelf()
@@ -305,9 +347,9 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
                 return;
         }
 
-        if (!_hasPlayed && ExpectedPeak() is > 0 and var peak)
+        if (!_hasPlayed)
         {
-            EnsureCapacity(peak);
+            Reserve();
         }
 
         _state = PlaybackState.Playing;
@@ -439,7 +481,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
 
         var size = Math.Max(InitialCapacity, _particles.Length * 2);
         size = Math.Min(Math.Max(size, needed), Math.Max(needed, _maxParticles));
-        var grown = Runner.RentParticles(size);
+        var grown = Arrays.Rent(size);
         _particles.AsSpan(0, _count).CopyTo(grown);
         ReleaseParticles();
         _particles = grown;
@@ -449,7 +491,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     {
         if (_particles.Length > 0)
         {
-            Runner.ReturnParticles(_particles);
+            Arrays.Return(_particles);
             _particles = [];
         }
     }

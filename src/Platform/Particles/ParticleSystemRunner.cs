@@ -9,13 +9,8 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class ParticleSystemRunner : RuntimeSystem
 {
-    private const int SmallestArray = 16;
-
     private readonly List<ParticleEmitter> _emitters = new();
 
-    // Particle arrays of stopped emitters by size (16, 32, 64, ...): pooled effects and effects on spawned objects
-    // play over and over, and each play grew a fresh array from nothing.
-    private readonly List<Stack<Particle[]>> _spareParticles = new();
     private ParticleEmitter[] _snapshot = [];
     private Texture? _defaultTexture;
     private Vector3? _gravity;
@@ -53,39 +48,39 @@ public sealed class ParticleSystemRunner : RuntimeSystem
         }
     }
 
-    internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
-
-    /// <summary>An array of at least <paramref name="size"/> particles (a power of two), from the pool when one is spare.</summary>
-    internal Particle[] RentParticles(int size)
+    // By reference: List.Remove made its equality comparer on first use, garbage when the first effect went off.
+    internal void Unregister(ParticleEmitter emitter)
     {
-        var bucket = Bucket(size);
-        if (bucket < _spareParticles.Count && _spareParticles[bucket].TryPop(out var spare))
+        for (var i = 0; i < _emitters.Count; i++)
         {
-            return spare;
+            if (ReferenceEquals(_emitters[i], emitter))
+            {
+                _emitters.RemoveAt(i);
+                return;
+            }
         }
-
-        return new Particle[SmallestArray << bucket];
     }
 
-    internal void ReturnParticles(Particle[] particles)
+    /// <summary>Room for <paramref name="count"/> emitters, so those of a loaded scene join without growing the lists.</summary>
+    internal void ReserveFor(int count)
     {
-        var bucket = Bucket(particles.Length);
-        if ((SmallestArray << bucket) != particles.Length)
+        _emitters.EnsureCapacity(count);
+        if (_snapshot.Length < count)
         {
-            return; // not one of ours
+            _snapshot = new ParticleEmitter[count];
         }
-
-        while (_spareParticles.Count <= bucket)
-        {
-            _spareParticles.Add(new Stack<Particle[]>());
-        }
-
-        _spareParticles[bucket].Push(particles);
     }
 
-    private static int Bucket(int size) =>
-        size <= SmallestArray ? 0 : BitOperations.Log2((uint)(size - 1)) + 1 - BitOperations.Log2(SmallestArray);
-    protected internal override void OnAttached() => Random = EffectsRandom.Of(Runtime);
+    protected internal override void OnAttached()
+    {
+        Random = EffectsRandom.Of(Runtime);
+
+        // Started after the scene loaded (its first effect switched on mid-level): room for the emitters it found.
+        ReserveFor(ParticleArrays.Of(Runtime).LastSceneEmitters);
+
+        // The hook-up to physics (gravity, casts) is made now rather than when the first particle falls mid-level.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ParticleCollisionQuery).TypeHandle);
+    }
 
     protected internal override void OnEffects()
     {

@@ -105,6 +105,51 @@ public sealed class ChurnAllocationTests
         host.AssertNoErrors();
     }
 
+    [Fact]
+    public void A_big_prop_built_switched_off_is_first_switched_on_and_off_mid_level_without_garbage()
+    {
+        using var host = new TestHost();
+        SceneObject prop = null!, small = null!;
+        host.Build(() =>
+        {
+            small = Tree("Small", 0, 0);
+
+            // A switched-on neighbour of the same size makes the first frame's lists as long as the prop will need; the
+            // walk's own lists are what the prop's first switch could grow.
+            Tree("Neighbour", 4, 3);
+            prop = Tree("Prop", 4, 3, switchedOff: true);
+        });
+        host.Step(5);
+        small.SetActive(false);
+        small.SetActive(true);
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        prop.SetActive(true);
+        host.Step();
+        prop.SetActive(false);
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(prop.AllInChildren<Part>(includeInactive: true), p => Assert.Equal((1, 1), (p.Enables, p.Disables)));
+        host.AssertNoErrors();
+
+        // Switched off before its parts are added, as a builder hides a prop, so no walk over it has run yet.
+        static SceneObject Tree(string name, int depth, int width, SceneObject? parent = null, bool switchedOff = false)
+        {
+            var root = new SceneObject(name, parent);
+            root.SetActive(!switchedOff);
+            root.Add<Part>();
+            for (var i = 0; depth > 0 && i < width; i++)
+            {
+                Tree(name + i, depth - 1, width, root);
+            }
+
+            return root;
+        }
+    }
+
     private static IEnumerator WaitFrames(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -145,5 +190,16 @@ public sealed class ChurnAllocationTests
         protected internal override void OnDisabled() => Enables--;
 
         protected internal override void OnFrame() => Frames++;
+    }
+
+    private sealed class Part : Component
+    {
+        public int Enables;
+
+        public int Disables;
+
+        protected internal override void OnEnabled() => Enables++;
+
+        protected internal override void OnDisabled() => Disables++;
     }
 }

@@ -338,4 +338,65 @@ public sealed class ParticleEmitterTests
         local.GetParticles(read);
         Assert.Equal(2f, read[0].Velocity.Y, 2);
     }
+
+    [Fact]
+    public void Effects_first_switched_on_and_destroyed_in_the_middle_of_a_loaded_scene_allocate_nothing()
+    {
+        using var host = new TestHost();
+        SceneObject warm = null!, finish = null!;
+        host.Runtime.Scenes.Register("Stage", () =>
+        {
+            // An effect of the same shape plays first so the code and the lifecycle's lists are warm; the other waits
+            // switched off, as a level's splash and finish effects do, none of it enabled when the scene loads.
+            warm = Effect("Warm");
+            finish = Effect("Finish");
+        });
+        host.Load("Stage");
+        warm.SetActive(true);
+        host.Step(30);
+        warm.SetActive(false);
+        host.Step();
+        warm.Destroy();
+        host.Step();
+        var emitters = finish.AllInChildren<ParticleEmitter>(includeInactive: true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        finish.SetActive(true);
+        host.Step(10);
+        var live = 0;
+        foreach (var e in emitters)
+        {
+            live += e.ParticleCount;
+        }
+
+        finish.SetActive(false);
+        host.Step();
+        finish.Destroy();
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((6 * 40) + 20 + 30 + 40 + 50 + 60 + 70, live);
+        Assert.Equal(0, allocated);
+        host.AssertNoErrors();
+
+        static SceneObject Effect(string name)
+        {
+            var root = new SceneObject(name);
+            root.SetActive(false);
+            for (var i = 0; i < 6; i++)
+            {
+                var part = new SceneObject("Part " + i, root);
+                Burst(part, 20 + (10 * i));
+                Burst(new SceneObject("Sparks", part), 40);
+            }
+
+            return root;
+        }
+
+        static void Burst(SceneObject on, int count) => Still(on, e =>
+        {
+            e.Looping = false;
+            e.Bursts.Add(new ParticleBurst(0f, count));
+        });
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 
@@ -20,10 +19,19 @@ public sealed class MonkeyCollisionHandler : Component, ITriggerListener
     /// <summary>The flash where a monkey hits a box or the finish wall.</summary>
     public SceneObject? hitTemplate;
 
+    /// <summary>Copies of <see cref="BoomEffect"/> and <see cref="hitTemplate"/> used in turn; without them a copy is made for each.</summary>
+    public EffectCopies? boomCopies;
+    public EffectCopies? hitCopies;
+
     public bool reactOnCollision = true;
     public SceneHandler? sceneHandler;
 
     public event Action<ObstacleType>? OnCollision;
+
+    // The vanish's two waits (until the puff, then until the monkey goes), on the frame clock: a routine for each hit
+    // was garbage in the middle of a run.
+    private ClockWait _vanishPuff;
+    private ClockWait _vanishGone;
 
     protected override void OnWake() => monkeyScript ??= Owner.Get<Monkey>();
 
@@ -97,7 +105,7 @@ public sealed class MonkeyCollisionHandler : Component, ITriggerListener
                 break;
             case ObstacleType.Stair:
                 ReactOnCollisionWith(ObstacleType.Stair);
-                StartRoutine(Vanish(0f));
+                Vanish(0f);
                 monkeyScript.DontLeaveTrace();
                 break;
             case ObstacleType.Springboard:
@@ -126,14 +134,23 @@ public sealed class MonkeyCollisionHandler : Component, ITriggerListener
     public void OnCollisionWithBoxOrFinish(ObstacleType type, Collider collider)
     {
         ReactOnCollisionWith(type);
-        StartRoutine(Vanish(0.7f));
+        Vanish(0.7f);
         if (hitTemplate is not null)
         {
             var point = collider.ClosestPoint(Owner.Position);
-            var hit = SceneObject.Instantiate(hitTemplate, point, Owner.Rotation, collider.Owner);
-            hit.SetActive(true);
+            SceneObject hit;
+            if (hitCopies is not null)
+            {
+                hit = hitCopies.Show(collider.Owner, point, Owner.Rotation, 1f);
+            }
+            else
+            {
+                hit = SceneObject.Instantiate(hitTemplate, point, Owner.Rotation, collider.Owner);
+                hit.SetActive(true);
+                hit.Destroy(1f);
+            }
+
             hit.LocalPosition += hitTemplate.LocalPosition;
-            hit.Destroy(1f);
         }
 
         if (Owner.Get<Body>() is { } body)
@@ -146,19 +163,54 @@ public sealed class MonkeyCollisionHandler : Component, ITriggerListener
 
     public void DoNotReact() => reactOnCollision = false;
 
-    private IEnumerator Vanish(float delay)
+    // Deactivation stopped the routine the vanish once was.
+    protected override void OnDisabled()
     {
-        yield return Wait.Seconds(delay);
-        if (BoomEffect is not null)
+        _vanishPuff.Cancel();
+        _vanishGone.Cancel();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_vanishPuff.Ended())
         {
-            var at = pelvis?.Position ?? Owner.Position;
-            var camera = SceneCamera.Main?.Owner.Position ?? at;
-            var boom = SceneObject.Instantiate(BoomEffect, at + 0.2f * (camera - at), Quaternion.Identity, sceneHandler?.GetCurrentLevel());
+            Puff();
+            _vanishGone.Set(0.05f);
+        }
+
+        if (_vanishGone.Ended())
+        {
+            Owner.SetActive(false);
+        }
+    }
+
+    private void Vanish(float delay)
+    {
+        if (Owner.IsActiveInScene)
+        {
+            _vanishPuff.Set(delay);
+        }
+    }
+
+    private void Puff()
+    {
+        if (BoomEffect is null)
+        {
+            return;
+        }
+
+        var at = pelvis?.Position ?? Owner.Position;
+        var camera = SceneCamera.Main?.Owner.Position ?? at;
+        var position = at + 0.2f * (camera - at);
+        if (boomCopies is not null)
+        {
+            boomCopies.Show(sceneHandler?.GetCurrentLevel(), position, Quaternion.Identity, 0.6f);
+        }
+        else
+        {
+            var boom = SceneObject.Instantiate(BoomEffect, position, Quaternion.Identity, sceneHandler?.GetCurrentLevel());
             boom.SetActive(true);
             boom.Destroy(0.6f);
         }
-
-        yield return Wait.Seconds(0.05f);
-        Owner.SetActive(false);
     }
 }

@@ -21,6 +21,9 @@ public sealed class SceneHandler : Component
     public float minSpeed = 4.225f;
     public int tryAmount;
 
+    /// <summary>The scene's effect copies: called back before a level is destroyed, so none goes with it.</summary>
+    public EffectCopies[] effects = [];
+
     protected override void OnWake()
     {
         Level = NewLevel();
@@ -38,6 +41,11 @@ public sealed class SceneHandler : Component
         tryAmount += 1;
 
         // The old instance goes at the end of the frame; its name is freed now so lookups find the new one.
+        foreach (var copies in effects)
+        {
+            copies.PutAllBack();
+        }
+
         if (Level is not null)
         {
             Level.Name = "LevelOld";

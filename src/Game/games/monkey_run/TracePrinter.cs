@@ -19,6 +19,9 @@ public sealed class TracePrinter : Component
     public float speedPrint = 15f;
     public bool reactWithRoad;
     public SceneObject? dustEffect;
+
+    /// <summary>Copies of <see cref="dustEffect"/> used in turn; without them a copy is made for each puff.</summary>
+    public EffectCopies? dustCopies;
     public SceneObject? giantApeDustEffect;
     public SceneObject? lowestMonkeyDustEffect;
     public float destroyDelay = 0.3f;
@@ -79,9 +82,7 @@ public sealed class TracePrinter : Component
         if (t is not null && dustEffect is not null)
         {
             DropDust();
-            lowestMonkeyDustEffect = SceneObject.Instantiate(dustEffect, t);
-            lowestMonkeyDustEffect.LocalPosition = Vector3.Zero;
-            lowestMonkeyDustEffect.SetActive(true);
+            ShowDust(t);
         }
     }
 
@@ -92,11 +93,9 @@ public sealed class TracePrinter : Component
         {
             DropDust();
         }
-        else if (!Obj.Alive(lowestMonkeyDustEffect) && lowestMonkeyTransform is not null && Obj.Alive(lowestMonkeyTransform) && dustEffect is not null)
+        else if (!DustShown && lowestMonkeyTransform is not null && Obj.Alive(lowestMonkeyTransform) && dustEffect is not null)
         {
-            lowestMonkeyDustEffect = SceneObject.Instantiate(dustEffect, lowestMonkeyTransform);
-            lowestMonkeyDustEffect.LocalPosition = Vector3.Zero;
-            lowestMonkeyDustEffect.SetActive(true);
+            ShowDust(lowestMonkeyTransform);
         }
     }
 
@@ -115,12 +114,36 @@ public sealed class TracePrinter : Component
         giantApeDustEffect?.SetActive(false);
     }
 
+    private bool DustShown => dustCopies is not null ? dustCopies.IsShown(lowestMonkeyDustEffect) : Obj.Alive(lowestMonkeyDustEffect);
+
+    private void ShowDust(SceneObject under)
+    {
+        if (dustCopies is not null)
+        {
+            lowestMonkeyDustEffect = dustCopies.ShowLocal(under, float.PositiveInfinity);
+        }
+        else
+        {
+            lowestMonkeyDustEffect = SceneObject.Instantiate(dustEffect!, under);
+            lowestMonkeyDustEffect.SetActive(true);
+        }
+
+        lowestMonkeyDustEffect.LocalPosition = Vector3.Zero;
+    }
+
     private void DropDust()
     {
-        if (Obj.Alive(lowestMonkeyDustEffect))
+        if (DustShown)
         {
-            lowestMonkeyDustEffect!.SetParent(Owner.Parent, keepWorldPose: true);
-            lowestMonkeyDustEffect.Destroy(destroyDelay);
+            if (dustCopies is not null)
+            {
+                dustCopies.Drop(lowestMonkeyDustEffect!, Owner.Parent, destroyDelay);
+            }
+            else
+            {
+                lowestMonkeyDustEffect!.SetParent(Owner.Parent, keepWorldPose: true);
+                lowestMonkeyDustEffect.Destroy(destroyDelay);
+            }
         }
 
         lowestMonkeyDustEffect = null;

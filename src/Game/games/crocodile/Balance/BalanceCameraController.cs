@@ -32,7 +32,8 @@ public sealed class BalanceCameraController : Component
 
     private SceneObject? _chest;
     private SceneObject? _monkey;
-    private RoutineHandle? _dropLook;
+    // When the look at the fall ends, on the frame clock: a routine for each fall was garbage in the middle of a walk.
+    private ClockWait _dropLook;
 
     public void SetTarget(SceneObject man, SceneObject? monkey)
     {
@@ -85,8 +86,7 @@ public sealed class BalanceCameraController : Component
             }
         }
 
-        CancelDropLook();
-        _dropLook = Delay(DropLookAfter, DropLook);
+        _dropLook.Set(DropLookAfter);
     }
 
     public void StartMove() => startSequence?.SetActive(true);
@@ -114,21 +114,24 @@ public sealed class BalanceCameraController : Component
         BalanceEvents.ManFall -= LookAtFall;
     }
 
+    // Deactivation stopped the routine the wait once was.
+    protected override void OnDisabled() => CancelDropLook();
+
+    protected override void OnFrame()
+    {
+        if (_dropLook.Ended())
+        {
+            DropLook();
+        }
+    }
+
     private void DropLook()
     {
-        _dropLook = null;
         if (Obj.Alive(virtualCamera))
         {
             virtualCamera!.LookAt = null;
         }
     }
 
-    private void CancelDropLook()
-    {
-        if (_dropLook is not null)
-        {
-            StopRoutine(_dropLook);
-            _dropLook = null;
-        }
-    }
+    private void CancelDropLook() => _dropLook.Cancel();
 }

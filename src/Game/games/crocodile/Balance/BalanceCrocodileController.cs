@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared;
@@ -76,16 +75,16 @@ public sealed class BalanceCrocodileController : Component
 
     public Vector3 startPos;
 
-    private RoutineHandle? _jumpLater;
-    private RoutineHandle? _diveSoundLater;
-    private RoutineHandle? _laughLater;
+    // The delayed jump, dive sound and laugh, on the frame clock: a routine started for each was garbage in the
+    // middle of a walk.
+    private ClockWait _jumpLater;
+    private ClockWait _diveSoundLater;
+    private ClockWait _laughLater;
 
     public void PlaceAtStartPos()
     {
         // A jump or a dive sound still waiting from the last attempt must not fire in this one.
-        Cancel(ref _jumpLater);
-        Cancel(ref _diveSoundLater);
-        Cancel(ref _laughLater);
+        CancelWaits();
         isMove = false;
         step = 0f;
         if (!setStartPos)
@@ -167,8 +166,7 @@ public sealed class BalanceCrocodileController : Component
         WEOnDive?.SetActive(true);
         isMove = true;
         onSurface = false;
-        Cancel(ref _diveSoundLater);
-        _diveSoundLater = StartRoutine(DiveSoundAfterOpenEye());
+        _diveSoundLater.Set(openEye?.Length ?? 0f);
     }
 
     /// <summary>Called by the dive clip's event: the crocodile is down.</summary>
@@ -183,8 +181,7 @@ public sealed class BalanceCrocodileController : Component
     {
         if (onSurface && Obj.Alive(emojiController) && emojiController!.IsEnabledInScene)
         {
-            Cancel(ref _laughLater);
-            _laughLater = StartRoutine(LaughLater());
+            _laughLater.Set(animatorDelay);
         }
     }
 
@@ -227,6 +224,27 @@ public sealed class BalanceCrocodileController : Component
         BalanceEvents.ManFall -= DiveOnFall;
     }
 
+    // Deactivation stopped the routines the waits once were.
+    protected override void OnDisabled() => CancelWaits();
+
+    protected override void OnFrame()
+    {
+        if (_jumpLater.Ended())
+        {
+            Jump();
+        }
+
+        if (_diveSoundLater.Ended())
+        {
+            Play(dive);
+        }
+
+        if (_laughLater.Ended())
+        {
+            animator?.SetTrigger(ANIMATOR_PARAM_LAUGH);
+        }
+    }
+
     protected override void OnFixedStep()
     {
         if (!isMove || divePos is null)
@@ -248,10 +266,8 @@ public sealed class BalanceCrocodileController : Component
         WEOnDive?.SetActive(true);
         onSurface = false;
         isMove = true;
-        Cancel(ref _jumpLater);
-        _jumpLater = StartRoutine(JumpAfterDive());
-        Cancel(ref _diveSoundLater);
-        _diveSoundLater = StartRoutine(DiveSoundAfterOpenEye());
+        _jumpLater.Set(jumpDelayAfterDive);
+        _diveSoundLater.Set(openEye?.Length ?? 0f);
     }
 
     private void Jump()
@@ -292,32 +308,11 @@ public sealed class BalanceCrocodileController : Component
         }
     }
 
-    private void Cancel(ref RoutineHandle? routine)
+    private void CancelWaits()
     {
-        if (routine is not null)
-        {
-            StopRoutine(routine);
-            routine = null;
-        }
-    }
-
-    private IEnumerator JumpAfterDive()
-    {
-        yield return Wait.Seconds(jumpDelayAfterDive);
-        _jumpLater = null;
-        Jump();
-    }
-
-    private IEnumerator DiveSoundAfterOpenEye()
-    {
-        yield return Wait.Seconds(openEye?.Length ?? 0f);
-        Play(dive);
-    }
-
-    private IEnumerator LaughLater()
-    {
-        yield return Wait.Seconds(animatorDelay);
-        animator?.SetTrigger(ANIMATOR_PARAM_LAUGH);
+        _jumpLater.Cancel();
+        _diveSoundLater.Cancel();
+        _laughLater.Cancel();
     }
 
     private void Play(SoundEventConfig? sound) => soundEventReceiver.PlayIfThere(sound);

@@ -86,7 +86,8 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     public Quaternion endQuaternion = Quaternion.Identity;
 
-    private RoutineHandle? _lossTimer;
+    // When he next loses his balance, on the frame clock: a routine for each was garbage in the middle of a walk.
+    private ClockWait _lossTimer;
 
     // What the walker starts each attempt with, taken before the first attempt's difficulty is applied.
     private bool _startTaken;
@@ -233,6 +234,17 @@ public sealed class BalanceManController : Component, ITriggerListener
         if (Obj.Alive(cameraController))
         {
             cameraController!.SwitchToStartCamera();
+        }
+    }
+
+    // Deactivation stopped the routine the timer once was.
+    protected override void OnDisabled() => StopLossTimer();
+
+    protected override void OnFrame()
+    {
+        if (_lossTimer.Ended())
+        {
+            LoseBalance();
         }
     }
 
@@ -402,22 +414,13 @@ public sealed class BalanceManController : Component, ITriggerListener
 
     private void StartLossTimer(Vector2 range)
     {
-        StopLossTimer();
-        _lossTimer = Delay(Runtime.Current.Random.Range(range.X, range.Y), LoseBalance);
+        _lossTimer.Set(Runtime.Current.Random.Range(range.X, range.Y));
     }
 
-    private void StopLossTimer()
-    {
-        if (_lossTimer is not null)
-        {
-            StopRoutine(_lossTimer);
-            _lossTimer = null;
-        }
-    }
+    private void StopLossTimer() => _lossTimer.Cancel();
 
     private void LoseBalance()
     {
-        _lossTimer = null;
         isFallRight = Runtime.Current.Random.Value > 0.5f;
         endQuaternion = QuaternionEx.Euler(0f, 0f, isFallRight ? -90f : 90f);
         isBending = true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared;
@@ -44,16 +43,21 @@ public sealed class BalanceManInWater : Component
 
     public const float EffectHeight = 0.2f;
 
+    // The pull-out's two waits (under water, then until the splash), on the frame clock: the routine made for each
+    // fall was garbage in the middle of a walk.
+    private ClockWait _underWater;
+    private ClockWait _beforeSplash;
+
     public void SetManPos(Vector3 point)
     {
         Owner.Position = point - Vector3.UnitY;
-        StopAllRoutines();
-        StartRoutine(PullOut());
+        StopPullOut();
+        _underWater.Set(delayUnderWater);
     }
 
     public void HideMan()
     {
-        StopAllRoutines();
+        StopPullOut();
         if (Obj.Alive(manTugAnimator))
         {
             manTugAnimator!.ResetToDefault();
@@ -95,6 +99,22 @@ public sealed class BalanceManInWater : Component
         }
     }
 
+    // Deactivation stopped the routine the pull-out once was.
+    protected override void OnDisabled() => StopPullOut();
+
+    protected override void OnFrame()
+    {
+        if (_underWater.Ended())
+        {
+            Surface();
+        }
+
+        if (_beforeSplash.Ended())
+        {
+            Splash();
+        }
+    }
+
     protected override void OnLateFrame()
     {
         if (!isVisiable)
@@ -115,9 +135,14 @@ public sealed class BalanceManInWater : Component
         }
     }
 
-    private IEnumerator PullOut()
+    private void StopPullOut()
     {
-        yield return Wait.Seconds(delayUnderWater);
+        _underWater.Cancel();
+        _beforeSplash.Cancel();
+    }
+
+    private void Surface()
+    {
         if (Obj.Alive(manTugAnimator))
         {
             manTugAnimator!.Enabled = true;
@@ -126,8 +151,13 @@ public sealed class BalanceManInWater : Component
         Game.SmartVibroController?.Play(manInWaterVibroConfig);
         manRig?.SetActive(true);
         isVisiable = true;
-        yield return Wait.EndOfFrame;
-        yield return Wait.Seconds(waterEffectDelay);
+
+        // Counted from this frame, as the routine counted it from this frame's end.
+        _beforeSplash.Set(waterEffectDelay);
+    }
+
+    private void Splash()
+    {
         waterEffect?.SetActive(true);
         spawner?.FadeInAndSpawn();
         if (pullOutSound is not null && Obj.Alive(soundEventReceiver))

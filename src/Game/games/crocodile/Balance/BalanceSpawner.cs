@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 
@@ -44,6 +43,11 @@ public sealed class BalanceSpawner : Component
     private Vector3 _monkeyStart;
     private Quaternion _monkeyStartRotation = Quaternion.Identity;
 
+    // The respawn's two waits (before the fade, then in it), on the frame clock: the routine made for each fall was
+    // garbage in the middle of a level.
+    private ClockWait _beforeFade;
+    private ClockWait _inFade;
+
     public void FadeInAndSpawn()
     {
         if (courutineStarted)
@@ -52,7 +56,7 @@ public sealed class BalanceSpawner : Component
         }
 
         courutineStarted = true;
-        StartRoutine(Respawn());
+        _beforeFade.Set(WaitBeforeFade);
     }
 
     public void SpawnStartObjects()
@@ -109,9 +113,29 @@ public sealed class BalanceSpawner : Component
 
     protected override void OnFirstFrame() => SpawnStartObjects();
 
-    private IEnumerator Respawn()
+    // Deactivation stopped the routine the respawn once was (leaving it started, as the routine did).
+    protected override void OnDisabled()
     {
-        yield return Wait.Seconds(WaitBeforeFade);
+        _beforeFade.Cancel();
+        _inFade.Cancel();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_beforeFade.Ended())
+        {
+            StartFade();
+        }
+
+        if (_inFade.Ended())
+        {
+            SpawnStartObjects();
+            courutineStarted = false;
+        }
+    }
+
+    private void StartFade()
+    {
         var fade = Find.First<BalanceFadeController>();
         if (fade is not null)
         {
@@ -122,8 +146,6 @@ public sealed class BalanceSpawner : Component
             Log.Error("BalanceSpawner finds no BalanceFadeController; the failed attempt is not reported");
         }
 
-        yield return Wait.Seconds(WaitInFade);
-        SpawnStartObjects();
-        courutineStarted = false;
+        _inFade.Set(WaitInFade);
     }
 }

@@ -9,6 +9,10 @@ namespace CrocodileFeeding;
 /// </summary>
 public sealed class BalanceTimer : Component
 {
+    // The texts of the first two minutes, made once: the count ticks ten times a second and a new text for each
+    // tick was garbage all through the walk.
+    private static readonly string[] TenthsTexts = MakeTenthsTexts(1200);
+
     public UiText? timerText;
 
     public BalanceInputController? inputController;
@@ -93,6 +97,19 @@ public sealed class BalanceTimer : Component
         }
 
         _shownTenths = tenths;
-        timerText!.Text = (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        timerText!.Text = tenths < TenthsTexts.Length ? TenthsTexts[tenths] : FormatTenths(tenths);
+    }
+
+    private static string FormatTenths(int tenths) => (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string[] MakeTenthsTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = FormatTenths(i);
+        }
+
+        return texts;
     }
 }

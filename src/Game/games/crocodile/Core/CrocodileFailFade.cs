@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Shared;
 
@@ -31,6 +30,11 @@ public abstract class CrocodileFailFade : Component
     private bool _darkWaitStarted;
     private bool _reportSent;
 
+    // The wait in the dark on the frame clock and the report's callback made once: a routine and a callback for each
+    // fall were garbage in the middle of a level.
+    private ClockWait _reportAfterDark;
+    private Action? _afterReport;
+
     /// <summary>How dark the screen is now (0 clear, 1 black).</summary>
     public float Alpha => Obj.Alive(fadeImage) ? fadeImage!.Alpha : 0f;
 
@@ -56,7 +60,7 @@ public abstract class CrocodileFailFade : Component
         }
 
         _reportSent = true;
-        Game.UserProgress.FailCurrentLevel(0, InitMabAfterAds, true);
+        Game.UserProgress.FailCurrentLevel(0, _afterReport ??= InitMabAfterAds, true);
     }
 
     /// <summary>The failure report's callback: fade back to the scene.</summary>
@@ -109,15 +113,17 @@ public abstract class CrocodileFailFade : Component
         if (startToFade && !_darkWaitStarted && fadeImage!.Alpha >= DarkEnough)
         {
             _darkWaitStarted = true;
-            StartRoutine(ReportAfterDark());
+            _reportAfterDark.Set(secInDark);
+        }
+
+        if (_reportAfterDark.Ended())
+        {
+            FadeOut(0f);
         }
     }
 
-    private IEnumerator ReportAfterDark()
-    {
-        yield return Wait.Seconds(secInDark);
-        FadeOut(0f);
-    }
+    // Deactivation stopped the routine the wait once was.
+    protected override void OnDisabled() => _reportAfterDark.Cancel();
 
     private void CrossFade(float target, float seconds)
     {

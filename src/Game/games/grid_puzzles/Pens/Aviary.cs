@@ -46,6 +46,10 @@ public sealed class Aviary : Component, ITouchTarget
     private Material? _ground;
     private Rgba _groundBase;
 
+    // Kept: a pen asks for its openings and hands its leaving callback on each time it may get out.
+    private readonly List<Int2> _destinations = new(4);
+    private Action? _deactivate;
+
     public bool Active { get; private set; } = true;
 
     public bool UnderRotation { get; set; }
@@ -227,7 +231,7 @@ public sealed class Aviary : Component, ITouchTarget
             return;
         }
 
-        animalController.StartMove(way, DeactivateAviary, aviaryLevelController);
+        animalController.StartMove(way, _deactivate ??= DeactivateAviary, aviaryLevelController);
     }
 
     public void DeactivateAviary()
@@ -248,9 +252,11 @@ public sealed class Aviary : Component, ITouchTarget
     }
 
     /// <summary>The grid steps of the openings as the pen stands now.</summary>
+    /// <summary>The grid steps out of the pen's openings as it stands; the list is the pen's own, refilled at each call.</summary>
     public List<Int2> CurrentDestinations()
     {
-        var result = new List<Int2>();
+        var result = _destinations;
+        result.Clear();
         foreach (var fence in fences)
         {
             if (fence.FenceType != fenceType)

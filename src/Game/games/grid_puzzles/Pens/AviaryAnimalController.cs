@@ -24,12 +24,19 @@ public sealed class AviaryAnimalController : Component
 
     public bool IsRunning { get; private set; }
 
+    // Room for a way across a large field, made with the animal.
+    private readonly List<CellDataAviary> _way = new(64);
+
     public void StartMove(List<CellDataAviary> way, Action onFirstStep, AviaryLevelController level)
     {
         animator?.SetBool(ANIMATOR_PARAMETER_RUN, true);
         PlayAnimalSound();
         IsRunning = true;
-        StartRoutine(Run(way, onFirstStep, level));
+
+        // The animal's own copy: the level's search fills one list for every pen.
+        _way.Clear();
+        _way.AddRange(way);
+        StartRoutine(Run(_way, onFirstStep, level));
     }
 
     public void PlayAnimalSound()

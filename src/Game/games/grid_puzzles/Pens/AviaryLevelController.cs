@@ -39,7 +39,14 @@ public sealed class AviaryLevelController : Component
     private Vector3 previousWorldPosition;
     private float tapStartTime;
     private int index;
-    private RoutineHandle? _retest;
+    // The look for a pen that can now get out, a moment after one left, on the frame clock (real time, as the game may
+    // be paused meanwhile): a routine for each pen that left was garbage in the middle of a level.
+    private ClockWait _retest;
+    private ClockWait _retestTutorial;
+
+    // The way search's scratch and result, kept: the level looks for a way out after every pen that leaves.
+    private readonly PenWaySearch.Workspace _search = new();
+    private readonly List<CellDataAviary> _way = new();
     private bool _pressed;
     private bool _moved;
     private bool _done;
@@ -61,13 +68,12 @@ public sealed class AviaryLevelController : Component
     {
         foreach (var opening in openings)
         {
-            var way = PenWaySearch.Find(cellsOnField, aviary.Index, opening);
-            if (way is null)
+            if (!PenWaySearch.Find(cellsOnField, aviary.Index, opening, _search, _way))
             {
                 continue;
             }
 
-            aviary.StartMove(way);
+            aviary.StartMove(_way);
             DeactivateTutorials();
             return true;
         }
@@ -86,14 +92,14 @@ public sealed class AviaryLevelController : Component
             cell.Aviary = null;
         }
 
-        if (_retest is { IsRunning: true })
-        {
-            StopRoutine(_retest);
-        }
-
+        _retestTutorial.Cancel();
         if (Owner.IsActiveInScene)
         {
-            _retest = StartRoutine(Retest());
+            _retest.SetReal(0.5f);
+        }
+        else
+        {
+            _retest.Cancel();
         }
     }
 
@@ -222,6 +228,8 @@ public sealed class AviaryLevelController : Component
     public void InitializeCells()
     {
         cellsOnField = new CellDataAviary[fieldHeight, fieldWidth];
+        _search.Reserve(fieldHeight * fieldWidth);
+        _way.EnsureCapacity(fieldHeight * fieldWidth);
         for (var i = 0; i < fieldHeight; i++)
         {
             for (var j = 0; j < fieldWidth; j++)
@@ -291,6 +299,27 @@ public sealed class AviaryLevelController : Component
     }
 
     protected override void OnFrame()
+    {
+        HandlePointer();
+        if (_retest.Ended())
+        {
+            Retest();
+        }
+
+        if (_retestTutorial.Ended())
+        {
+            TryStartTutorial();
+        }
+    }
+
+    // Deactivation stopped the routine the look once was.
+    protected override void OnDisabled()
+    {
+        _retest.Cancel();
+        _retestTutorial.Cancel();
+    }
+
+    private void HandlePointer()
     {
         if (!IsInitialized)
         {
@@ -426,19 +455,17 @@ public sealed class AviaryLevelController : Component
         }
     }
 
-    private IEnumerator Retest()
+    private void Retest()
     {
-        yield return Wait.RealSeconds(0.5f);
         OverrideColors(force: false);
         foreach (var aviary in allAviaries)
         {
             if (aviary.Active && !aviary.UnderRotation && TryEscape(aviary, aviary.CurrentDestinations()))
             {
-                yield break;
+                return;
             }
         }
 
-        yield return Wait.RealSeconds(0.2f);
-        TryStartTutorial();
+        _retestTutorial.SetReal(0.2f);
     }
 }

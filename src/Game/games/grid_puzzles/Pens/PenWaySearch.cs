@@ -19,21 +19,38 @@ public static class PenWaySearch
     /// <summary>The way from <paramref name="start"/> (included) to an exit, first step <paramref name="step"/>; null when there is none.</summary>
     public static List<CellDataAviary>? Find(CellDataAviary[,] cells, Int2 start, Int2 step)
     {
+        var way = new List<CellDataAviary>();
+        return Find(cells, start, step, new Workspace(), way) ? way : null;
+    }
+
+    /// <summary>
+    /// The same search with the caller's scratch and result list (cleared first), so a level that looks for a way out
+    /// after every pen that leaves makes nothing once its workspace has grown to the field.
+    /// </summary>
+    public static bool Find(CellDataAviary[,] cells, Int2 start, Int2 step, Workspace work, List<CellDataAviary> way)
+    {
+        way.Clear();
         var rows = cells.GetLength(0);
         var columns = cells.GetLength(1);
         if (!Inside(rows, columns, start))
         {
-            return null;
+            return false;
         }
 
-        var parent = new int[rows * columns];
-        Array.Fill(parent, -2);
+        if (work.Parent.Length < rows * columns)
+        {
+            work.Parent = new int[rows * columns];
+        }
+
+        var parent = work.Parent;
+        Array.Fill(parent, -2, 0, rows * columns);
         var startIndex = start.X * columns + start.Y;
         parent[startIndex] = -1;
-        var queue = new Queue<Int2>();
+        var queue = work.Queue;
+        queue.Clear();
         if (!TryEnter(cells, start, step, parent, queue, out var found))
         {
-            return null;
+            return false;
         }
 
         while (found is null && queue.Count > 0)
@@ -57,17 +74,35 @@ public static class PenWaySearch
 
         if (found is null)
         {
-            return null;
+            return false;
         }
 
-        var way = new List<CellDataAviary>();
         for (var index = found.Value.X * columns + found.Value.Y; index >= 0; index = parent[index])
         {
             way.Add(cells[index / columns, index % columns]);
         }
 
         way.Reverse();
-        return way;
+        return true;
+    }
+
+    /// <summary>A search's scratch, kept by its caller between searches.</summary>
+    public sealed class Workspace
+    {
+        internal int[] Parent { get; set; } = [];
+
+        internal Queue<Int2> Queue { get; } = new();
+
+        /// <summary>Grows the scratch for a field of <paramref name="cells"/> cells now, before the first search.</summary>
+        public void Reserve(int cells)
+        {
+            if (Parent.Length < cells)
+            {
+                Parent = new int[cells];
+            }
+
+            Queue.EnsureCapacity(cells);
+        }
     }
 
     /// <summary>A grid step (row, column) as a world direction: up (−1, 0) is world +z.</summary>

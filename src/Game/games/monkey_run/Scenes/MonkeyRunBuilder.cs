@@ -58,9 +58,19 @@ public static class MonkeyRunBuilder
             camera,
             shake);
 
+        // The effects shown on hits, vanishes and under the runner, made once with the scene and used in turn.
+        var effects = new SceneObject("Effects");
+        var copies = new EffectCopies[]
+        {
+            EffectCopies.Make("BoomCopies", effects, shared.Boom, 12),
+            EffectCopies.Make("HitCopies", effects, shared.Hit, 12),
+            EffectCopies.Make("DustCopies", effects, shared.Dust, 4),
+        };
+        shared = shared with { BoomCopies = copies[0], HitCopies = copies[1], DustCopies = copies[2] };
+
         var sounds = Game.IsInitialized ? Game.GlobalSoundEventReceiver : null;
         new SceneObject("Input").Add<InputController>(i => i.shiftSound = ShellSounds.Get(ShellSounds.Whoosh));
-        BuildPrinter(shared.Dust);
+        BuildPrinter(shared.Dust, shared.DustCopies);
 
         new SceneObject("Tutorial").Add<MonkeyTutorial>(t =>
         {
@@ -69,10 +79,21 @@ public static class MonkeyRunBuilder
             t.textCanvasGroup = hint.GetOrAdd<UiGroup>();
         });
 
-        new SceneObject("SceneHandler").Add<SceneHandler>(h => h.LevelTemplate = root => BuildLevel(root, level, shared, sounds));
+        new SceneObject("SceneHandler").Add<SceneHandler>(h =>
+        {
+            h.LevelTemplate = root => BuildLevel(root, level, shared, sounds);
+            h.effects = copies;
+        });
     }
 
-    private readonly record struct Shared3D(SceneObject Boom, SceneObject Hit, SceneObject Dust, SceneObject Bananas, SceneObject Camera, CameraShakeController Shake);
+    private readonly record struct Shared3D(SceneObject Boom, SceneObject Hit, SceneObject Dust, SceneObject Bananas, SceneObject Camera, CameraShakeController Shake)
+    {
+        public EffectCopies? BoomCopies { get; init; }
+
+        public EffectCopies? HitCopies { get; init; }
+
+        public EffectCopies? DustCopies { get; init; }
+    }
 
     private static (SceneObject Hint, UiText Text) Hint(SceneObject parent)
     {
@@ -86,7 +107,7 @@ public static class MonkeyRunBuilder
         return (hint, text);
     }
 
-    private static void BuildPrinter(SceneObject dust)
+    private static void BuildPrinter(SceneObject dust, EffectCopies? dustCopies)
     {
         var printer = new SceneObject("TracePrinter");
         var prints = new SceneObject[14];
@@ -100,6 +121,7 @@ public static class MonkeyRunBuilder
         {
             t.pawprints = prints;
             t.dustEffect = dust;
+            t.dustCopies = dustCopies;
         });
     }
 
@@ -334,6 +356,8 @@ public static class MonkeyRunBuilder
             h.pelvis = model.FindInChildren("Torso");
             h.BoomEffect = shared.Boom;
             h.hitTemplate = shared.Hit;
+            h.boomCopies = shared.BoomCopies;
+            h.hitCopies = shared.HitCopies;
         });
         var monkey = obj.Add<Monkey>(m => m.animator = animator);
 

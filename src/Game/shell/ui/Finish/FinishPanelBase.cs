@@ -56,6 +56,11 @@ public sealed class FinishPanelBase : Component
     private bool boxEnded;
     private bool offerDone;
 
+    // The finish effects, made with the screen and switched off until the finish moves one under the camera: made
+    // at the finish, they and their particles were the biggest garbage of a won level's end.
+    private SceneObject? cameraFx;
+    private SceneObject? orthoCameraFx;
+
     /// <summary>Raised as each step of the sequence begins.</summary>
     public event Action<FinishSequenceStep>? StepStarted;
 
@@ -105,6 +110,8 @@ public sealed class FinishPanelBase : Component
         }
 
         currentLayer?.Hide();
+        cameraFx = BuildHidden(finishCameraFxTemplate);
+        orthoCameraFx = BuildHidden(ortoFinishCameraFxTemplate);
         var box = Build(bonusBoxPanelTemplate);
         bonusBoxPanelPanel = box?.Get<BonusBoxPanel>();
         box?.SetActive(false);
@@ -143,6 +150,18 @@ public sealed class FinishPanelBase : Component
     private static bool HasTemplate(string? name) => !string.IsNullOrEmpty(name) && Runtime.Current.Assets.HasTemplate(name);
 
     private SceneObject? Build(string? template) => HasTemplate(template) ? Assets.Instantiate(template!, layersRoot ?? Owner) : null;
+
+    private SceneObject? BuildHidden(string? template)
+    {
+        if (!HasTemplate(template))
+        {
+            return null;
+        }
+
+        var fx = Assets.Instantiate(template!, Owner);
+        fx?.SetActive(false);
+        return fx;
+    }
 
     private void HandOver(UserProgress.AdsOptions? adsOptions, UserProgress.NextLevelOptions? nextLevelOptions)
     {
@@ -216,6 +235,14 @@ public sealed class FinishPanelBase : Component
         var camera = SceneCamera.Main;
         if (camera is null)
         {
+            return;
+        }
+
+        var prepared = camera.Orthographic ? orthoCameraFx : cameraFx;
+        if (Obj.Alive(prepared))
+        {
+            prepared!.SetParent(camera.Owner, keepWorldPose: false);
+            prepared.SetActive(true);
             return;
         }
 
