@@ -123,10 +123,10 @@ public sealed class CashQueuVisitor : Component
 
     protected override void OnWake() => steps ??= new VisitorSteps(this);
 
-    /// <summary>The flows, for a visitor woken before they were built (they are normally built as it wakes).</summary>
+    /// <summary>The flows: built as the visitor wakes, or at its first flow if one is asked for sooner.</summary>
     private VisitorSteps Steps() => steps ??= new VisitorSteps(this);
 
-    /// <summary>The part every flow ends with: out of the scene, then back to the queue's pool.</summary>
+    /// <summary>The part both ways out end with: out of the scene, then back to the queue's pool.</summary>
     private void LeaveScene(RoutineSteps s) => s
         .Do(() => walkPoint = OutPoint)
         .Then(WalkToPoint)

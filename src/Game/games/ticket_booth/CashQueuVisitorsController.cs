@@ -316,7 +316,8 @@ public sealed class CashQueuVisitorsController : Component
     /// <summary>
     /// The hand-out, built once as the controller wakes (a routine per verdict made a new iterator each time): each
     /// visitor in turn gets its tickets, one flight after another, the surplus going round to the first ones again,
-    /// and reacts to them; a visitor left without one is sad. A second after the last, the queue walks out.
+    /// and reacts to them; a visitor left without one is sad. A second after the last, the queue walks out. The
+    /// delays are read as the controller wakes (real seconds: a pause does not hold the hand-out).
     /// </summary>
     private RoutineSteps BuildHandOut() => new RoutineSteps()
         .Do(BeginHandOut)
