@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Meta.VisitorsPart;
@@ -39,6 +38,17 @@ public sealed class CashQueuVisitor : Component
     private SceneObject? emoji;
     private SceneObject? emojiTemplate;
 
+    // What a flow keeps between its steps. One flow runs at a time: each start stops the one under way.
+    private VisitorSteps? steps;
+    private float startDelay;
+    private bool leavingHappy;
+    private double cheerEnd;
+    private SceneObject? walkPoint;
+    private Vector3 walkTarget;
+    private float stuckFor;
+    private Vector3 turnDirection;
+    private Quaternion turnFacing;
+
     public bool OnTargetPoint { get; private set; }
 
     /// <summary>Times this visitor was put on its point after standing stuck.</summary>
@@ -75,20 +85,22 @@ public sealed class CashQueuVisitor : Component
     public void GoToCashBox(float delay)
     {
         StopAllRoutines();
-        StartRoutine(GoToCashBoxRoutine(delay));
+        startDelay = delay;
+        StartRoutine(Steps().GoToCashBox);
     }
 
     public void GoOut(bool happy)
     {
         StopAllRoutines();
-        StartRoutine(GoOutHappyRoutine(happy));
+        leavingHappy = happy;
+        StartRoutine(Steps().GoOutAfterVerdict);
     }
 
     public void GoOut()
     {
         StopAllRoutines();
         SetReaction(jump: false, clap: false);
-        StartRoutine(LeaveRoutine());
+        StartRoutine(Steps().Leave);
     }
 
     public void PlayEmotion(bool happy)
@@ -109,115 +121,125 @@ public sealed class CashQueuVisitor : Component
         animator?.SetFloat(SpeedKey, agent is null ? 0f : agent.Velocity.Length());
     }
 
-    private IEnumerator GoToCashBoxRoutine(float delay)
+    protected override void OnWake() => steps ??= new VisitorSteps(this);
+
+    /// <summary>The flows: built as the visitor wakes, or at its first flow if one is asked for sooner.</summary>
+    private VisitorSteps Steps() => steps ??= new VisitorSteps(this);
+
+    /// <summary>The part both ways out end with: out of the scene, then back to the queue's pool.</summary>
+    private void LeaveScene(RoutineSteps s) => s
+        .Do(() => walkPoint = OutPoint)
+        .Then(WalkToPoint)
+        .Do(Left);
+
+    /// <summary>
+    /// Walks to <see cref="walkPoint"/> (none: nothing happens) and turns to face the way it points. The walk ends
+    /// when the path is nearly walked and the visitor is within 0.25 of its end; held up for longer than
+    /// <see cref="delayToUnstuck"/> it is put there.
+    /// </summary>
+    private void WalkToPoint(RoutineSteps s) => s
+        .If(() => walkPoint is not null, walk => walk
+            .If(BeginWalk, path => path
+                .WaitWhile(Walking)
+                .Do(() => agent?.ClearPath()))
+            .Do(() => OnTargetPoint = true)
+            // Turned here as the shared turning routine does, not by starting one: a routine per walk was garbage in play.
+            .If(FacesAwayFromPoint, turn => turn
+                .NextFrame()
+                .WaitWhile(TurnTowardsPoint)));
+
+    /// <summary>Starts the walk; false when the visitor was put on the point at once (no agent, or already there).</summary>
+    private bool BeginWalk()
     {
-        if (delay > 0f)
+        OnTargetPoint = false;
+        walkTarget = walkPoint!.Position;
+        if (Navigation.Area is not null && Navigation.NearestPoint(walkTarget, 2f, out var walkable))
         {
-            yield return Wait.ForSeconds(delay);
+            walkTarget = walkable;
         }
 
-        yield return WalkTo(CashBoxPoint);
+        agent?.ClearPath();
+        if (agent is not null && Flat(Owner.Position - walkTarget) > 0.1f)
+        {
+            agent.GoTo(walkTarget);
+            stuckFor = 0f;
+            return true;
+        }
+
+        PutOnTarget();
+        return false;
     }
 
-    private IEnumerator GoOutHappyRoutine(bool happy)
+    /// <summary>One frame of the walk: true while it goes on.</summary>
+    private bool Walking()
     {
-        ShowEmoji(happy);
-        if (happy)
+        var agent = this.agent!;
+        if ((agent.HasPath ? agent.DistanceLeft : Flat(Owner.Position - walkTarget)) < 0.1f && Flat(Owner.Position - walkTarget) < 0.25f)
         {
-            Cheer();
+            return false;
+        }
 
-            // Counted on the frame clock: a wait of a random length was made afresh each time.
-            var due = Clock.PreciseTime + Runtime.Current.Random.Range(1f, 1.2f);
-            do
+        if (agent.HasPath && !agent.Arrived && agent.Velocity.LengthSquared() > 0.01f)
+        {
+            stuckFor = 0f;
+        }
+        else
+        {
+            stuckFor += Clock.Delta;
+            if (stuckFor > delayToUnstuck)
             {
-                yield return null;
+                Unstucks++;
+                agent.ClearPath();
+                PutOnTarget();
+                return false;
             }
-            while (Clock.PreciseTime < due);
         }
 
-        SetReaction(jump: false, clap: false);
-        yield return LeaveRoutine();
+        nextUnstuckTime = delayToUnstuck - stuckFor;
+        return true;
     }
 
-    private IEnumerator LeaveRoutine()
+    private void PutOnTarget() => Owner.Position = new Vector3(walkTarget.X, Owner.Position.Y, walkTarget.Z);
+
+    private bool FacesAwayFromPoint()
     {
-        yield return WalkTo(OutPoint);
+        var forward = walkPoint!.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() <= 1e-6f)
+        {
+            return false;
+        }
+
+        turnDirection = Vector3.Normalize(forward);
+        turnFacing = QuaternionEx.LookRotation(turnDirection, Vector3.UnitY);
+        return Obj.Alive(Owner) && VectorEx.Angle(turnDirection, Owner.Forward) > 1f;
+    }
+
+    /// <summary>One frame of the turn: true while the visitor still faces away.</summary>
+    private bool TurnTowardsPoint()
+    {
+        if (!Obj.Alive(Owner))
+        {
+            return false;
+        }
+
+        Owner.Rotation = QuaternionEx.RotateTowards(Owner.Rotation, turnFacing, rotationSpeed * Clock.Delta);
+        return Obj.Alive(Owner) && VectorEx.Angle(turnDirection, Owner.Forward) > 1f;
+    }
+
+    private void CheerBeforeLeaving()
+    {
+        Cheer();
+        cheerEnd = Clock.PreciseTime + Runtime.Current.Random.Range(1f, 1.2f);
+    }
+
+    private void Left()
+    {
         queue?.Forget(this);
         DropEmoji();
         if (queue is null || !queue.Park(this))
         {
             SceneObject.Destroy(Owner);
-        }
-    }
-
-    private IEnumerator WalkTo(SceneObject? point)
-    {
-        if (point is null)
-        {
-            yield break;
-        }
-
-        OnTargetPoint = false;
-        var target = point.Position;
-        if (Navigation.Area is not null && Navigation.NearestPoint(target, 2f, out var walkable))
-        {
-            target = walkable;
-        }
-
-        agent?.ClearPath();
-        if (agent is not null && Flat(Owner.Position - target) > 0.1f)
-        {
-            agent.GoTo(target);
-            var stuck = 0f;
-            while ((agent.HasPath ? agent.DistanceLeft : Flat(Owner.Position - target)) >= 0.1f || Flat(Owner.Position - target) >= 0.25f)
-            {
-                if (agent.HasPath && !agent.Arrived && agent.Velocity.LengthSquared() > 0.01f)
-                {
-                    stuck = 0f;
-                }
-                else
-                {
-                    stuck += Clock.Delta;
-                    if (stuck > delayToUnstuck)
-                    {
-                        Unstucks++;
-                        agent.ClearPath();
-                        Owner.Position = new Vector3(target.X, Owner.Position.Y, target.Z);
-                        break;
-                    }
-                }
-
-                nextUnstuckTime = delayToUnstuck - stuck;
-                yield return null;
-            }
-
-            agent.ClearPath();
-        }
-        else
-        {
-            Owner.Position = new Vector3(target.X, Owner.Position.Y, target.Z);
-        }
-
-        OnTargetPoint = true;
-        var forward = point.Forward;
-        forward.Y = 0f;
-        if (forward.LengthSquared() <= 1e-6f)
-        {
-            yield break;
-        }
-
-        // Turned here as the shared turning routine does, not by starting one: a routine per walk was garbage in play.
-        var direction = Vector3.Normalize(forward);
-        var facing = QuaternionEx.LookRotation(direction, Vector3.UnitY);
-        while (Obj.Alive(Owner) && VectorEx.Angle(direction, Owner.Forward) > 1f)
-        {
-            yield return null;
-            if (!Obj.Alive(Owner))
-            {
-                yield break;
-            }
-
-            Owner.Rotation = QuaternionEx.RotateTowards(Owner.Rotation, facing, rotationSpeed * Clock.Delta);
         }
     }
 
@@ -278,5 +300,38 @@ public sealed class CashQueuVisitor : Component
 
         emoji = null;
         emojiTemplate = null;
+    }
+
+    /// <summary>
+    /// A visitor's flows, built once: a routine started per visitor and per queue made a new iterator (and one for
+    /// each walk inside it) every time.
+    /// </summary>
+    private sealed class VisitorSteps
+    {
+        public VisitorSteps(CashQueuVisitor v)
+        {
+            GoToCashBox = new RoutineSteps()
+                .If(() => v.startDelay > 0f, wait => wait.Seconds(() => v.startDelay))
+                .Do(() => v.walkPoint = v.CashBoxPoint)
+                .Then(v.WalkToPoint);
+
+            GoOutAfterVerdict = new RoutineSteps()
+                .Do(() => v.ShowEmoji(v.leavingHappy))
+                .If(() => v.leavingHappy, cheer => cheer
+                    .Do(v.CheerBeforeLeaving)
+                    .NextFrame()
+                    .WaitWhile(() => Clock.PreciseTime < v.cheerEnd))
+                .Do(() => v.SetReaction(jump: false, clap: false))
+                .Then(v.LeaveScene);
+
+            Leave = new RoutineSteps().Then(v.LeaveScene);
+        }
+
+        public RoutineSteps GoToCashBox { get; }
+
+        /// <summary>The emoji of the verdict, a cheer of a second or so when happy, then out.</summary>
+        public RoutineSteps GoOutAfterVerdict { get; }
+
+        public RoutineSteps Leave { get; }
     }
 }

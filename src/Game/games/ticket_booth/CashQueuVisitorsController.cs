@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Meta.VisitorsPart;
@@ -45,9 +44,16 @@ public sealed class CashQueuVisitorsController : Component
     private readonly List<CashQueuVisitor> activeVisitors = new();
     private readonly List<TicketFlight> ticketsPool = new();
     private readonly List<Vector3> visitorPositions = new();
-    private readonly Stack<List<CashQueuVisitor>> handOutLists = new();
+    private readonly List<CashQueuVisitor> handOutVisitors = new();
     private readonly Dictionary<SceneObject, Stack<CashQueuVisitor>> idleVisitors = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, Stack<SceneObject>> idleEmojis = new(ReferenceEqualityComparer.Instance);
+
+    // The hand-out and what it keeps between its steps: the tickets printed, the visitor served and its share.
+    private RoutineSteps? handOut;
+    private int handOutTickets;
+    private int handOutIndex;
+    private CashQueuVisitor? handOutVisitor;
+    private int ticketsReceived;
 
     public int ActiveCount => activeVisitors.Count;
 
@@ -133,7 +139,8 @@ public sealed class CashQueuVisitorsController : Component
     {
         if (count > 0 && useFlyingTickets && activeVisitors.Count > 0)
         {
-            StartRoutine(HandOutTickets(count));
+            handOutTickets = count;
+            StartRoutine(handOut ??= BuildHandOut());
             return;
         }
 
@@ -153,7 +160,18 @@ public sealed class CashQueuVisitorsController : Component
         activeVisitors.Clear();
     }
 
-    internal void Forget(CashQueuVisitor visitor) => activeVisitors.Remove(visitor);
+    // By reference, not List.Remove: its default comparer is made on first use, in the frame the first visitor left.
+    internal void Forget(CashQueuVisitor visitor)
+    {
+        for (var i = 0; i < activeVisitors.Count; i++)
+        {
+            if (ReferenceEquals(activeVisitors[i], visitor))
+            {
+                activeVisitors.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>Takes back a visitor that walked out; false for one not made here, which the caller removes.</summary>
     internal bool Park(CashQueuVisitor visitor)
@@ -197,12 +215,16 @@ public sealed class CashQueuVisitorsController : Component
 
     protected override void OnWake()
     {
-        // The hand-out's and the walk-in's waits are shared ones; made now, the first verdict makes none in play.
-        _ = Wait.RealSeconds(ticketFlyDelay);
-        _ = Wait.RealSeconds(unhappyDelay);
-        _ = Wait.RealSeconds(1f);
-        _ = Wait.ForSeconds(1f);
+        handOut = BuildHandOut();
+        activeVisitors.Capacity = cashBoxPoints.Count;
         visitorPositions.Capacity = cashBoxPoints.Count;
+        handOutVisitors.Capacity = cashBoxPoints.Count;
+
+        // The scheduler makes a component's list of routines at its first start, and a routine object for each one
+        // live at once when first needed: an empty run here and on each visitor made ready (all live together until
+        // the next frame) makes them now, not when a longer queue than any before walks in or the first one is served.
+        var readyRun = new RoutineSteps();
+        StartRoutine(readyRun);
         for (var i = 0; useFlyingTickets && i < cashBoxPoints.Count; i++)
         {
             MakeFlyingTicket()?.Ticket.SetActive(false);
@@ -226,6 +248,7 @@ public sealed class CashQueuVisitorsController : Component
                 var made = Make(template, at.Position, at.Rotation);
                 if (made is not null)
                 {
+                    made.StartRoutine(readyRun);
                     Park(made);
                 }
             }
@@ -290,41 +313,56 @@ public sealed class CashQueuVisitorsController : Component
         return stack;
     }
 
-    private IEnumerator HandOutTickets(int count)
+    /// <summary>
+    /// The hand-out, built once as the controller wakes (a routine per verdict made a new iterator each time): each
+    /// visitor in turn gets its tickets, one flight after another, the surplus going round to the first ones again,
+    /// and reacts to them; a visitor left without one is sad. A second after the last, the queue walks out. The
+    /// delays are read as the controller wakes (real seconds: a pause does not hold the hand-out).
+    /// </summary>
+    private RoutineSteps BuildHandOut() => new RoutineSteps()
+        .Do(BeginHandOut)
+        .Repeat(() => handOutVisitors.Count, each => each
+            .If(
+                NextVisitorGetsTickets,
+                tickets => tickets
+                    .Repeat(() => ticketsReceived - 1, more => more
+                        .Do(() => MoveTicket(handOutVisitor!, TicketReaction.None))
+                        .Wait(Wait.RealSeconds(ticketFlyDelay)))
+                    .Do(() => MoveTicket(handOutVisitor!, ticketsReceived == 1 ? TicketReaction.Happy : TicketReaction.Sad)),
+                none => none.Do(() => handOutVisitor!.PlayEmotion(false)))
+            .Wait(Wait.RealSeconds(unhappyDelay)))
+        .Wait(Wait.RealSeconds(1f))
+        .Do(SendHandOutAway);
+
+    /// <summary>A copy of the queue: the queue's list is cleared before the hand-out ends.</summary>
+    private void BeginHandOut()
     {
-        // A copy of the queue taken from a small pool: the queue's list is cleared before the hand-out ends.
-        var visitors = handOutLists.Count > 0 ? handOutLists.Pop() : new List<CashQueuVisitor>(cashBoxPoints.Count);
-        visitors.AddRange(activeVisitors);
-        var n = visitors.Count;
-        for (var i = 0; i < n; i++)
+        handOutVisitors.Clear();
+        handOutVisitors.AddRange(activeVisitors);
+        handOutIndex = -1;
+    }
+
+    private bool NextVisitorGetsTickets()
+    {
+        handOutIndex++;
+        handOutVisitor = handOutVisitors[handOutIndex];
+        if (handOutIndex >= handOutTickets)
         {
-            var visitor = visitors[i];
-            if (i < count)
-            {
-                var received = 0;
-                for (var t = i; t < count; t += n)
-                {
-                    received++;
-                }
-
-                for (var k = 0; k < received - 1; k++)
-                {
-                    MoveTicket(visitor, TicketReaction.None);
-                    yield return Wait.RealSeconds(ticketFlyDelay);
-                }
-
-                MoveTicket(visitor, received == 1 ? TicketReaction.Happy : TicketReaction.Sad);
-            }
-            else
-            {
-                visitor.PlayEmotion(false);
-            }
-
-            yield return Wait.RealSeconds(unhappyDelay);
+            return false;
         }
 
-        yield return Wait.RealSeconds(1f);
-        foreach (var visitor in visitors)
+        ticketsReceived = 0;
+        for (var t = handOutIndex; t < handOutTickets; t += handOutVisitors.Count)
+        {
+            ticketsReceived++;
+        }
+
+        return true;
+    }
+
+    private void SendHandOutAway()
+    {
+        foreach (var visitor in handOutVisitors)
         {
             if (Obj.Alive(visitor))
             {
@@ -333,8 +371,8 @@ public sealed class CashQueuVisitorsController : Component
         }
 
         activeVisitors.Clear();
-        visitors.Clear();
-        handOutLists.Push(visitors);
+        handOutVisitors.Clear();
+        handOutVisitor = null;
     }
 
     private void MoveTicket(CashQueuVisitor visitor, TicketReaction reaction)
