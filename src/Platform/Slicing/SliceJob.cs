@@ -20,8 +20,11 @@ internal sealed class SliceJob
     private MeshSlicer.Outcome[] _outcomes = Array.Empty<MeshSlicer.Outcome>();
     private SliceMeshData[] _negative = Array.Empty<SliceMeshData>();
     private SliceMeshData[] _positive = Array.Empty<SliceMeshData>();
+    // Each collider's new hull points, in arrays kept by slot (as many as the most colliders a cut has had).
     private Vector3[][] _negativeHulls = Array.Empty<Vector3[]>();
     private Vector3[][] _positiveHulls = Array.Empty<Vector3[]>();
+    private int[] _negativeHullCounts = Array.Empty<int>();
+    private int[] _positiveHullCounts = Array.Empty<int>();
     private HullMass?[] _negativeMasses = Array.Empty<HullMass?>();
     private HullMass?[] _positiveMasses = Array.Empty<HullMass?>();
     private float _negativeVolume;
@@ -30,7 +33,7 @@ internal sealed class SliceJob
 
     public SliceableBase Sliceable { get; private set; } = null!;
 
-    public SliceRequest Request { get; private set; } = null!;
+    public SliceRequest Request { get; private set; }
 
     public Action<SliceResult>? Callback { get; private set; }
 
@@ -86,9 +89,11 @@ internal sealed class SliceJob
             _capSubs[i] = CapSubMesh(view, mesh, sliceable.CutMaterial ?? view.Material);
         }
 
+        var named = ScratchList<Collider>.Rent();
+        request.Colliders.AddTo(named);
         var colliders = ScratchList<Collider>.Rent();
         var used = 0;
-        foreach (var c in request.Colliders.Colliders)
+        foreach (var c in named)
         {
             if (!Obj.Alive(c) || !IsInside(c.Owner, owner))
             {
@@ -124,12 +129,15 @@ internal sealed class SliceJob
             }
         }
 
+        ScratchList<Collider>.Return(named);
         var count = colliders.Count;
         Fit(ref _colliders, count);
         colliders.CopyTo(_colliders);
         ScratchList<Collider>.Return(colliders);
-        Fit(ref _negativeHulls, count);
-        Fit(ref _positiveHulls, count);
+        Grow(ref _negativeHulls, count);
+        Grow(ref _positiveHulls, count);
+        Fit(ref _negativeHullCounts, count);
+        Fit(ref _positiveHullCounts, count);
         Fit(ref _negativeMasses, count);
         Fit(ref _positiveMasses, count);
     }
@@ -138,7 +146,7 @@ internal sealed class SliceJob
     public void Clear()
     {
         Sliceable = null!;
-        Request = null!;
+        Request = default;
         Callback = null;
         Work = null;
         Failure = null;
@@ -147,8 +155,6 @@ internal sealed class SliceJob
         Array.Clear(_negative);
         Array.Clear(_positive);
         Array.Clear(_colliders);
-        Array.Clear(_negativeHulls);
-        Array.Clear(_positiveHulls);
         Array.Clear(_negativeMasses);
         Array.Clear(_positiveMasses);
         _points.Clear();
@@ -197,13 +203,13 @@ internal sealed class SliceJob
 
             for (var c = 0; c < _colliders.Length; c++)
             {
-                _negativeHulls[c] = Hull(c, _negative, _points);
-                _positiveHulls[c] = Hull(c, _positive, _points);
+                _negativeHullCounts[c] = Hull(c, _negative, _points, _negativeHulls[c]);
+                _positiveHullCounts[c] = Hull(c, _positive, _points, _positiveHulls[c]);
 
                 // What Jitter would sample from each new hull, taken exactly from the half's surface here, so the
                 // main thread only places it.
-                _negativeMasses[c] = _negativeHulls[c].Length > 0 ? Mass(c, _negative) : null;
-                _positiveMasses[c] = _positiveHulls[c].Length > 0 ? Mass(c, _positive) : null;
+                _negativeMasses[c] = _negativeHullCounts[c] > 0 ? Mass(c, _negative) : null;
+                _positiveMasses[c] = _positiveHullCounts[c] > 0 ? Mass(c, _positive) : null;
             }
         }
         catch (Exception e)
@@ -295,10 +301,10 @@ internal sealed class SliceJob
                 continue;
             }
 
-            Rebuild(_colliders[c], _negativeHulls[c], _negativeMasses[c]);
+            Rebuild(_colliders[c], _negativeHulls[c].AsSpan(0, _negativeHullCounts[c]), _negativeMasses[c]);
             if (index >= 0 && index < copyColliders.Count)
             {
-                Rebuild(copyColliders[index], _positiveHulls[c], _positiveMasses[c]);
+                Rebuild(copyColliders[index], _positiveHulls[c].AsSpan(0, _positiveHullCounts[c]), _positiveMasses[c]);
             }
         }
     }
@@ -312,7 +318,7 @@ internal sealed class SliceJob
         }
     }
 
-    private static void Rebuild(Collider collider, Vector3[] hull, HullMass? mass)
+    private static void Rebuild(Collider collider, ReadOnlySpan<Vector3> hull, HullMass? mass)
     {
         if (hull.Length == 0)
         {
@@ -332,11 +338,12 @@ internal sealed class SliceJob
         var enabled = collider.Enabled;
         collider.Enabled = false;
         collider.Destroy();
+        var points = hull.ToArray();
         collider.Owner.Add<MeshCollider>(m =>
         {
             m.IsTrigger = trigger;
             m.Material = material;
-            m.SetHull(hull, mass);
+            m.SetHull(points, mass);
             m.Enabled = enabled;
         });
     }
@@ -367,7 +374,7 @@ internal sealed class SliceJob
         ScratchList<Body>.Return(copies);
     }
 
-    private Vector3[] Hull(int collider, SliceMeshData[] halves, List<Vector3> points)
+    private int Hull(int collider, SliceMeshData[] halves, List<Vector3> points, Vector3[] into)
     {
         points.Clear();
         foreach (var (view, toCollider) in _colliderSources[collider])
@@ -384,7 +391,7 @@ internal sealed class SliceJob
             }
         }
 
-        return HullPoints.Pick(points);
+        return HullPoints.Pick(points, into);
     }
 
     private HullMass? Mass(int collider, SliceMeshData[] halves)
@@ -430,6 +437,22 @@ internal sealed class SliceJob
         if (array.Length != length)
         {
             array = length == 0 ? Array.Empty<T>() : new T[length];
+        }
+    }
+
+    /// <summary>The arrays at least <paramref name="length"/> long, each room for a hull's points; kept ones stay.</summary>
+    private static void Grow(ref Vector3[][] hulls, int length)
+    {
+        var had = hulls.Length;
+        if (had >= length)
+        {
+            return;
+        }
+
+        Array.Resize(ref hulls, length);
+        for (var i = had; i < length; i++)
+        {
+            hulls[i] = new Vector3[HullPoints.MaxCount];
         }
     }
 

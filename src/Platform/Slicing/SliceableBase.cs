@@ -51,7 +51,7 @@ public abstract class SliceableBase : Component
         }
 
         var job = system.TakeJob();
-        job.Start(this, request, callBack, Owner.Runtime.Clock.Frame);
+        job.Start(this, request.Value, callBack, Owner.Runtime.Clock.Frame);
         if (!CutInBackground)
         {
             try
@@ -83,7 +83,7 @@ public abstract class SliceableBase : Component
     internal SceneObject RaiseTakeHalf() => TakeHalf();
 
     /// <summary>Builds the request: by default every collider of the object and its children, the plane, no data.</summary>
-    protected virtual SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane);
+    protected virtual SliceRequest? PrepareData(Plane3 plane) => new SliceRequest(SliceColliders.Of(Owner, plane), plane);
 
     /// <summary>Called with every result, cut or not, before the caller's callback.</summary>
     protected virtual void OnSliceFinished(SliceResult result)

@@ -84,17 +84,17 @@ public sealed class SliceRuleTests
         SliceResult? missed = null;
         Assert.True(food.Slice(new Plane3(Vector3.UnitX, new Vector3(30f, 3f, 0f)), SliceIdCounter.Next(), r => missed = r));
         play.Input.Step();
-        Assert.False(missed!.WasCut);
+        Assert.False(missed!.Value.WasCut);
         Assert.Equal(0, food.SlicesCount);
 
         SliceResult? made = null;
         Assert.True(food.Slice(new Plane3(Vector3.UnitX, new Vector3(0f, 3f, 0f)), SliceIdCounter.Next(), r => made = r));
         play.Input.Step();
-        Assert.True(made!.WasCut);
+        Assert.True(made!.Value.WasCut);
         Assert.Equal(1, food.SlicesCount);
 
         // A second cut within the second is refused, on the copy too (it took over the time).
-        var copy = made.PositiveHalf!.Get<SliceableObject>()!;
+        var copy = made!.Value.PositiveHalf!.Get<SliceableObject>()!;
         Assert.False(copy.Slice(new Plane3(Vector3.UnitX, copy.Owner.Get<MeshView>()!.WorldBounds.Center), SliceIdCounter.Next(), null));
         play.Host.AssertNoErrors();
     }

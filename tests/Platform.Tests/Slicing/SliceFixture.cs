@@ -91,7 +91,7 @@ internal static class SliceFixture
         SliceResult? result = null;
         food.Slice(plane, r => result = r);
         Assert.NotNull(result);
-        return result!;
+        return result!.Value;
     }
 
     private static int[] WeldIds(Vector3[] vertices)

@@ -35,8 +35,8 @@ public sealed class SliceableTests
         }
 
         Assert.Equal(new[] { "prepare Food", "finished Food True", "callback True" }, trace);
-        Assert.Equal("note 3", heard!.UserData);
-        Assert.Equal(ThroughX, heard.Plane);
+        Assert.Equal("note 3", heard!.Value.UserData);
+        Assert.Equal(ThroughX, heard!.Value.Plane);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class SliceableTests
         // A second cut while the first is out is refused on the spot.
         SliceResult? refused = null;
         first.Slice(ThroughX, r => refused = r);
-        Assert.False(refused!.WasCut);
+        Assert.False(refused!.Value.WasCut);
 
         Assert.Empty(heard);
         host.Step();
@@ -197,7 +197,7 @@ public sealed class SliceableTests
         later.Slice(plane, r => b = r);
         host.Step();
 
-        foreach (var (x, y) in new[] { (a.NegativeHalf!, b!.NegativeHalf!), (a.PositiveHalf!, b.PositiveHalf!) })
+        foreach (var (x, y) in new[] { (a.NegativeHalf!, b!.Value.NegativeHalf!), (a.PositiveHalf!, b!.Value.PositiveHalf!) })
         {
             Assert.Equal(MeshOf(x).Vertices, MeshOf(y).Vertices);
             Assert.Equal(MeshOf(x).GetTriangles(1), MeshOf(y).GetTriangles(1));

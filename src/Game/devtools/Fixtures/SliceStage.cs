@@ -271,12 +271,15 @@ public sealed class SliceStage : Component
 
     private static void Fall(SliceResult result)
     {
-        foreach (var half in new[] { result.NegativeHalf, result.PositiveHalf })
+        Drop(result.NegativeHalf);
+        Drop(result.PositiveHalf);
+    }
+
+    private static void Drop(SceneObject? half)
+    {
+        if (Obj.Alive(half) && half!.Get<Body>() is { } body)
         {
-            if (Obj.Alive(half) && half!.Get<Body>() is { } body)
-            {
-                body.UseGravity = true;
-            }
+            body.UseGravity = true;
         }
     }
 

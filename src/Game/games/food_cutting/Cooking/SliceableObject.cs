@@ -72,7 +72,7 @@ public sealed class SliceableObject : SliceableBase, IdSliceable
         scoreCounter ??= Find.First<CookScoreCounter>();
     }
 
-    protected override SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
+    protected override SliceRequest? PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
 
     protected override void OnSliceFinished(SliceResult result)
     {

@@ -113,7 +113,11 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
         StartLockDelay();
     }
 
-    protected override SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
+    // The data of this food's cuts, written again at each (a cut is only asked for once the last one has landed).
+    private ResultData? _cutData;
+
+    protected override SliceRequest? PrepareData(Plane3 plane) =>
+        new SliceRequest(SliceColliders.Of(Owner, plane), plane, _cutData?.Set(plane, SlicesCount) ?? (_cutData = new ResultData(plane, SlicesCount)));
 
     protected override void OnSliceFinished(SliceResult result)
     {
