@@ -7,9 +7,19 @@ namespace Menagerie.Platform;
 /// collider's points come from), the geometry worked out from that alone, and the main-thread step that puts the
 /// result into the scene.
 /// </summary>
-internal sealed class SliceJob
+internal sealed class SliceJob : IThreadPoolWorkItem
 {
+    // Set while no background work of the job is out. The job goes to the thread pool as itself and is waited for on
+    // this: a task per cut would be one more object each time.
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+
     private readonly List<Vector3> _points = new();
+    private readonly MeshSlicer.Workspace _work = new();
+
+    // Per part, kept by slot and only growing: the copy of a piece's own mesh, and the two halves the cut writes.
+    private SliceMeshData[] _sourceBuffers = Array.Empty<SliceMeshData>();
+    private SliceMeshData[] _negativeBuffers = Array.Empty<SliceMeshData>();
+    private SliceMeshData[] _positiveBuffers = Array.Empty<SliceMeshData>();
     private MeshView[] _views = Array.Empty<MeshView>();
     private SliceMeshData[] _source = Array.Empty<SliceMeshData>();
     private Vector4[] _planes = Array.Empty<Vector4>();
@@ -40,7 +50,8 @@ internal sealed class SliceJob
     /// <summary>The frame the cut was asked for; a background result is never applied in it.</summary>
     public long Frame { get; private set; }
 
-    public Task? Work { get; set; }
+    /// <summary>Whether the job's background work is still running (or waiting for a worker).</summary>
+    public bool IsWorking => !_idle.IsSet;
 
     public Exception? Failure { get; private set; }
 
@@ -54,7 +65,6 @@ internal sealed class SliceJob
         Request = request;
         Callback = callback;
         Frame = frame;
-        Work = null;
         Failure = null;
         _negativeVolume = 0f;
         _positiveVolume = 0f;
@@ -72,12 +82,29 @@ internal sealed class SliceJob
         Fit(ref _outcomes, n);
         Fit(ref _negative, n);
         Fit(ref _positive, n);
+        Grow(ref _sourceBuffers, n);
+        Grow(ref _negativeBuffers, n);
+        Grow(ref _positiveBuffers, n);
         var plane = request.Plane;
         for (var i = 0; i < n; i++)
         {
             var view = _views[i];
             var mesh = view.Mesh;
-            _source[i] = mesh is null ? SliceMeshData.Empty : SliceMeshData.Of(mesh);
+            // A piece's own mesh is rewritten in place by its next cut, so it is copied now; shared meshes keep one copy.
+            if (mesh is null)
+            {
+                _source[i] = SliceMeshData.Empty;
+            }
+            else if (mesh == view.CutMesh)
+            {
+                _sourceBuffers[i].CopyFrom(mesh);
+                _source[i] = _sourceBuffers[i];
+            }
+            else
+            {
+                _source[i] = SliceMeshData.Of(mesh);
+            }
+
             var m = view.Owner.LocalToWorld;
             var nw = plane.Normal;
             _planes[i] = new Vector4(
@@ -142,13 +169,30 @@ internal sealed class SliceJob
         Fit(ref _positiveMasses, count);
     }
 
+    /// <summary>Grows the job's buffers to room for a cut of an object with these mesh views (part by part).</summary>
+    public void MakeRoomFor(List<MeshView> views)
+    {
+        var n = views.Count;
+        Grow(ref _sourceBuffers, n);
+        Grow(ref _negativeBuffers, n);
+        Grow(ref _positiveBuffers, n);
+        for (var i = 0; i < n; i++)
+        {
+            if (views[i].Mesh is { } mesh)
+            {
+                _sourceBuffers[i].MakeRoomFor(mesh);
+                _negativeBuffers[i].MakeRoomFor(mesh);
+                _positiveBuffers[i].MakeRoomFor(mesh);
+            }
+        }
+    }
+
     /// <summary>Lets go of the scene and of the cut's data once the result has landed.</summary>
     public void Clear()
     {
         Sliceable = null!;
         Request = default;
         Callback = null;
-        Work = null;
         Failure = null;
         Array.Clear(_views);
         Array.Clear(_source);
@@ -158,6 +202,28 @@ internal sealed class SliceJob
         Array.Clear(_negativeMasses);
         Array.Clear(_positiveMasses);
         _points.Clear();
+    }
+
+    /// <summary>Runs <see cref="Compute"/> on a worker thread.</summary>
+    public void Queue()
+    {
+        _idle.Reset();
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>Waits for the background work, if any is out (bounded by one cut).</summary>
+    public void WaitIdle() => _idle.Wait();
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try
+        {
+            Compute();
+        }
+        finally
+        {
+            _idle.Set();
+        }
     }
 
     /// <summary>The geometry: reads only the copies taken at the start, so it may run on any thread.</summary>
@@ -170,10 +236,14 @@ internal sealed class SliceJob
             for (var i = 0; i < _views.Length; i++)
             {
                 var p = _planes[i];
-                _outcomes[i] = MeshSlicer.Split(_source[i], new Vector3(p.X, p.Y, p.Z), p.W, _capSubs[i], out _negative[i], out _positive[i]);
+                _outcomes[i] = MeshSlicer.Split(_source[i], new Vector3(p.X, p.Y, p.Z), p.W, _capSubs[i], _work, _negativeBuffers[i], _positiveBuffers[i]);
+                _negative[i] = SliceMeshData.Empty;
+                _positive[i] = SliceMeshData.Empty;
                 switch (_outcomes[i])
                 {
                     case MeshSlicer.Outcome.Cut:
+                        _negative[i] = _negativeBuffers[i];
+                        _positive[i] = _positiveBuffers[i];
                         anyNegative |= _negative[i].TriangleCount > 0;
                         anyPositive |= _positive[i].TriangleCount > 0;
                         break;
@@ -284,7 +354,7 @@ internal sealed class SliceJob
             var name = _views[i].Mesh?.Name ?? "Mesh";
             if (_outcomes[i] == MeshSlicer.Outcome.Skipped)
             {
-                copyViews[index].Mesh = SliceMeshData.Empty.ToMesh(name);
+                Write(copyViews[index], SliceMeshData.Empty, name);
                 continue;
             }
 
@@ -306,16 +376,40 @@ internal sealed class SliceJob
             {
                 Rebuild(copyColliders[index], _positiveHulls[c].AsSpan(0, _positiveHullCounts[c]), _positiveMasses[c]);
             }
+
         }
     }
 
-    private static void Assign(MeshView view, SliceMeshData data, string name, int capSub, Material capMaterial, MeshSlicer.Outcome outcome)
+    private void Assign(MeshView view, SliceMeshData data, string name, int capSub, Material capMaterial, MeshSlicer.Outcome outcome)
     {
-        view.Mesh = data.ToMesh(name);
+        Write(view, data, name);
         if (outcome == MeshSlicer.Outcome.Cut && (capSub >= view.Materials.Length || view.Materials[capSub] != capMaterial))
         {
             view.SetMaterial(capSub, capMaterial);
         }
+    }
+
+    /// <summary>
+    /// Gives the view its half in the mesh only its cuts write (made at its first cut, then rewritten in place), so a
+    /// piece cut again and again makes no new mesh; a copy of the object starts without one.
+    /// </summary>
+    private void Write(MeshView view, SliceMeshData data, string name)
+    {
+        var mesh = view.CutMesh ??= new Mesh(name);
+        mesh.Name = name;
+
+        // The halves the cut wrote are the job's own: their arrays change places with the mesh's. A part the plane
+        // missed keeps a copy of its source (which may be shared, or the job's copy of this very mesh).
+        if (Array.IndexOf(_negativeBuffers, data) >= 0 || Array.IndexOf(_positiveBuffers, data) >= 0)
+        {
+            data.MoveInto(mesh);
+        }
+        else
+        {
+            data.WriteTo(mesh);
+        }
+
+        view.Mesh = mesh;
     }
 
     private static void Rebuild(Collider collider, ReadOnlySpan<Vector3> hull, HullMass? mass)
@@ -385,7 +479,7 @@ internal sealed class SliceJob
                 continue;
             }
 
-            foreach (var p in data.Positions)
+            foreach (var p in data.UsedPositions)
             {
                 points.Add(toCollider.IsIdentity ? p : Vector3.Transform(p, toCollider));
             }
@@ -402,9 +496,10 @@ internal sealed class SliceJob
             var data = halves[view];
             var p = data.Positions;
             var identity = toCollider.IsIdentity;
-            foreach (var tris in data.SubMeshes)
+            for (var s = 0; s < data.SubMeshCount; s++)
             {
-                for (var i = 0; i + 2 < tris.Length; i += 3)
+                var tris = data.SubMeshes[s];
+                for (var i = 0; i + 2 < data.IndexCounts[s]; i += 3)
                 {
                     var a = p[tris[i]];
                     var b = p[tris[i + 1]];
@@ -437,6 +532,22 @@ internal sealed class SliceJob
         if (array.Length != length)
         {
             array = length == 0 ? Array.Empty<T>() : new T[length];
+        }
+    }
+
+    /// <summary>The buffers at least <paramref name="length"/>; kept ones stay.</summary>
+    private static void Grow(ref SliceMeshData[] buffers, int length)
+    {
+        var had = buffers.Length;
+        if (had >= length)
+        {
+            return;
+        }
+
+        Array.Resize(ref buffers, length);
+        for (var i = had; i < length; i++)
+        {
+            buffers[i] = new SliceMeshData();
         }
     }
 

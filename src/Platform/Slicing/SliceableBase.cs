@@ -27,6 +27,29 @@ public abstract class SliceableBase : Component
         }
     }
 
+    /// <summary>
+    /// Readies this object's cuts as the scene is built, so its first cuts make no garbage: the copies of its meshes,
+    /// each mesh view's own cut mesh with room for a half, and <paramref name="jobs"/> idle cut jobs with room for its
+    /// parts (as many as cuts may be out at once).
+    /// </summary>
+    public void PrepareCuts(int jobs = 2)
+    {
+        var views = Owner.AllInChildren(includeInactive: true, ScratchList<MeshView>.Rent());
+        foreach (var view in views)
+        {
+            if (view.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            PrepareMesh(mesh);
+            SliceMeshData.MakeRoom(view.CutMesh ??= new Mesh(mesh.Name), mesh);
+        }
+
+        Owner.Runtime.GetSystem<SlicingSystem>().PrepareJobs(jobs, views);
+        ScratchList<MeshView>.Return(views);
+    }
+
     /// <summary>Starts a cut by a world-space plane; <paramref name="callBack"/> hears the result after <see cref="OnSliceFinished"/>.</summary>
     public void Slice(Plane3 plane, Action<SliceResult>? callBack)
     {

@@ -64,8 +64,8 @@ public sealed class SliceableTests
         Assert.Equal("kept on the original", food.PrivateNote);
 
         // Cut in the object's own right axis: the original keeps local x < 0, the copy x > 0.
-        Assert.All(MeshOf(food.Owner).Vertices, v => Assert.True(v.X <= 1e-5f));
-        Assert.All(MeshOf(copy).Vertices, v => Assert.True(v.X >= -1e-5f));
+        Assert.All(MeshOf(food.Owner).VertexSpan.ToArray(), v => Assert.True(v.X <= 1e-5f));
+        Assert.All(MeshOf(copy).VertexSpan.ToArray(), v => Assert.True(v.X >= -1e-5f));
     }
 
     [Fact]
@@ -129,8 +129,8 @@ public sealed class SliceableTests
             Assert.NotNull(s.Get<MeshCollider>());
         }
 
-        Assert.All(stalk.Get<MeshView>()!.Mesh!.Vertices, v => Assert.True(v.X <= 1e-5f));
-        Assert.All(copyStalk.Get<MeshView>()!.Mesh!.Vertices, v => Assert.True(v.X >= -1e-5f));
+        Assert.All(stalk.Get<MeshView>()!.Mesh!.VertexSpan.ToArray(), v => Assert.True(v.X <= 1e-5f));
+        Assert.All(copyStalk.Get<MeshView>()!.Mesh!.VertexSpan.ToArray(), v => Assert.True(v.X >= -1e-5f));
     }
 
     [Fact]
@@ -199,8 +199,8 @@ public sealed class SliceableTests
 
         foreach (var (x, y) in new[] { (a.NegativeHalf!, b!.Value.NegativeHalf!), (a.PositiveHalf!, b!.Value.PositiveHalf!) })
         {
-            Assert.Equal(MeshOf(x).Vertices, MeshOf(y).Vertices);
-            Assert.Equal(MeshOf(x).GetTriangles(1), MeshOf(y).GetTriangles(1));
+            Assert.Equal(MeshOf(x).VertexSpan.ToArray(), MeshOf(y).VertexSpan.ToArray());
+            Assert.Equal(MeshOf(x).GetIndices(1).ToArray(), MeshOf(y).GetIndices(1).ToArray());
         }
     }
 
@@ -256,7 +256,7 @@ public sealed class SliceableTests
         mesh.Normals = Enumerable.Repeat(Vector3.UnitZ, mesh.Vertices.Length).ToArray();
         var third = Wearing(mesh);
         Assert.True(Cut(third, ThroughX).WasCut);
-        Assert.All(MeshOf(third.Owner).Normals, n => Assert.True(n == Vector3.UnitZ || MathF.Abs(n.X) > 0.99f, "normal " + n));
+        Assert.All(MeshOf(third.Owner).Normals[..MeshOf(third.Owner).VertexCount], n => Assert.True(n == Vector3.UnitZ || MathF.Abs(n.X) > 0.99f, "normal " + n));
         host.AssertNoErrors();
     }
 

@@ -117,7 +117,7 @@ public sealed class FoodSlicerSpawner : Component
                     var food = FoodKinds.MakeArcade(kind, Owner.Position);
                     food.ThrownKind = kind;
                     food.Owner.SetActive(false);
-                    SliceableBase.PrepareMesh(food.Owner.Get<MeshView>()?.Mesh);
+                    food.PrepareCuts();
                     stack.Push(food);
                 }
             }
