@@ -122,7 +122,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         var used = 0;
         foreach (var c in named)
         {
-            if (!Obj.Alive(c) || !IsInside(c.Owner, owner))
+            if (!Obj.Alive(c) || !IsInside(c.Owner, owner) || IsSpare(c))
             {
                 continue;
             }
@@ -432,6 +432,15 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         var enabled = collider.Enabled;
         collider.Enabled = false;
         collider.Destroy();
+        if (SpareOf(collider.Owner) is { } spare)
+        {
+            spare.IsTrigger = trigger;
+            spare.Material = material;
+            spare.SetHull(hull, mass);
+            spare.Enabled = enabled;
+            return;
+        }
+
         var points = hull.ToArray();
         collider.Owner.Add<MeshCollider>(m =>
         {
@@ -440,6 +449,26 @@ internal sealed class SliceJob : IThreadPoolWorkItem
             m.SetHull(points, mass);
             m.Enabled = enabled;
         });
+    }
+
+    /// <summary>
+    /// A switched-off mesh collider without points: kept on the object for its first cut to turn into its hull
+    /// collider, in place of a new one (see <see cref="SliceableBase"/>). It is not one of the colliders cut.
+    /// </summary>
+    private static bool IsSpare(Collider c) => c is MeshCollider { Enabled: false, Vertices.Count: 0 };
+
+    private static MeshCollider? SpareOf(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshCollider { IsDestroyed: false } spare && IsSpare(spare))
+            {
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     private void SplitBodies(SceneObject original, SceneObject copy)

@@ -6,6 +6,9 @@ namespace Menagerie.Platform;
 /// <see cref="SliceInProgress"/> marker sits on the object meanwhile; the result lands in the routines step of a
 /// later frame, the next one in test hosts). Then <see cref="OnSliceFinished"/> and the caller's callback run, on the
 /// main thread. Both halves keep this component, so pieces can be cut again.
+/// <para>A cut refits mesh colliders in place; any other collider (a ball on a whole food) is removed and a mesh
+/// collider takes over: a switched-off mesh collider without points on the same object when there is one (so the
+/// first cut adds no component), else a new one.</para>
 /// </summary>
 public abstract class SliceableBase : Component
 {

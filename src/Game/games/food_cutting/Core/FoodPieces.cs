@@ -53,7 +53,7 @@ public static class FoodPieces
     {
         var o = piece.Owner;
         if (piece.IsDestroyed || piece.SlicesCount == 0 || o.ChildCount != 0 || o.Get<SliceInProgress>() is not null
-            || o.Get<Body>() is not { IsKinematic: false } || o.Get<MeshCollider>() is null || o.Get<MeshView>() is null)
+            || o.Get<Body>() is not { IsKinematic: false } || !HasHull(o) || o.Get<MeshView>() is null)
         {
             return false;
         }
@@ -148,8 +148,9 @@ public static class FoodPieces
     {
         for (var k = after + 1; k < list.Count; k++)
         {
-            // The marker of the cut under way is on the food but never on a copy.
-            if (!list[k].IsDestroyed && list[k] is not SliceInProgress && list[k] is Collider == collider)
+            // The marker of the cut under way is on the food but never on a copy, and so is a whole food's spare
+            // mesh collider (switched off and empty until its first cut).
+            if (!list[k].IsDestroyed && list[k] is not SliceInProgress && !IsSpare(list[k]) && list[k] is Collider == collider)
             {
                 return k;
             }
@@ -157,6 +158,23 @@ public static class FoodPieces
 
         return -1;
     }
+
+    /// <summary>Whether a cut gave the object its hull collider (a whole food's spare does not count).</summary>
+    private static bool HasHull(SceneObject o)
+    {
+        var list = o.Components;
+        for (var k = 0; k < list.Count; k++)
+        {
+            if (list[k] is MeshCollider { IsDestroyed: false } && !IsSpare(list[k]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsSpare(Component c) => c is MeshCollider { Enabled: false, Vertices.Count: 0 };
 
     /// <summary>What a fresh copy of the food would hold, written into the kept piece, which then wakes as one.</summary>
     private static void MakeCopy(FoodSlicer food, FoodSlicer piece)
