@@ -20,6 +20,9 @@ public sealed class FoodSlicerSpawner : Component
     /// <summary>Whole foods of each kind made ready at the start: about as many as can be in the air at once.</summary>
     public int ReadyPerKind = 3;
 
+    /// <summary>Pieces of each kind made ready at the start, for the new halves of the first cuts.</summary>
+    public int PiecesPerKind = 3;
+
     private readonly Dictionary<string, Stack<FoodSlicer>> idle = new();
 
     public event Action<SceneObject>? OnSpawn;
@@ -119,6 +122,11 @@ public sealed class FoodSlicerSpawner : Component
                     food.Owner.SetActive(false);
                     food.PrepareCuts();
                     stack.Push(food);
+                }
+
+                if (stack.Count > 0)
+                {
+                    FoodPieces.MakeReady(stack.Peek(), PiecesPerKind);
                 }
             }
         }

@@ -48,6 +48,42 @@ public static class FoodPieces
         }
     }
 
+    /// <summary>
+    /// Also builds pieces of <paramref name="whole"/>'s kind now, up to <paramref name="count"/> kept, so the first
+    /// cuts of the level take them rather than build copies: each a copy of the whole made into what its first cut
+    /// would leave (its ball gone, its spare mesh collider on), switched off.
+    /// </summary>
+    public static void MakeReady(FoodSlicer whole, int count)
+    {
+        var kind = whole.Owner.Name;
+        MakeReady(kind);
+        var stack = idle![kind];
+        while (stack.Count < Math.Min(count, MaxPerKind))
+        {
+            var o = SceneObject.Instantiate(whole.Owner, whole.Owner.Parent);
+            o.SetActive(false);
+            var list = o.Components;
+            for (var k = list.Count - 1; k >= 0; k--)
+            {
+                switch (list[k])
+                {
+                    case MeshCollider spare:
+                        spare.Enabled = true;
+                        break;
+                    case Collider ball:
+                        ball.Destroy();
+                        break;
+                }
+            }
+
+            var piece = o.Get<FoodSlicer>()!;
+            piece.ThrownKind = null;
+            piece.SlicesCount = 1;
+            piece.PrepareCuts();
+            stack.Push(piece);
+        }
+    }
+
     /// <summary>Keeps a fallen piece for a later cut (false when it cannot be one, or the kind has enough: the caller removes it).</summary>
     public static bool Return(FoodSlicer piece)
     {
