@@ -20,6 +20,8 @@ internal sealed class HullShape : RigidBodyShape
     private JSymmetricMatrix _inertia;
     private float _mass;
 
+    public HullShape(int room = 0) => _points = room > 0 ? new JVector[room] : Array.Empty<JVector>();
+
     /// <summary>How many points the shape holds now.</summary>
     public int Count => _count;
 

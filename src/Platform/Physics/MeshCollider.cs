@@ -17,6 +17,9 @@ public sealed class MeshCollider : Collider
     [Copied]
     private int _vertexCount;
 
+    /// <summary>Room a hull refitted by cuts gets at once: the most points a cut picks for one.</summary>
+    internal const int HullRoom = 32;
+
     [Copied]
     private int[] _triangles = Array.Empty<int>();
 
@@ -101,7 +104,7 @@ public sealed class MeshCollider : Collider
     {
         if (_vertices.Length < vertices.Length)
         {
-            _vertices = new Vector3[vertices.Length];
+            _vertices = new Vector3[Math.Max(vertices.Length, HullRoom)];
         }
 
         vertices.CopyTo(_vertices);
@@ -110,6 +113,23 @@ public sealed class MeshCollider : Collider
         _hullMass = mass;
         _convex = true;
         GeometryChanged();
+    }
+
+    /// <summary>
+    /// Readies the collider to be a hull of up to <see cref="HullRoom"/> points (its array and a kept shape), so
+    /// the cut that first makes it one, and the body joining with it, make no garbage for it.
+    /// </summary>
+    internal void PrepareHull()
+    {
+        if (_vertices.Length < HullRoom && _vertexCount == 0)
+        {
+            _vertices = new Vector3[HullRoom];
+        }
+
+        if (KeptShapes.Count == 0)
+        {
+            KeptShapes.Add(new ColliderShape(this, new HullShape(HullRoom), Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity));
+        }
     }
 
     internal override void BuildShapes(ShapeBuilder builder)

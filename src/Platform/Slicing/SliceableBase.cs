@@ -32,8 +32,8 @@ public abstract class SliceableBase : Component
 
     /// <summary>
     /// Readies this object's cuts as the scene is built, so its first cuts make no garbage: the copies of its meshes,
-    /// each mesh view's own cut mesh with room for a half, and <paramref name="jobs"/> idle cut jobs with room for its
-    /// parts (as many as cuts may be out at once).
+    /// each mesh view's own cut mesh with room for a half, <paramref name="jobs"/> idle cut jobs with room for its
+    /// parts (as many as cuts may be out at once), and its mesh colliders' hull shapes.
     /// </summary>
     public void PrepareCuts(int jobs = 2)
     {
@@ -51,6 +51,13 @@ public abstract class SliceableBase : Component
 
         Owner.Runtime.GetSystem<SlicingSystem>().PrepareJobs(jobs, views);
         ScratchList<MeshView>.Return(views);
+        var colliders = Owner.AllInChildren(includeInactive: true, ScratchList<MeshCollider>.Rent());
+        foreach (var collider in colliders)
+        {
+            collider.PrepareHull();
+        }
+
+        ScratchList<MeshCollider>.Return(colliders);
     }
 
     /// <summary>Starts a cut by a world-space plane; <paramref name="callBack"/> hears the result after <see cref="OnSliceFinished"/>.</summary>
