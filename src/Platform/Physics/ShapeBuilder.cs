@@ -159,7 +159,7 @@ internal sealed class ShapeBuilder
     public void AddHull(ReadOnlySpan<Vector3> localPoints, HullMass mass)
     {
         mass.Place(Scale, Rotation, Offset, out var volume, out var center, out var inertia);
-        var kept = Take() is { OriginalShape: HullShape } free ? free : null;
+        var kept = FreeHull();
         var hull = (HullShape?)kept?.OriginalShape ?? new HullShape();
         var points = hull.Reset(localPoints.Length, volume, center, inertia);
         for (var i = 0; i < points.Length; i++)
@@ -178,8 +178,34 @@ internal sealed class ShapeBuilder
         }
 
         var shape = new ColliderShape(Collider, hull, JVector.Zero, JMatrix.Identity);
-        KeepShape(shape);
+        if (Reused < Collider.KeptShapes.Count && Collider.KeptShapes[Reused].OriginalShape is HullShape)
+        {
+            // The kept hull is still on a body (a collider joining before its body is built once alone, then again
+            // with the body): keep this one beside it, so the next join finds one of the two free.
+            Collider.KeptShapes.Add(shape);
+            Reused++;
+        }
+        else
+        {
+            KeepShape(shape);
+        }
+
         Output.Add(shape);
+    }
+
+    /// <summary>A kept hull of the collider that is on no body: its one hull's place, or the one kept beside it.</summary>
+    private ColliderShape? FreeHull()
+    {
+        var kept = Collider.KeptShapes;
+        for (var i = Reused; i < kept.Count; i++)
+        {
+            if (kept[i] is { OriginalShape: HullShape, RigidBody: null } free)
+            {
+                return free;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Adds every triangle of a collider-local mesh; degenerate triangles are skipped.</summary>

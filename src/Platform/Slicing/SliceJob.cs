@@ -427,6 +427,16 @@ internal sealed class SliceJob : IThreadPoolWorkItem
             return;
         }
 
+        Replace(collider, hull, mass);
+    }
+
+    /// <summary>
+    /// Puts a mesh collider with the hull in the place of another kind of collider. Apart from <see cref="Rebuild"/>:
+    /// the new collider's set-up captures the hull's moments, and a closure over a parameter is made as the method is
+    /// entered, at every refit.
+    /// </summary>
+    private static void Replace(Collider collider, ReadOnlySpan<Vector3> hull, HullMass? mass)
+    {
         var trigger = collider.IsTrigger;
         var material = collider.Material;
         var enabled = collider.Enabled;
