@@ -304,10 +304,11 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         }
 
         var copy = Sliceable.RaiseTakeHalf();
+        // A copy made while the object's marker was on carries it: the copy has no cut out.
         var markers = copy.AllInChildren(includeInactive: true, ScratchList<SliceInProgress>.Rent());
         foreach (var marker in markers)
         {
-            marker.Destroy();
+            marker.Enabled = false;
         }
 
         ScratchList<SliceInProgress>.Return(markers);

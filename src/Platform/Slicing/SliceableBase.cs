@@ -3,7 +3,7 @@ namespace Menagerie.Platform;
 /// <summary>
 /// Base of components whose object can be cut in two by a plane. <see cref="Slice"/> asks <see cref="PrepareData"/>
 /// at once; the cut itself runs inside the call or, with <see cref="CutInBackground"/>, on a worker thread (an
-/// <see cref="SliceInProgress"/> marker sits on the object meanwhile; the result lands in the routines step of a
+/// <see cref="SliceInProgress"/> marker is on on the object meanwhile; the result lands in the routines step of a
 /// later frame, the next one in test hosts). Then <see cref="OnSliceFinished"/> and the caller's callback run, on the
 /// main thread. Both halves keep this component, so pieces can be cut again.
 /// <para>A cut refits mesh colliders in place; any other collider (a ball on a whole food) is removed and a mesh
@@ -76,7 +76,7 @@ public abstract class SliceableBase : Component
             request = null;
         }
 
-        if (request is null || Owner.Get<SliceInProgress>() is not null)
+        if (request is null || SliceInProgress.On(Owner))
         {
             // No request, or a cut of this object is still out: nothing is cut, and the caller hears so at once.
             system.Finish(this, new SliceResult(false, null, null, request), callBack);
@@ -100,7 +100,9 @@ public abstract class SliceableBase : Component
             return;
         }
 
-        Owner.Add<SliceInProgress>().StartedFrame = job.Frame;
+        var marker = Owner.Get<SliceInProgress>() ?? Owner.Add<SliceInProgress>();
+        marker.Enabled = true;
+        marker.StartedFrame = job.Frame;
         system.Submit(job);
     }
 

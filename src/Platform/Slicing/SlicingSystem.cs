@@ -120,7 +120,7 @@ public sealed class SlicingSystem : RuntimeSystem
         var sliceable = job.Sliceable;
         if (!sliceable.Owner.IsDestroyed)
         {
-            sliceable.Owner.Get<SliceInProgress>()?.Destroy();
+            SliceInProgress.Off(sliceable.Owner);
         }
 
         if (sliceable.IsDestroyed)
@@ -154,7 +154,7 @@ public sealed class SlicingSystem : RuntimeSystem
             // An object kept across the scene change must not stay marked by a cut that will never land.
             if (!job.Sliceable.Owner.IsDestroyed)
             {
-                job.Sliceable.Owner.Get<SliceInProgress>()?.Destroy();
+                SliceInProgress.Off(job.Sliceable.Owner);
             }
 
             Release(job);

@@ -67,7 +67,7 @@ public sealed class SliceRuleTests
         food.delayBetweenSlices = 0f;
         play.Seconds(0.2f);
         Assert.True(food.Slice(Middle, SliceIdCounter.Next(), null));
-        Assert.NotNull(food.Owner.Get<SliceInProgress>());
+        Assert.True(SliceInProgress.On(food.Owner));
         Assert.False(food.Slice(new Plane3(Vector3.UnitY, new Vector3(0f, 1f, 0f)), SliceIdCounter.Next(), null));
         play.Seconds(0.1f);
         Assert.Equal(2, Find.All<FoodSlicer.FoodSlicer>().Count);

@@ -7,7 +7,8 @@ namespace Menagerie.Platform.Tests.Slicing;
 /// <summary>
 /// A food cut again and again whose new half is a kept piece (as a game pooling its pieces hands back): once the cut's
 /// buffers, the piece's own meshes and the hull shapes have grown to the cuts, a whole cut made in the frame (the
-/// geometry, the halves' meshes, the hull refits, the piece joining the physics, the hooks) allocates nothing.
+/// geometry, the halves' meshes, the hull refits, the piece joining the physics, the hooks) allocates nothing, nor
+/// does one made in the background (asking for it, and the frame that puts its result in).
 /// </summary>
 public sealed class CutAllocationTests
 {
@@ -18,17 +19,18 @@ public sealed class CutAllocationTests
     };
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Cutting_into_a_kept_piece_allocates_nothing_once_warm(bool physics)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Cutting_into_a_kept_piece_allocates_nothing_once_warm(bool background, bool physics)
     {
         using var host = new TestHost();
         KeptHalfFood food = null!;
         host.Build(() =>
         {
-            var kept = Piece("Kept", physics);
+            var kept = Piece("Kept", physics, background);
             kept.Owner.SetActive(false);
-            food = Piece("Food", physics);
+            food = Piece("Food", physics, background);
             food.Kept = kept.Owner;
             food.PrepareCuts();
             kept.PrepareCuts();
@@ -51,6 +53,11 @@ public sealed class CutAllocationTests
             host.Step();
             var before = GC.GetAllocatedBytesForCurrentThread();
             food.Slice(new Plane3(Vector3.Normalize(Normals[k % Normals.Length]), 0.05f * (k % 3)), heard);
+            if (background)
+            {
+                host.Step();
+            }
+
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -77,7 +84,7 @@ public sealed class CutAllocationTests
         host.AssertNoErrors();
     }
 
-    private static KeptHalfFood Piece(string name, bool physics)
+    private static KeptHalfFood Piece(string name, bool physics, bool background)
     {
         var o = new SceneObject(name);
         o.Add<MeshView>(v => v.Mesh = Primitives.Sphere);
@@ -87,7 +94,11 @@ public sealed class CutAllocationTests
             o.Add<Body>(b => b.UseGravity = false);
         }
 
-        return o.Add<KeptHalfFood>(f => f.CutMaterial = SliceFixture.Flesh);
+        return o.Add<KeptHalfFood>(f =>
+        {
+            f.CutMaterial = SliceFixture.Flesh;
+            f.CutInBackground = background;
+        });
     }
 
     /// <summary>Hands back <see cref="Kept"/>, placed as a copy would be, for its new half.</summary>

@@ -145,7 +145,7 @@ public sealed class SliceableTests
 
         first.Slice(ThroughX, r => heard.Add(("first", host.Frame)));
         second.Slice(new Plane3(Vector3.UnitX, new Vector3(3f, 0f, 0f)), r => heard.Add(("second", host.Frame)));
-        Assert.NotNull(first.Owner.Get<SliceInProgress>());
+        Assert.True(SliceInProgress.On(first.Owner));
         Assert.Equal(2, host.Runtime.GetSystem<SlicingSystem>().PendingCount);
 
         // A second cut while the first is out is refused on the spot.
@@ -156,9 +156,9 @@ public sealed class SliceableTests
         Assert.Empty(heard);
         host.Step();
         Assert.Equal(new[] { ("first", startFrame + 1), ("second", startFrame + 1) }, heard);
-        Assert.Null(first.Owner.Get<SliceInProgress>());
+        Assert.False(SliceInProgress.On(first.Owner));
         Assert.Equal(4, Find.All<Food>().Count);
-        Assert.All(Find.All<Food>(), f => Assert.Null(f.Owner.Get<SliceInProgress>()));
+        Assert.All(Find.All<Food>(), f => Assert.False(SliceInProgress.On(f.Owner)));
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public sealed class SliceableTests
         Assert.Equal(expected, heard);
 
         // Once all have landed no food is left marked as cut pending.
-        Assert.All(Find.All<Food>(), f => Assert.Null(f.Owner.Get<SliceInProgress>()));
+        Assert.All(Find.All<Food>(), f => Assert.False(SliceInProgress.On(f.Owner)));
         Assert.Equal(foods.Count * 2, Find.All<Food>().Count);
     }
 

@@ -45,7 +45,7 @@ public sealed class FoodSlicerSpawner : Component
     /// <summary>Takes back a whole food this spawner threw (false for any other, which the caller removes itself).</summary>
     public bool Recycle(FoodSlicer food)
     {
-        if (food.ThrownKind is not { } kind || food.IsDestroyed || food.SlicesCount != 0 || food.Owner.Get<SliceInProgress>() is not null
+        if (food.ThrownKind is not { } kind || food.IsDestroyed || food.SlicesCount != 0 || SliceInProgress.On(food.Owner)
             || food.Owner.Get<Body>() is not { IsKinematic: false } || food.Owner.Get<Collider>() is not { Enabled: true })
         {
             return false;

@@ -88,7 +88,7 @@ public static class FoodPieces
     public static bool Return(FoodSlicer piece)
     {
         var o = piece.Owner;
-        if (piece.IsDestroyed || piece.SlicesCount == 0 || o.ChildCount != 0 || o.Get<SliceInProgress>() is not null
+        if (piece.IsDestroyed || piece.SlicesCount == 0 || o.ChildCount != 0 || SliceInProgress.On(o)
             || o.Get<Body>() is not { IsKinematic: false } || !HasHull(o) || o.Get<MeshView>() is null)
         {
             return false;

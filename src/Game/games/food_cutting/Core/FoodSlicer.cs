@@ -66,7 +66,7 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
 
     /// <summary>Whether a cut with <paramref name="sliceId"/> would be taken now (a fresh id: any other than the last).</summary>
     public bool Accepts(int sliceId) =>
-        SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null);
+        SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, SliceInProgress.On(Owner));
 
     /// <summary>Restarts the pause from now and the two-frame lock.</summary>
     public void StartLockDelay()
