@@ -33,7 +33,7 @@ public abstract class SliceableBase : Component
     /// <summary>
     /// Readies this object's cuts as the scene is built, so its first cuts make no garbage: the copies of its meshes,
     /// each mesh view's own cut mesh with room for a half, <paramref name="jobs"/> idle cut jobs with room for its
-    /// parts (as many as cuts may be out at once), and its mesh colliders' hull shapes.
+    /// parts (as many as cuts may be out at once), its mesh colliders' hull shapes, and its (switched-off) marker.
     /// </summary>
     public void PrepareCuts(int jobs = 2)
     {
@@ -58,6 +58,10 @@ public abstract class SliceableBase : Component
         }
 
         ScratchList<MeshCollider>.Return(colliders);
+        if (Owner.Get<SliceInProgress>() is null)
+        {
+            Owner.Add<SliceInProgress>().Enabled = false;
+        }
     }
 
     /// <summary>Starts a cut by a world-space plane; <paramref name="callBack"/> hears the result after <see cref="OnSliceFinished"/>.</summary>
