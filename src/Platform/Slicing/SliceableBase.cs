@@ -33,7 +33,8 @@ public abstract class SliceableBase : Component
     /// <summary>
     /// Readies this object's cuts as the scene is built, so its first cuts make no garbage: the copies of its meshes,
     /// each mesh view's own cut mesh with room for a half, <paramref name="jobs"/> idle cut jobs with room for its
-    /// parts (as many as cuts may be out at once), its mesh colliders' hull shapes, and its (switched-off) marker.
+    /// parts (as many as cuts may be out at once), its mesh colliders' hull shapes, its (switched-off) marker, and a
+    /// material slot for the caps.
     /// </summary>
     public void PrepareCuts(int jobs = 2)
     {
@@ -47,6 +48,14 @@ public abstract class SliceableBase : Component
 
             PrepareMesh(mesh);
             SliceMeshData.MakeRoom(view.CutMesh ??= new Mesh(mesh.Name), mesh);
+
+            // The slot the first cut's caps will wear, so that cut does not grow the materials (a slot past the
+            // mesh's sub-meshes draws nothing).
+            var cap = CutMaterial ?? view.Material;
+            if (view.Materials.Length == mesh.SubMeshCount && view.Materials[^1] != cap)
+            {
+                view.SetMaterial(mesh.SubMeshCount, cap);
+            }
         }
 
         Owner.Runtime.GetSystem<SlicingSystem>().PrepareJobs(jobs, views);

@@ -131,8 +131,8 @@ public sealed class FoodSlicerSpawner : Component
             }
         }
 
-        // A cut or two a second, each splashing for half a second.
-        FoodJuice.MakeReady(4);
+        // A cut or two a second, each splashing for half a second, and the saws' bursts of cuts on falling pieces.
+        FoodJuice.MakeReady(8);
     }
 
     private Stack<FoodSlicer> StackOf(string kind)
