@@ -399,9 +399,12 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         var mesh = view.CutMesh ??= new Mesh(name);
         mesh.Name = name;
 
-        // The halves the cut wrote are the job's own: their arrays change places with the mesh's. A part the plane
-        // missed keeps a copy of its source (which may be shared, or the job's copy of this very mesh).
-        if (Array.IndexOf(_negativeBuffers, data) >= 0 || Array.IndexOf(_positiveBuffers, data) >= 0)
+        // The half is copied into the mesh's arrays when they have room (a kept piece's, once grown). Otherwise a half
+        // the cut wrote into the job's own buffer lends it its arrays, so the mesh gets them without a copy, and the
+        // buffer takes new ones. A part the plane missed is copied from its source (which may be shared, or the
+        // job's copy of this very mesh).
+        var own = Array.IndexOf(_negativeBuffers, data) >= 0 || Array.IndexOf(_positiveBuffers, data) >= 0;
+        if (own && !data.FitsIn(mesh))
         {
             data.MoveInto(mesh);
         }

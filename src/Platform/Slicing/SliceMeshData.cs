@@ -22,6 +22,10 @@ internal sealed class SliceMeshData
 
     public static readonly SliceMeshData Empty = new();
 
+    // The most room the buffer had when it lent its arrays to a mesh (see MoveInto), which the next cut gets back.
+    private int _room;
+    private int[] _indexRoom = Array.Empty<int>();
+
     public SliceMeshData()
     {
     }
@@ -109,11 +113,16 @@ internal sealed class SliceMeshData
             subs);
     }
 
-    /// <summary>Empties the buffer for a half with <paramref name="subMeshCount"/> sub-meshes, keeping its arrays.</summary>
+    /// <summary>
+    /// Empties the buffer for a half with <paramref name="subMeshCount"/> sub-meshes, keeping its arrays; arrays
+    /// smaller than the ones it lent a mesh are replaced at once by ones as big (on the cut's thread), rather than
+    /// regrown step by step through the cut.
+    /// </summary>
     public void Begin(int subMeshCount, bool colors)
     {
         VertexCount = 0;
         HasColors = colors;
+        Reserve(_room, exact: true);
         if (IndexCounts.Length != subMeshCount)
         {
             var subs = SubMeshes;
@@ -129,6 +138,14 @@ internal sealed class SliceMeshData
         else
         {
             Array.Clear(IndexCounts);
+        }
+
+        for (var s = 0; s < subMeshCount && s < _indexRoom.Length; s++)
+        {
+            if (SubMeshes[s].Length < _indexRoom[s])
+            {
+                SubMeshes[s] = new int[_indexRoom[s]];
+            }
         }
     }
 
@@ -298,6 +315,28 @@ internal sealed class SliceMeshData
         mesh.SetData(positions, normals, uvs, HasColors ? colors : null, n, meshSubs, counts);
     }
 
+    /// <summary>Whether <paramref name="mesh"/>'s arrays have room for the data (so writing it there makes nothing).</summary>
+    public bool FitsIn(Mesh mesh)
+    {
+        var n = VertexCount;
+        if (mesh.Vertices.Length < n || mesh.Normals.Length < n || mesh.Uvs.Length < n || (HasColors && (mesh.Colors is null || mesh.Colors.Length < mesh.Vertices.Length))
+            || mesh.SubMeshCount != SubMeshCount)
+        {
+            return false;
+        }
+
+        var table = mesh.SubMeshTable;
+        for (var s = 0; s < SubMeshCount; s++)
+        {
+            if (table[s].Length < IndexCounts[s])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// Hands the data to <paramref name="mesh"/>, a mesh only its cuts write, by swapping arrays: the mesh takes this
     /// buffer's and the buffer takes the mesh's old ones (and is left empty), so putting a half into the scene copies
@@ -305,6 +344,17 @@ internal sealed class SliceMeshData
     /// </summary>
     public void MoveInto(Mesh mesh)
     {
+        _room = Math.Max(_room, Positions.Length);
+        if (_indexRoom.Length < SubMeshCount)
+        {
+            Array.Resize(ref _indexRoom, SubMeshCount);
+        }
+
+        for (var s = 0; s < SubMeshCount; s++)
+        {
+            _indexRoom[s] = Math.Max(_indexRoom[s], SubMeshes[s].Length);
+        }
+
         var positions = mesh.Vertices;
         var normals = mesh.Normals;
         var uvs = mesh.Uvs;
@@ -365,14 +415,14 @@ internal sealed class SliceMeshData
         return table.Length == count ? table : new int[count][];
     }
 
-    private void Reserve(int count)
+    private void Reserve(int count, bool exact = false)
     {
         if (Positions.Length >= count && Normals.Length >= count && Uvs.Length >= count && (!HasColors || Colors is { } c && c.Length >= count))
         {
             return;
         }
 
-        var room = Grown(Positions.Length, count);
+        var room = exact ? count : Grown(Positions.Length, count);
         Positions = Resized(Positions, room, VertexCount);
         Normals = Resized(Normals, room, VertexCount);
         Uvs = Resized(Uvs, room, VertexCount);
