@@ -27,7 +27,7 @@ internal sealed unsafe class MeshUploader : IDisposable
 
         if (mesh.BackendHandle is GpuMesh old)
         {
-            if (old.Direct && old.Dynamic && old.VertexCount == mesh.Vertices.Length && TryUpdateInPlace(old, mesh))
+            if (old.Direct && old.Dynamic && old.VertexCount == mesh.VertexCount && TryUpdateInPlace(old, mesh))
             {
                 mesh.BackendVersion = mesh.Version;
                 return old;
@@ -91,10 +91,10 @@ internal sealed unsafe class MeshUploader : IDisposable
 
     private GpuMesh Upload(Mesh mesh)
     {
-        var gpu = new GpuMesh(mesh) { VertexCount = mesh.Vertices.Length, Dynamic = mesh.IsDynamic };
+        var gpu = new GpuMesh(mesh) { VertexCount = mesh.VertexCount, Dynamic = mesh.IsDynamic };
         var chunks = new List<Raylib_cs.Mesh>();
         var owners = new List<int>();
-        var vertexCount = mesh.Vertices.Length;
+        var vertexCount = mesh.VertexCount;
         gpu.Direct = vertexCount <= MaxChunkVertices;
         var indices = new List<int>();
         for (var s = 0; s < mesh.SubMeshCount; s++)
@@ -103,7 +103,7 @@ internal sealed unsafe class MeshUploader : IDisposable
             if (gpu.Direct)
             {
                 indices.Clear();
-                AppendValidTriangles(tris, 0, tris.Length, vertexCount, indices);
+                AppendValidTriangles(tris, 0, mesh.GetIndexCount(s), vertexCount, indices);
                 if (indices.Count > 0)
                 {
                     chunks.Add(BuildDirect(mesh, indices));
@@ -113,7 +113,7 @@ internal sealed unsafe class MeshUploader : IDisposable
                 continue;
             }
 
-            BuildRemapped(mesh, tris, s, chunks, owners);
+            BuildRemapped(mesh, tris, mesh.GetIndexCount(s), s, chunks, owners);
         }
 
         gpu.Chunks = chunks.ToArray();
@@ -137,7 +137,7 @@ internal sealed unsafe class MeshUploader : IDisposable
 
     private Raylib_cs.Mesh BuildDirect(Mesh mesh, List<int> indices)
     {
-        var n = mesh.Vertices.Length;
+        var n = mesh.VertexCount;
         var m = Allocate(n, indices.Count);
         for (var v = 0; v < n; v++)
         {
@@ -154,9 +154,9 @@ internal sealed unsafe class MeshUploader : IDisposable
     }
 
     /// <summary>Splits a sub-mesh of a large mesh into chunks whose vertices fit 16-bit indices.</summary>
-    private void BuildRemapped(Mesh mesh, int[] tris, int subMesh, List<Raylib_cs.Mesh> chunks, List<int> owners)
+    private void BuildRemapped(Mesh mesh, int[] tris, int indexCount, int subMesh, List<Raylib_cs.Mesh> chunks, List<int> owners)
     {
-        var vertexCount = mesh.Vertices.Length;
+        var vertexCount = mesh.VertexCount;
         if (_remap.Length < vertexCount)
         {
             _remap = new int[vertexCount];
@@ -165,12 +165,12 @@ internal sealed unsafe class MeshUploader : IDisposable
         var used = new List<int>();
         var local = new List<int>();
         var i = 0;
-        while (i + 2 < tris.Length)
+        while (i + 2 < indexCount)
         {
             Array.Fill(_remap, -1, 0, vertexCount);
             used.Clear();
             local.Clear();
-            for (; i + 2 < tris.Length; i += 3)
+            for (; i + 2 < indexCount; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
                 if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
@@ -280,14 +280,14 @@ internal sealed unsafe class MeshUploader : IDisposable
         var c = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s);
             if (tris.Length < 3)
             {
                 continue;
             }
 
             ref var m = ref gpu.Chunks[c++];
-            if (m.TriangleCount * 3 != tris.Length - tris.Length % 3 || !AllValid(tris, mesh.Vertices.Length))
+            if (m.TriangleCount * 3 != tris.Length - tris.Length % 3 || !AllValid(tris, mesh.VertexCount))
             {
                 return false;
             }
@@ -296,7 +296,7 @@ internal sealed unsafe class MeshUploader : IDisposable
         c = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s);
             if (tris.Length < 3)
             {
                 continue;
@@ -328,7 +328,7 @@ internal sealed unsafe class MeshUploader : IDisposable
         var n = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            if (mesh.GetTriangles(s).Length >= 3)
+            if (mesh.GetIndexCount(s) >= 3)
             {
                 n++;
             }
@@ -337,7 +337,7 @@ internal sealed unsafe class MeshUploader : IDisposable
         return n;
     }
 
-    private static bool AllValid(int[] tris, int vertexCount)
+    private static bool AllValid(ReadOnlySpan<int> tris, int vertexCount)
     {
         foreach (var t in tris)
         {

@@ -220,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var view = member.View;
             var mesh = member.DrawMesh;
-            if (!view.Visible || mesh is null || mesh.Vertices.Length == 0 || !_camera.SeesLayer(view.Owner.Layer))
+            if (!view.Visible || mesh is null || mesh.VertexCount == 0 || !_camera.SeesLayer(view.Owner.Layer))
             {
                 continue;
             }

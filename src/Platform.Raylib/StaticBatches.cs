@@ -87,7 +87,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 Join(member);
             }
 
-            if (member.Batch is null && !(member.Mergeable && member.LookKept && member.DrawMesh!.Vertices.Length <= MaxMovingMemberVertices && AddMoving(member)))
+            if (member.Batch is null && !(member.Mergeable && member.LookKept && member.DrawMesh!.VertexCount <= MaxMovingMemberVertices && AddMoving(member)))
             {
                 _loose.Add(member);
             }
@@ -195,7 +195,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             _groups.Add(key, group);
         }
 
-        var vertices = member.DrawMesh!.Vertices.Length;
+        var vertices = member.DrawMesh!.VertexCount;
         Batch? into = null;
         foreach (var batch in group)
         {
@@ -230,7 +230,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             _movingGroups.Add(key, group);
         }
 
-        var vertices = member.DrawMesh!.Vertices.Length;
+        var vertices = member.DrawMesh!.VertexCount;
         Batch? into = null;
         foreach (var batch in group)
         {
@@ -345,7 +345,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         private static bool LookOf(MeshView view, Mesh? mesh, Material[] materials, out SurfaceLook look)
         {
             look = default;
-            if (!view.Visible || mesh is null || mesh.IsDynamic || mesh.Vertices.Length == 0 || mesh.Vertices.Length > MaxMemberVertices)
+            if (!view.Visible || mesh is null || mesh.IsDynamic || mesh.VertexCount == 0 || mesh.VertexCount > MaxMemberVertices)
             {
                 return false;
             }
@@ -353,7 +353,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             var any = false;
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
-                if (mesh.GetTriangles(s).Length < 3)
+                if (mesh.GetIndexCount(s) < 3)
                 {
                     continue;
                 }
@@ -471,10 +471,10 @@ internal sealed unsafe class StaticBatches : IDisposable
             foreach (var member in Members)
             {
                 var mesh = member.DrawMesh!;
-                vertexCount += mesh.Vertices.Length;
+                vertexCount += mesh.VertexCount;
                 for (var s = 0; s < mesh.SubMeshCount; s++)
                 {
-                    indexCount += mesh.GetTriangles(s).Length / 3 * 3;
+                    indexCount += mesh.GetIndexCount(s) / 3 * 3;
                 }
             }
 
@@ -506,7 +506,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 var mesh = member.DrawMesh!;
                 var world = member.World;
                 var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-                var n = mesh.Vertices.Length;
+                var n = mesh.VertexCount;
 
                 // Byte by byte, as the shader would multiply the clamped material colour with the vertex colour.
                 var (tr, tg, tb, ta) = member.Look.Color.ToBytes();
@@ -541,7 +541,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 for (var s = 0; s < mesh.SubMeshCount; s++)
                 {
                     var tris = mesh.GetTriangles(s);
-                    for (var i = 0; i + 2 < tris.Length; i += 3)
+                    for (var i = 0; i + 2 < mesh.GetIndexCount(s); i += 3)
                     {
                         int a = tris[i], b = tris[i + 1], c = tris[i + 2];
                         if ((uint)a < (uint)n && (uint)b < (uint)n && (uint)c < (uint)n)

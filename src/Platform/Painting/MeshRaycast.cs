@@ -25,7 +25,7 @@ internal static class MeshRaycast
         var found = false;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s);
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {
                 var a = vertices[tris[i]];

@@ -190,7 +190,7 @@ internal sealed class SurfaceTexels
 
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s);
             for (var t = 0; t + 2 < tris.Length; t += 3)
             {
                 int ia = tris[t], ib = tris[t + 1], ic = tris[t + 2];

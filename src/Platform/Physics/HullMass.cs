@@ -7,8 +7,9 @@ namespace Menagerie.Platform;
 /// The volume and the first and second moments of a collider's solid at unit density, in the collider's own unscaled
 /// space. Worked out once (a cut does it off the main thread, from the half's own surface), they follow any scale,
 /// turn and offset exactly, so rebuilding a body around the collider's hull needs no surface sampling.
+/// A value, so that a cut working them out for every new half leaves no garbage.
 /// </summary>
-internal sealed class HullMass
+internal readonly struct HullMass
 {
     private readonly float _volume;
     private readonly Vector3 _first;
@@ -25,7 +26,7 @@ internal sealed class HullMass
     /// The moments of the solid bounded by a closed triangle surface, summed as signed tetrahedra from the origin
     /// (exact, and a few microseconds for a food's few hundred triangles); null when the surface encloses no volume.
     /// </summary>
-    public sealed class Solid
+    public struct Solid
     {
         private double _v;
         private double _fx, _fy, _fz;
@@ -51,7 +52,7 @@ internal sealed class HullMass
             _yz += k * ((a.Y * a.Z) + (b.Y * b.Z) + (c.Y * c.Z) + (s.Y * s.Z));
         }
 
-        public HullMass? Build()
+        public readonly HullMass? Build()
         {
             // A surface wound inside out encloses the same solid.
             var sign = _v < 0 ? -1.0 : 1.0;

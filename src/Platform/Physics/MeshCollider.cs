@@ -9,8 +9,16 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    // Only the first _vertexCount points count: a hull refitted at every cut is written into the array it has
+    // while it is big enough. A copy of the collider gets an array of its own.
     [Copied]
     private Vector3[] _vertices = Array.Empty<Vector3>();
+
+    [Copied]
+    private int _vertexCount;
+
+    /// <summary>Room a hull refitted by cuts gets at once: the most points a cut picks for one.</summary>
+    internal const int HullRoom = 32;
 
     [Copied]
     private int[] _triangles = Array.Empty<int>();
@@ -22,7 +30,7 @@ public sealed class MeshCollider : Collider
     [Copied]
     private HullMass? _hullMass;
 
-    public IReadOnlyList<Vector3> Vertices => _vertices;
+    public ArraySegment<Vector3> Vertices => new(_vertices, 0, _vertexCount);
 
     /// <summary>Index triples (a, b, c) wound so that (b − a) × (c − a) points out of the solid side; only used when not <see cref="Convex"/>.</summary>
     public IReadOnlyList<int> Triangles => _triangles;
@@ -85,46 +93,70 @@ public sealed class MeshCollider : Collider
         }
 
         _vertices = copy;
+        _vertexCount = copy.Length;
         _triangles = tris;
         _hullMass = null;
         GeometryChanged();
     }
 
-    /// <summary>Makes the collider the hull of <paramref name="vertices"/> (taken over, not copied) with known moments.</summary>
-    internal void SetHull(Vector3[] vertices, HullMass? mass)
+    /// <summary>Makes the collider the hull of <paramref name="vertices"/> (copied into the collider's own array) with known moments.</summary>
+    internal void SetHull(ReadOnlySpan<Vector3> vertices, HullMass? mass)
     {
-        _vertices = vertices;
+        if (_vertices.Length < vertices.Length)
+        {
+            _vertices = new Vector3[Math.Max(vertices.Length, HullRoom)];
+        }
+
+        vertices.CopyTo(_vertices);
+        _vertexCount = vertices.Length;
         _triangles = Array.Empty<int>();
         _hullMass = mass;
         _convex = true;
         GeometryChanged();
     }
 
+    /// <summary>
+    /// Readies the collider to be a hull of up to <see cref="HullRoom"/> points (its array and a kept shape), so
+    /// the cut that first makes it one, and the body joining with it, make no garbage for it.
+    /// </summary>
+    internal void PrepareHull()
+    {
+        if (_vertices.Length < HullRoom && _vertexCount == 0)
+        {
+            _vertices = new Vector3[HullRoom];
+        }
+
+        if (KeptShapes.Count == 0)
+        {
+            KeptShapes.Add(new ColliderShape(this, new HullShape(HullRoom), Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity));
+        }
+    }
+
     internal override void BuildShapes(ShapeBuilder builder)
     {
-        if (_vertices.Length == 0)
+        if (_vertexCount == 0)
         {
             return;
         }
 
         if (!_convex && _triangles.Length >= 3 && builder.AllowTriangles)
         {
-            builder.AddTriangles(_vertices, _triangles);
+            builder.AddTriangles(Vertices, _triangles);
             return;
         }
 
-        if (_vertices.Length < 4)
+        if (_vertexCount < 4)
         {
             Log.Error("MeshCollider on '" + Owner.Path + "' needs at least 4 points for a hull");
             return;
         }
 
-        if (_hullMass is not null)
+        if (_hullMass is { } mass)
         {
-            builder.AddHull(_vertices, _hullMass);
+            builder.AddHull(_vertices.AsSpan(0, _vertexCount), mass);
             return;
         }
 
-        builder.AddHull(_vertices);
+        builder.AddHull(Vertices);
     }
 }

@@ -110,6 +110,13 @@ internal sealed class ShapeBuilder
     private void Keep(RigidBodyShape primitive, Vector3 localCenter)
     {
         var shape = new ColliderShape(Collider, primitive, ToBody(localCenter).ToJ(), Rotation.ToJMatrix());
+        KeepShape(shape);
+        Output.Add(shape);
+    }
+
+    /// <summary>Makes <paramref name="shape"/> the collider's kept shape at the place this build has reached.</summary>
+    private void KeepShape(ColliderShape shape)
+    {
         var kept = Collider.KeptShapes;
         if (Reused < kept.Count)
         {
@@ -121,7 +128,6 @@ internal sealed class ShapeBuilder
         }
 
         Reused++;
-        Output.Add(shape);
     }
 
     /// <summary>Adds the convex hull of collider-local points.</summary>
@@ -146,17 +152,60 @@ internal sealed class ShapeBuilder
         }
     }
 
-    /// <summary>Adds the convex hull of collider-local points whose mass and inertia are already known.</summary>
-    public void AddHull(IReadOnlyList<Vector3> localPoints, HullMass mass)
+    /// <summary>
+    /// Adds the convex hull of collider-local points whose mass and inertia are already known, refitting the
+    /// collider's hull from its last build when it is free.
+    /// </summary>
+    public void AddHull(ReadOnlySpan<Vector3> localPoints, HullMass mass)
     {
-        var points = new JVector[localPoints.Count];
+        mass.Place(Scale, Rotation, Offset, out var volume, out var center, out var inertia);
+        var kept = FreeHull();
+        var hull = (HullShape?)kept?.OriginalShape ?? new HullShape();
+        var points = hull.Reset(localPoints.Length, volume, center, inertia);
         for (var i = 0; i < points.Length; i++)
         {
             points[i] = ToBody(localPoints[i]).ToJ();
         }
 
-        mass.Place(Scale, Rotation, Offset, out var volume, out var center, out var inertia);
-        Output.Add(new ColliderShape(Collider, new HullShape(points, volume, center, inertia), JVector.Zero, JMatrix.Identity));
+        // The shape around the hull is placed only once the points are in: placing it updates what it keeps of them.
+        if (kept is not null)
+        {
+            kept.Translation = JVector.Zero;
+            kept.Transformation = JMatrix.Identity;
+            Reused++;
+            Output.Add(kept);
+            return;
+        }
+
+        var shape = new ColliderShape(Collider, hull, JVector.Zero, JMatrix.Identity);
+        if (Reused < Collider.KeptShapes.Count && Collider.KeptShapes[Reused].OriginalShape is HullShape)
+        {
+            // The kept hull is still on a body (a collider joining before its body is built once alone, then again
+            // with the body): keep this one beside it, so the next join finds one of the two free.
+            Collider.KeptShapes.Add(shape);
+            Reused++;
+        }
+        else
+        {
+            KeepShape(shape);
+        }
+
+        Output.Add(shape);
+    }
+
+    /// <summary>A kept hull of the collider that is on no body: its one hull's place, or the one kept beside it.</summary>
+    private ColliderShape? FreeHull()
+    {
+        var kept = Collider.KeptShapes;
+        for (var i = Reused; i < kept.Count; i++)
+        {
+            if (kept[i] is { OriginalShape: HullShape, RigidBody: null } free)
+            {
+                return free;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Adds every triangle of a collider-local mesh; degenerate triangles are skipped.</summary>

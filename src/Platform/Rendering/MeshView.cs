@@ -28,6 +28,13 @@ public sealed class MeshView : Renderer
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// The mesh cuts of this view's object write its half into, made at the first cut and rewritten in place by the
+    /// next (a piece cut again and again would otherwise need a new mesh each time); a copy of the object starts
+    /// without one.
+    /// </summary>
+    internal Mesh? CutMesh;
+
     /// <summary>Replaces one material slot (growing the array when needed).</summary>
     public void SetMaterial(int slot, Material material)
     {

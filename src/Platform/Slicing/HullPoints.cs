@@ -10,15 +10,22 @@ internal static class HullPoints
 {
     private static readonly Vector3[] Directions = MakeDirections(26);
 
-    /// <summary>The extreme points, or an empty array when the points span no volume.</summary>
-    public static Vector3[] Pick(List<Vector3> points)
+    /// <summary>How many points <see cref="Pick"/> may write at most.</summary>
+    public static int MaxCount => Directions.Length;
+
+    /// <summary>
+    /// Writes the extreme points into <paramref name="into"/> (at least <see cref="MaxCount"/> long) in the order they
+    /// come in <paramref name="points"/> and returns how many; none when the points span no volume.
+    /// </summary>
+    public static int Pick(List<Vector3> points, Vector3[] into)
     {
         if (points.Count < 4)
         {
-            return Array.Empty<Vector3>();
+            return 0;
         }
 
-        var chosen = new List<int>(Directions.Length);
+        Span<int> chosen = stackalloc int[Directions.Length];
+        var count = 0;
         foreach (var dir in Directions)
         {
             var best = 0;
@@ -33,26 +40,25 @@ internal static class HullPoints
                 }
             }
 
-            if (!chosen.Contains(best))
+            if (!chosen[..count].Contains(best))
             {
-                chosen.Add(best);
+                chosen[count++] = best;
             }
         }
 
-        chosen.Sort();
-        var result = new Vector3[chosen.Count];
-        for (var i = 0; i < result.Length; i++)
+        chosen[..count].Sort();
+        for (var i = 0; i < count; i++)
         {
-            result[i] = points[chosen[i]];
+            into[i] = points[chosen[i]];
         }
 
-        return HasVolume(result) ? result : Array.Empty<Vector3>();
+        return HasVolume(into.AsSpan(0, count)) ? count : 0;
     }
 
     /// <summary>True when the points are not all (nearly) in one plane.</summary>
-    public static bool HasVolume(IReadOnlyList<Vector3> p)
+    public static bool HasVolume(ReadOnlySpan<Vector3> p)
     {
-        if (p.Count < 4)
+        if (p.Length < 4)
         {
             return false;
         }

@@ -9,7 +9,7 @@ internal static partial class MeshSlicer
     /// outlines, clockwise ones are holes (a ring cut across); each hole is bridged into the outline around it and the
     /// result ear-clipped, so concave sections and several pieces work alike.
     /// </summary>
-    private static void FillCaps(List<List<int>> loops, List<Vector3> planePoints, Vector3 capNormal, HalfBuilder half, int capSubMesh)
+    private static void FillCaps(List<List<int>> loops, List<Vector3> planePoints, Vector3 capNormal, HalfBuilder half, int capSubMesh, Workspace work)
     {
         var u = VectorEx.SafeNormalize(Vector3.Cross(capNormal, MathF.Abs(capNormal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var v = Vector3.Cross(capNormal, u);
@@ -33,13 +33,16 @@ internal static partial class MeshSlicer
             return;
         }
 
-        Vector2 Flat(int id) => (new Vector2(Vector3.Dot(planePoints[id], u), Vector3.Dot(planePoints[id], v)) - min) / size;
-
-        var outlines = new List<(List<int> Ids, float Area)>();
-        var holes = new List<List<int>>();
+        var flat = new Flat(planePoints, u, v, min, size);
+        var outlines = work.Outlines;
+        var holes = work.Holes;
+        var owners = work.HoleOwners;
+        outlines.Clear();
+        holes.Clear();
+        owners.Clear();
         foreach (var loop in loops)
         {
-            var area = SignedArea(loop, Flat);
+            var area = SignedArea(loop, flat);
             if (area > 1e-9f)
             {
                 outlines.Add((loop, area));
@@ -50,52 +53,63 @@ internal static partial class MeshSlicer
             }
         }
 
-        var holesOf = new List<List<int>>[outlines.Count];
+        // Each hole goes to the smallest outline around it (none: the hole is dropped).
         foreach (var hole in holes)
         {
-            var probe = Flat(hole[0]);
+            var probe = flat.At(hole[0]);
             var best = -1;
             for (var o = 0; o < outlines.Count; o++)
             {
-                if (Contains(outlines[o].Ids, Flat, probe) && (best < 0 || outlines[o].Area < outlines[best].Area))
+                if (Contains(outlines[o].Ids, flat, probe) && (best < 0 || outlines[o].Area < outlines[best].Area))
                 {
                     best = o;
                 }
             }
 
-            if (best >= 0)
-            {
-                (holesOf[best] ??= new List<List<int>>()).Add(hole);
-            }
+            owners.Add(best);
         }
 
-        var capVertex = new Dictionary<int, int>();
+        var capVertex = work.CapVertex;
+        capVertex.Clear();
         int CapVertex(int id)
         {
             if (!capVertex.TryGetValue(id, out var index))
             {
-                index = half.AddCapVertex(planePoints[id], capNormal, Flat(id));
+                index = half.AddCapVertex(planePoints[id], capNormal, flat.At(id));
                 capVertex.Add(id, index);
             }
 
             return index;
         }
 
-        var triangles = new List<int>();
+        var triangles = work.Triangles;
+        var polygon = work.Polygon;
+        var inner = work.Inner;
         for (var o = 0; o < outlines.Count; o++)
         {
-            var polygon = new List<int>(outlines[o].Ids);
-            if (holesOf[o] is { } inner)
+            polygon.Clear();
+            polygon.AddRange(outlines[o].Ids);
+            inner.Clear();
+            for (var h = 0; h < holes.Count; h++)
             {
-                inner.Sort((a, b) => MaxX(b, Flat).CompareTo(MaxX(a, Flat)));
+                if (owners[h] == o)
+                {
+                    inner.Add(holes[h]);
+                }
+            }
+
+            if (inner.Count > 0)
+            {
+                work.HoleOrder.Flat = flat;
+                inner.Sort(work.HoleOrder);
                 foreach (var hole in inner)
                 {
-                    Bridge(polygon, hole, inner, Flat);
+                    Bridge(polygon, hole, inner, flat, work);
                 }
             }
 
             triangles.Clear();
-            EarClip(polygon, Flat, triangles);
+            EarClip(polygon, flat, triangles, work);
             for (var t = 0; t + 2 < triangles.Count; t += 3)
             {
                 half.AddCapTriangle(capSubMesh, CapVertex(triangles[t]), CapVertex(triangles[t + 1]), CapVertex(triangles[t + 2]));
@@ -103,13 +117,13 @@ internal static partial class MeshSlicer
         }
     }
 
-    private static float SignedArea(List<int> loop, Func<int, Vector2> flat)
+    private static float SignedArea(List<int> loop, in Flat flat)
     {
         var sum = 0f;
-        var prev = flat(loop[^1]);
+        var prev = flat.At(loop[^1]);
         foreach (var id in loop)
         {
-            var p = flat(id);
+            var p = flat.At(id);
             sum += prev.X * p.Y - p.X * prev.Y;
             prev = p;
         }
@@ -117,24 +131,24 @@ internal static partial class MeshSlicer
         return sum * 0.5f;
     }
 
-    private static float MaxX(List<int> loop, Func<int, Vector2> flat)
+    private static float MaxX(List<int> loop, in Flat flat)
     {
         var m = float.MinValue;
         foreach (var id in loop)
         {
-            m = MathF.Max(m, flat(id).X);
+            m = MathF.Max(m, flat.At(id).X);
         }
 
         return m;
     }
 
-    private static bool Contains(List<int> loop, Func<int, Vector2> flat, Vector2 p)
+    private static bool Contains(List<int> loop, in Flat flat, Vector2 p)
     {
         var inside = false;
-        var a = flat(loop[^1]);
+        var a = flat.At(loop[^1]);
         foreach (var id in loop)
         {
-            var b = flat(id);
+            var b = flat.At(id);
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * (b.X - a.X))
             {
                 inside = !inside;
@@ -147,29 +161,30 @@ internal static partial class MeshSlicer
     }
 
     /// <summary>Joins a hole into the polygon by a two-way seam from the hole's rightmost point to a polygon point it can see.</summary>
-    private static void Bridge(List<int> polygon, List<int> hole, List<List<int>> allHoles, Func<int, Vector2> flat)
+    private static void Bridge(List<int> polygon, List<int> hole, List<List<int>> allHoles, in Flat flat, Workspace work)
     {
         var hi = 0;
         for (var k = 1; k < hole.Count; k++)
         {
-            if (flat(hole[k]).X > flat(hole[hi]).X)
+            if (flat.At(hole[k]).X > flat.At(hole[hi]).X)
             {
                 hi = k;
             }
         }
 
-        var h = flat(hole[hi]);
-        var order = new List<(float Distance, int Index)>(polygon.Count);
+        var h = flat.At(hole[hi]);
+        var order = work.Order;
+        order.Clear();
         for (var k = 0; k < polygon.Count; k++)
         {
-            order.Add((Vector2.DistanceSquared(flat(polygon[k]), h), k));
+            order.Add((Vector2.DistanceSquared(flat.At(polygon[k]), h), k));
         }
 
         order.Sort();
         var chosen = order[0].Index;
         foreach (var (_, k) in order)
         {
-            var o = flat(polygon[k]);
+            var o = flat.At(polygon[k]);
             if (!CrossesAny(polygon, h, o, flat) && !CrossesAnyHole(allHoles, h, o, flat))
             {
                 chosen = k;
@@ -177,7 +192,8 @@ internal static partial class MeshSlicer
             }
         }
 
-        var merged = new List<int>(polygon.Count + hole.Count + 2);
+        var merged = work.Merged;
+        merged.Clear();
         for (var k = 0; k <= chosen; k++)
         {
             merged.Add(polygon[k]);
@@ -197,11 +213,11 @@ internal static partial class MeshSlicer
         polygon.AddRange(merged);
     }
 
-    private static bool CrossesAny(List<int> loop, Vector2 a, Vector2 b, Func<int, Vector2> flat)
+    private static bool CrossesAny(List<int> loop, Vector2 a, Vector2 b, in Flat flat)
     {
         for (var k = 0; k < loop.Count; k++)
         {
-            if (ProperlyCross(a, b, flat(loop[k]), flat(loop[(k + 1) % loop.Count])))
+            if (ProperlyCross(a, b, flat.At(loop[k]), flat.At(loop[(k + 1) % loop.Count])))
             {
                 return true;
             }
@@ -210,7 +226,7 @@ internal static partial class MeshSlicer
         return false;
     }
 
-    private static bool CrossesAnyHole(List<List<int>> holes, Vector2 a, Vector2 b, Func<int, Vector2> flat)
+    private static bool CrossesAnyHole(List<List<int>> holes, Vector2 a, Vector2 b, in Flat flat)
     {
         foreach (var hole in holes)
         {
@@ -240,13 +256,16 @@ internal static partial class MeshSlicer
     /// the cap shares every edge with the side faces; when rounding leaves no clean ear the most convex corner goes,
     /// so the loop always ends.
     /// </summary>
-    private static void EarClip(List<int> polygon, Func<int, Vector2> flat, List<int> output)
+    private static void EarClip(List<int> polygon, in Flat flat, List<int> output, Workspace work)
     {
-        var ring = new List<int>(polygon);
-        var pts = new List<Vector2>(ring.Count);
+        var ring = work.Ring;
+        ring.Clear();
+        ring.AddRange(polygon);
+        var pts = work.Points;
+        pts.Clear();
         foreach (var id in ring)
         {
-            pts.Add(flat(id));
+            pts.Add(flat.At(id));
         }
 
         var start = 0;

@@ -6,7 +6,8 @@ namespace Menagerie.Platform;
 /// Splits one mesh by a plane in the mesh's own space. Triangles that cross the plane are clipped (positions exact per
 /// welded edge, so both sides and the caps meet without cracks; normals, UVs and colours interpolated), and each
 /// closed loop of the cross-section is filled on both halves with a cap in <c>capSubMesh</c>. Pure data in and out:
-/// safe on a worker thread.
+/// safe on a worker thread. The halves are written into buffers the caller keeps, and the working state lives in a
+/// <see cref="Workspace"/> the caller keeps too, so a cut makes no garbage once they have grown to its size.
 /// </summary>
 internal static partial class MeshSlicer
 {
@@ -20,10 +21,12 @@ internal static partial class MeshSlicer
         Cut,
     }
 
-    public static Outcome Split(SliceMeshData mesh, Vector3 normal, float distance, int capSubMesh, out SliceMeshData negative, out SliceMeshData positive)
+    /// <summary>
+    /// Cuts <paramref name="mesh"/>; when the outcome is <see cref="Outcome.Cut"/>, the halves are in
+    /// <paramref name="negative"/> and <paramref name="positive"/> (emptied first), otherwise they are left as they were.
+    /// </summary>
+    public static Outcome Split(SliceMeshData mesh, Vector3 normal, float distance, int capSubMesh, Workspace work, SliceMeshData negative, SliceMeshData positive)
     {
-        negative = SliceMeshData.Empty;
-        positive = SliceMeshData.Empty;
         var len = normal.Length();
         if (!float.IsFinite(len) || len < 1e-12f || !float.IsFinite(distance))
         {
@@ -33,8 +36,9 @@ internal static partial class MeshSlicer
         normal /= len;
         distance /= len;
         var positions = mesh.Positions;
+        var vertexCount = mesh.VertexCount;
         var extent = MathF.Abs(distance);
-        foreach (var p in positions)
+        foreach (var p in mesh.UsedPositions)
         {
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
             {
@@ -47,13 +51,14 @@ internal static partial class MeshSlicer
         // One id per distinct position: meshes repeat a corner for each face's normal or UV (and a seam may differ by
         // a rounding error), and the cut must treat those copies as one point or the cross-section would not close.
         var epsilon = MathF.Max(extent, 1e-6f) * 1e-5f;
-        var canon = new int[positions.Length];
-        var canonPositions = new List<Vector3>(positions.Length);
-        Weld(positions, epsilon, canon, canonPositions);
+        var canon = Room(ref work.Canon, vertexCount);
+        var canonPositions = work.CanonPositions;
+        canonPositions.Clear();
+        Weld(mesh.UsedPositions, epsilon, canon, canonPositions, work);
 
-        var dist = new float[canonPositions.Count];
-        var side = new sbyte[canonPositions.Count];
-        for (var c = 0; c < dist.Length; c++)
+        var dist = Room(ref work.Dist, canonPositions.Count);
+        var side = Room(ref work.Side, canonPositions.Count);
+        for (var c = 0; c < canonPositions.Count; c++)
         {
             var d = Vector3.Dot(normal, canonPositions[c]) + distance;
             if (MathF.Abs(d) <= epsilon)
@@ -68,11 +73,12 @@ internal static partial class MeshSlicer
         var anyNegative = false;
         var anyPositive = false;
         var anyTriangle = false;
-        foreach (var tris in mesh.SubMeshes)
+        for (var sub = 0; sub < mesh.SubMeshCount; sub++)
         {
-            for (var i = 0; i + 2 < tris.Length; i += 3)
+            var tris = mesh.SubMeshes[sub];
+            for (var i = 0; i + 2 < mesh.IndexCounts[sub]; i += 3)
             {
-                if ((uint)tris[i] >= (uint)positions.Length || (uint)tris[i + 1] >= (uint)positions.Length || (uint)tris[i + 2] >= (uint)positions.Length)
+                if ((uint)tris[i] >= (uint)vertexCount || (uint)tris[i + 1] >= (uint)vertexCount || (uint)tris[i + 2] >= (uint)vertexCount)
                 {
                     continue;
                 }
@@ -80,9 +86,9 @@ internal static partial class MeshSlicer
                 anyTriangle = true;
                 for (var k = 0; k < 3; k++)
                 {
-                    var s = side[canon[tris[i + k]]];
-                    anyNegative |= s < 0;
-                    anyPositive |= s > 0;
+                    var at = side[canon[tris[i + k]]];
+                    anyNegative |= at < 0;
+                    anyPositive |= at > 0;
                 }
             }
         }
@@ -102,18 +108,21 @@ internal static partial class MeshSlicer
             return Outcome.AllPositive;
         }
 
-        var subCount = Math.Max(mesh.SubMeshes.Length, capSubMesh + 1);
-        var ctx = new Context(mesh, canon, canonPositions, dist, subCount);
-        var neg = new HalfBuilder(ctx, subCount);
-        var pos = new HalfBuilder(ctx, subCount);
+        var subCount = Math.Max(mesh.SubMeshCount, capSubMesh + 1);
+        var ctx = work.Context;
+        ctx.Start(mesh, canon, canonPositions, dist);
+        var neg = work.Negative;
+        var pos = work.Positive;
+        neg.Start(ctx, negative, subCount);
+        pos.Start(ctx, positive, subCount);
         Span<int> poly = stackalloc int[3];
-        for (var s = 0; s < mesh.SubMeshes.Length; s++)
+        for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var tris = mesh.SubMeshes[s];
-            for (var i = 0; i + 2 < tris.Length; i += 3)
+            for (var i = 0; i + 2 < mesh.IndexCounts[s]; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-                if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length)
+                if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
                 {
                     continue;
                 }
@@ -145,19 +154,32 @@ internal static partial class MeshSlicer
             }
         }
 
-        negative = neg.Build(normal, capSubMesh);
-        positive = pos.Build(-normal, capSubMesh);
+        neg.Build(normal, capSubMesh, work);
+        pos.Build(-normal, capSubMesh, work);
         return Outcome.Cut;
+    }
+
+    /// <summary><paramref name="array"/> at least <paramref name="count"/> long (grown when short), for reuse.</summary>
+    private static T[] Room<T>(ref T[] array, int count)
+    {
+        if (array.Length < count)
+        {
+            array = new T[Math.Max(count, array.Length * 2)];
+        }
+
+        return array;
     }
 
     /// <summary>
     /// Gives points closer than <paramref name="tolerance"/> one id. Cells are twice the tolerance wide, so a close
     /// point lies in the point's own cell or the neighbour on the nearer side along each axis: eight cells to look in.
     /// </summary>
-    private static void Weld(Vector3[] positions, float tolerance, int[] canon, List<Vector3> canonPositions)
+    private static void Weld(ReadOnlySpan<Vector3> positions, float tolerance, int[] canon, List<Vector3> canonPositions, Workspace work)
     {
-        var heads = new Dictionary<long, int>(positions.Length);
-        var next = new List<int>(positions.Length);
+        var heads = work.WeldHeads;
+        var next = work.WeldNext;
+        heads.Clear();
+        next.Clear();
         var inv = 0.5f / tolerance;
         var tolSq = tolerance * tolerance;
         for (var i = 0; i < positions.Length; i++)
@@ -258,32 +280,31 @@ internal static partial class MeshSlicer
     private static long PairKey(int a, int b) => ((long)a << 32) | (uint)b;
 
     /// <summary>What both halves share: the source, welded positions and distances, and the cut points on the plane.</summary>
-    private sealed class Context
+    internal sealed class Context
     {
         private readonly Dictionary<long, int> _pointByEdge = new();
 
-        public Context(SliceMeshData mesh, int[] canon, List<Vector3> canonPositions, float[] dist, int subCount)
+        public SliceMeshData Mesh { get; private set; } = SliceMeshData.Empty;
+
+        public int[] Canon { get; private set; } = Array.Empty<int>();
+
+        public List<Vector3> CanonPositions { get; private set; } = new();
+
+        public float[] Dist { get; private set; } = Array.Empty<float>();
+
+        /// <summary>Points on the plane by id: welded vertices keep their id, cut points are appended.</summary>
+        public List<Vector3> PlanePoints { get; } = new();
+
+        public void Start(SliceMeshData mesh, int[] canon, List<Vector3> canonPositions, float[] dist)
         {
             Mesh = mesh;
             Canon = canon;
             CanonPositions = canonPositions;
             Dist = dist;
-            SubCount = subCount;
-            PlanePoints = new List<Vector3>(canonPositions);
+            _pointByEdge.Clear();
+            PlanePoints.Clear();
+            PlanePoints.AddRange(canonPositions);
         }
-
-        public SliceMeshData Mesh { get; }
-
-        public int[] Canon { get; }
-
-        public List<Vector3> CanonPositions { get; }
-
-        public float[] Dist { get; }
-
-        public int SubCount { get; }
-
-        /// <summary>Points on the plane by id: welded vertices keep their id, cut points are appended.</summary>
-        public List<Vector3> PlanePoints { get; }
 
         public float DistanceOf(int vertex) => Dist[Canon[vertex]];
 
@@ -315,29 +336,25 @@ internal static partial class MeshSlicer
         }
     }
 
-    /// <summary>Collects one half: its vertices, triangles per sub-mesh and its open edges on the plane.</summary>
-    private sealed class HalfBuilder
+    /// <summary>Collects one half into its buffer: vertices, triangles per sub-mesh and its open edges on the plane.</summary>
+    internal sealed class HalfBuilder
     {
-        private readonly Context _ctx;
-        private readonly List<Vector3> _positions = new();
-        private readonly List<Vector3> _normals = new();
-        private readonly List<Vector2> _uvs = new();
-        private readonly List<Rgba> _colors = new();
-        private readonly List<int>[] _subs;
         private readonly Dictionary<long, int> _vertexOfEdge = new();
-        private readonly int[] _vertexOfOriginal;
         private readonly Dictionary<long, int> _planeEdges = new();
+        private Context _ctx = null!;
+        private SliceMeshData _out = null!;
+        private int[] _vertexOfOriginal = Array.Empty<int>();
 
-        public HalfBuilder(Context ctx, int subCount)
+        public void Start(Context ctx, SliceMeshData into, int subCount)
         {
             _ctx = ctx;
-            _vertexOfOriginal = new int[ctx.Mesh.Positions.Length];
-            Array.Fill(_vertexOfOriginal, -1);
-            _subs = new List<int>[subCount];
-            for (var i = 0; i < subCount; i++)
-            {
-                _subs[i] = new List<int>();
-            }
+            _out = into;
+            into.Begin(subCount, ctx.Mesh.HasColors);
+            var n = ctx.Mesh.VertexCount;
+            Room(ref _vertexOfOriginal, n);
+            Array.Fill(_vertexOfOriginal, -1, 0, n);
+            _vertexOfEdge.Clear();
+            _planeEdges.Clear();
         }
 
         public void AddWhole(int sub, ReadOnlySpan<int> tri)
@@ -362,9 +379,7 @@ internal static partial class MeshSlicer
 
             for (var k = 1; k + 1 < poly.Length; k++)
             {
-                _subs[sub].Add(v[0]);
-                _subs[sub].Add(v[k]);
-                _subs[sub].Add(v[k + 1]);
+                _out.AddTriangle(sub, v[0], v[k], v[k + 1]);
             }
 
             for (var k = 0; k < poly.Length; k++)
@@ -378,38 +393,19 @@ internal static partial class MeshSlicer
             }
         }
 
-        public SliceMeshData Build(Vector3 capNormal, int capSubMesh)
+        /// <summary>Closes the half with its caps; the half is then complete in its buffer.</summary>
+        public void Build(Vector3 capNormal, int capSubMesh, Workspace work)
         {
-            var loops = ChainLoops();
+            var loops = ChainLoops(work);
             if (loops.Count > 0)
             {
-                FillCaps(loops, _ctx.PlanePoints, capNormal, this, capSubMesh);
+                FillCaps(loops, _ctx.PlanePoints, capNormal, this, capSubMesh, work);
             }
-
-            var subs = new int[_subs.Length][];
-            for (var i = 0; i < subs.Length; i++)
-            {
-                subs[i] = _subs[i].ToArray();
-            }
-
-            return new SliceMeshData(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _ctx.Mesh.Colors is null ? null : _colors.ToArray(), subs);
         }
 
-        public int AddCapVertex(Vector3 position, Vector3 normal, Vector2 uv)
-        {
-            _positions.Add(position);
-            _normals.Add(normal);
-            _uvs.Add(uv);
-            _colors.Add(Rgba.White);
-            return _positions.Count - 1;
-        }
+        public int AddCapVertex(Vector3 position, Vector3 normal, Vector2 uv) => _out.AddVertex(position, normal, uv, Rgba.White);
 
-        public void AddCapTriangle(int sub, int a, int b, int c)
-        {
-            _subs[sub].Add(a);
-            _subs[sub].Add(b);
-            _subs[sub].Add(c);
-        }
+        public void AddCapTriangle(int sub, int a, int b, int c) => _out.AddTriangle(sub, a, b, c);
 
         private void AddPlaneEdge(int from, int to)
         {
@@ -434,17 +430,20 @@ internal static partial class MeshSlicer
         }
 
         /// <summary>The open edges chained into closed loops, each reversed so it runs round the cap the way the cap faces.</summary>
-        private List<List<int>> ChainLoops()
+        private List<List<int>> ChainLoops(Workspace work)
         {
-            var outgoing = new Dictionary<int, List<int>>();
-            var starts = new List<int>();
+            var outgoing = work.Outgoing;
+            var starts = work.Starts;
+            work.ReturnLists();
+            outgoing.Clear();
+            starts.Clear();
             foreach (var (key, count) in _planeEdges)
             {
                 var from = (int)(key >> 32);
                 var to = (int)(key & 0xffffffff);
                 if (!outgoing.TryGetValue(from, out var list))
                 {
-                    outgoing[from] = list = new List<int>();
+                    outgoing[from] = list = work.RentList();
                     starts.Add(from);
                 }
 
@@ -461,12 +460,14 @@ internal static partial class MeshSlicer
                 list.Sort();
             }
 
-            var loops = new List<List<int>>();
+            var loops = work.Loops;
+            loops.Clear();
             foreach (var start in starts)
             {
                 while (outgoing[start].Count > 0)
                 {
-                    var loop = new List<int> { start };
+                    var loop = work.RentList();
+                    loop.Add(start);
                     var at = start;
                     var closed = false;
                     while (true)
@@ -520,7 +521,7 @@ internal static partial class MeshSlicer
                 position = m.Positions[i];
                 normal = i < m.Normals.Length ? m.Normals[i] : Vector3.UnitY;
                 uv = i < m.Uvs.Length ? m.Uvs[i] : Vector2.Zero;
-                color = m.Colors is { } cs && i < cs.Length ? cs[i] : Rgba.White;
+                color = m.HasColors && m.Colors is { } cs && i < cs.Length ? cs[i] : Rgba.White;
             }
             else
             {
@@ -538,16 +539,12 @@ internal static partial class MeshSlicer
                 }
 
                 uv = Vector2.Lerp(i < m.Uvs.Length ? m.Uvs[i] : Vector2.Zero, j < m.Uvs.Length ? m.Uvs[j] : Vector2.Zero, t);
-                color = m.Colors is { } cs
+                color = m.HasColors && m.Colors is { } cs
                     ? Rgba.LerpUnclamped(i < cs.Length ? cs[i] : Rgba.White, j < cs.Length ? cs[j] : Rgba.White, t)
                     : Rgba.White;
             }
 
-            var index = _positions.Count;
-            _positions.Add(position);
-            _normals.Add(normal);
-            _uvs.Add(uv);
-            _colors.Add(color);
+            var index = _out.AddVertex(position, normal, uv, color);
             if (entry >= 0)
             {
                 _vertexOfOriginal[entry] = index;

@@ -7,9 +7,19 @@ namespace Menagerie.Platform;
 /// collider's points come from), the geometry worked out from that alone, and the main-thread step that puts the
 /// result into the scene.
 /// </summary>
-internal sealed class SliceJob
+internal sealed class SliceJob : IThreadPoolWorkItem
 {
+    // Set while no background work of the job is out. The job goes to the thread pool as itself and is waited for on
+    // this: a task per cut would be one more object each time.
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+
     private readonly List<Vector3> _points = new();
+    private readonly MeshSlicer.Workspace _work = new();
+
+    // Per part, kept by slot and only growing: the copy of a piece's own mesh, and the two halves the cut writes.
+    private SliceMeshData[] _sourceBuffers = Array.Empty<SliceMeshData>();
+    private SliceMeshData[] _negativeBuffers = Array.Empty<SliceMeshData>();
+    private SliceMeshData[] _positiveBuffers = Array.Empty<SliceMeshData>();
     private MeshView[] _views = Array.Empty<MeshView>();
     private SliceMeshData[] _source = Array.Empty<SliceMeshData>();
     private Vector4[] _planes = Array.Empty<Vector4>();
@@ -20,8 +30,11 @@ internal sealed class SliceJob
     private MeshSlicer.Outcome[] _outcomes = Array.Empty<MeshSlicer.Outcome>();
     private SliceMeshData[] _negative = Array.Empty<SliceMeshData>();
     private SliceMeshData[] _positive = Array.Empty<SliceMeshData>();
+    // Each collider's new hull points, in arrays kept by slot (as many as the most colliders a cut has had).
     private Vector3[][] _negativeHulls = Array.Empty<Vector3[]>();
     private Vector3[][] _positiveHulls = Array.Empty<Vector3[]>();
+    private int[] _negativeHullCounts = Array.Empty<int>();
+    private int[] _positiveHullCounts = Array.Empty<int>();
     private HullMass?[] _negativeMasses = Array.Empty<HullMass?>();
     private HullMass?[] _positiveMasses = Array.Empty<HullMass?>();
     private float _negativeVolume;
@@ -30,14 +43,15 @@ internal sealed class SliceJob
 
     public SliceableBase Sliceable { get; private set; } = null!;
 
-    public SliceRequest Request { get; private set; } = null!;
+    public SliceRequest Request { get; private set; }
 
     public Action<SliceResult>? Callback { get; private set; }
 
     /// <summary>The frame the cut was asked for; a background result is never applied in it.</summary>
     public long Frame { get; private set; }
 
-    public Task? Work { get; set; }
+    /// <summary>Whether the job's background work is still running (or waiting for a worker).</summary>
+    public bool IsWorking => !_idle.IsSet;
 
     public Exception? Failure { get; private set; }
 
@@ -51,7 +65,6 @@ internal sealed class SliceJob
         Request = request;
         Callback = callback;
         Frame = frame;
-        Work = null;
         Failure = null;
         _negativeVolume = 0f;
         _positiveVolume = 0f;
@@ -69,12 +82,29 @@ internal sealed class SliceJob
         Fit(ref _outcomes, n);
         Fit(ref _negative, n);
         Fit(ref _positive, n);
+        Grow(ref _sourceBuffers, n);
+        Grow(ref _negativeBuffers, n);
+        Grow(ref _positiveBuffers, n);
         var plane = request.Plane;
         for (var i = 0; i < n; i++)
         {
             var view = _views[i];
             var mesh = view.Mesh;
-            _source[i] = mesh is null ? SliceMeshData.Empty : SliceMeshData.Of(mesh);
+            // A piece's own mesh is rewritten in place by its next cut, so it is copied now; shared meshes keep one copy.
+            if (mesh is null)
+            {
+                _source[i] = SliceMeshData.Empty;
+            }
+            else if (mesh == view.CutMesh)
+            {
+                _sourceBuffers[i].CopyFrom(mesh);
+                _source[i] = _sourceBuffers[i];
+            }
+            else
+            {
+                _source[i] = SliceMeshData.Of(mesh);
+            }
+
             var m = view.Owner.LocalToWorld;
             var nw = plane.Normal;
             _planes[i] = new Vector4(
@@ -86,11 +116,13 @@ internal sealed class SliceJob
             _capSubs[i] = CapSubMesh(view, mesh, sliceable.CutMaterial ?? view.Material);
         }
 
+        var named = ScratchList<Collider>.Rent();
+        request.Colliders.AddTo(named);
         var colliders = ScratchList<Collider>.Rent();
         var used = 0;
-        foreach (var c in request.Colliders.Colliders)
+        foreach (var c in named)
         {
-            if (!Obj.Alive(c) || !IsInside(c.Owner, owner))
+            if (!Obj.Alive(c) || !IsInside(c.Owner, owner) || IsSpare(c))
             {
                 continue;
             }
@@ -124,34 +156,74 @@ internal sealed class SliceJob
             }
         }
 
+        ScratchList<Collider>.Return(named);
         var count = colliders.Count;
         Fit(ref _colliders, count);
         colliders.CopyTo(_colliders);
         ScratchList<Collider>.Return(colliders);
-        Fit(ref _negativeHulls, count);
-        Fit(ref _positiveHulls, count);
+        Grow(ref _negativeHulls, count);
+        Grow(ref _positiveHulls, count);
+        Fit(ref _negativeHullCounts, count);
+        Fit(ref _positiveHullCounts, count);
         Fit(ref _negativeMasses, count);
         Fit(ref _positiveMasses, count);
+    }
+
+    /// <summary>Grows the job's buffers to room for a cut of an object with these mesh views (part by part).</summary>
+    public void MakeRoomFor(List<MeshView> views)
+    {
+        var n = views.Count;
+        Grow(ref _sourceBuffers, n);
+        Grow(ref _negativeBuffers, n);
+        Grow(ref _positiveBuffers, n);
+        for (var i = 0; i < n; i++)
+        {
+            if (views[i].Mesh is { } mesh)
+            {
+                _sourceBuffers[i].MakeRoomFor(mesh);
+                _negativeBuffers[i].MakeRoomFor(mesh);
+                _positiveBuffers[i].MakeRoomFor(mesh);
+            }
+        }
     }
 
     /// <summary>Lets go of the scene and of the cut's data once the result has landed.</summary>
     public void Clear()
     {
         Sliceable = null!;
-        Request = null!;
+        Request = default;
         Callback = null;
-        Work = null;
         Failure = null;
         Array.Clear(_views);
         Array.Clear(_source);
         Array.Clear(_negative);
         Array.Clear(_positive);
         Array.Clear(_colliders);
-        Array.Clear(_negativeHulls);
-        Array.Clear(_positiveHulls);
         Array.Clear(_negativeMasses);
         Array.Clear(_positiveMasses);
         _points.Clear();
+    }
+
+    /// <summary>Runs <see cref="Compute"/> on a worker thread.</summary>
+    public void Queue()
+    {
+        _idle.Reset();
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>Waits for the background work, if any is out (bounded by one cut).</summary>
+    public void WaitIdle() => _idle.Wait();
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try
+        {
+            Compute();
+        }
+        finally
+        {
+            _idle.Set();
+        }
     }
 
     /// <summary>The geometry: reads only the copies taken at the start, so it may run on any thread.</summary>
@@ -164,10 +236,14 @@ internal sealed class SliceJob
             for (var i = 0; i < _views.Length; i++)
             {
                 var p = _planes[i];
-                _outcomes[i] = MeshSlicer.Split(_source[i], new Vector3(p.X, p.Y, p.Z), p.W, _capSubs[i], out _negative[i], out _positive[i]);
+                _outcomes[i] = MeshSlicer.Split(_source[i], new Vector3(p.X, p.Y, p.Z), p.W, _capSubs[i], _work, _negativeBuffers[i], _positiveBuffers[i]);
+                _negative[i] = SliceMeshData.Empty;
+                _positive[i] = SliceMeshData.Empty;
                 switch (_outcomes[i])
                 {
                     case MeshSlicer.Outcome.Cut:
+                        _negative[i] = _negativeBuffers[i];
+                        _positive[i] = _positiveBuffers[i];
                         anyNegative |= _negative[i].TriangleCount > 0;
                         anyPositive |= _positive[i].TriangleCount > 0;
                         break;
@@ -197,13 +273,13 @@ internal sealed class SliceJob
 
             for (var c = 0; c < _colliders.Length; c++)
             {
-                _negativeHulls[c] = Hull(c, _negative, _points);
-                _positiveHulls[c] = Hull(c, _positive, _points);
+                _negativeHullCounts[c] = Hull(c, _negative, _points, _negativeHulls[c]);
+                _positiveHullCounts[c] = Hull(c, _positive, _points, _positiveHulls[c]);
 
                 // What Jitter would sample from each new hull, taken exactly from the half's surface here, so the
                 // main thread only places it.
-                _negativeMasses[c] = _negativeHulls[c].Length > 0 ? Mass(c, _negative) : null;
-                _positiveMasses[c] = _positiveHulls[c].Length > 0 ? Mass(c, _positive) : null;
+                _negativeMasses[c] = _negativeHullCounts[c] > 0 ? Mass(c, _negative) : null;
+                _positiveMasses[c] = _positiveHullCounts[c] > 0 ? Mass(c, _positive) : null;
             }
         }
         catch (Exception e)
@@ -228,10 +304,11 @@ internal sealed class SliceJob
         }
 
         var copy = Sliceable.RaiseTakeHalf();
+        // A copy made while the object's marker was on carries it: the copy has no cut out.
         var markers = copy.AllInChildren(includeInactive: true, ScratchList<SliceInProgress>.Rent());
         foreach (var marker in markers)
         {
-            marker.Destroy();
+            marker.Enabled = false;
         }
 
         ScratchList<SliceInProgress>.Return(markers);
@@ -278,7 +355,7 @@ internal sealed class SliceJob
             var name = _views[i].Mesh?.Name ?? "Mesh";
             if (_outcomes[i] == MeshSlicer.Outcome.Skipped)
             {
-                copyViews[index].Mesh = SliceMeshData.Empty.ToMesh(name);
+                Write(copyViews[index], SliceMeshData.Empty, name);
                 continue;
             }
 
@@ -295,24 +372,51 @@ internal sealed class SliceJob
                 continue;
             }
 
-            Rebuild(_colliders[c], _negativeHulls[c], _negativeMasses[c]);
+            Rebuild(_colliders[c], _negativeHulls[c].AsSpan(0, _negativeHullCounts[c]), _negativeMasses[c]);
             if (index >= 0 && index < copyColliders.Count)
             {
-                Rebuild(copyColliders[index], _positiveHulls[c], _positiveMasses[c]);
+                Rebuild(copyColliders[index], _positiveHulls[c].AsSpan(0, _positiveHullCounts[c]), _positiveMasses[c]);
             }
+
         }
     }
 
-    private static void Assign(MeshView view, SliceMeshData data, string name, int capSub, Material capMaterial, MeshSlicer.Outcome outcome)
+    private void Assign(MeshView view, SliceMeshData data, string name, int capSub, Material capMaterial, MeshSlicer.Outcome outcome)
     {
-        view.Mesh = data.ToMesh(name);
+        Write(view, data, name);
         if (outcome == MeshSlicer.Outcome.Cut && (capSub >= view.Materials.Length || view.Materials[capSub] != capMaterial))
         {
             view.SetMaterial(capSub, capMaterial);
         }
     }
 
-    private static void Rebuild(Collider collider, Vector3[] hull, HullMass? mass)
+    /// <summary>
+    /// Gives the view its half in the mesh only its cuts write (made at its first cut, then rewritten in place), so a
+    /// piece cut again and again makes no new mesh; a copy of the object starts without one.
+    /// </summary>
+    private void Write(MeshView view, SliceMeshData data, string name)
+    {
+        var mesh = view.CutMesh ??= new Mesh(name);
+        mesh.Name = name;
+
+        // The half is copied into the mesh's arrays when they have room (a kept piece's, once grown). Otherwise a half
+        // the cut wrote into the job's own buffer lends it its arrays, so the mesh gets them without a copy, and the
+        // buffer takes new ones. A part the plane missed is copied from its source (which may be shared, or the
+        // job's copy of this very mesh).
+        var own = Array.IndexOf(_negativeBuffers, data) >= 0 || Array.IndexOf(_positiveBuffers, data) >= 0;
+        if (own && !data.FitsIn(mesh))
+        {
+            data.MoveInto(mesh);
+        }
+        else
+        {
+            data.WriteTo(mesh);
+        }
+
+        view.Mesh = mesh;
+    }
+
+    private static void Rebuild(Collider collider, ReadOnlySpan<Vector3> hull, HullMass? mass)
     {
         if (hull.Length == 0)
         {
@@ -327,18 +431,58 @@ internal sealed class SliceJob
             return;
         }
 
+        Replace(collider, hull, mass);
+    }
+
+    /// <summary>
+    /// Puts a mesh collider with the hull in the place of another kind of collider. Apart from <see cref="Rebuild"/>:
+    /// the new collider's set-up captures the hull's moments, and a closure over a parameter is made as the method is
+    /// entered, at every refit.
+    /// </summary>
+    private static void Replace(Collider collider, ReadOnlySpan<Vector3> hull, HullMass? mass)
+    {
         var trigger = collider.IsTrigger;
         var material = collider.Material;
         var enabled = collider.Enabled;
         collider.Enabled = false;
         collider.Destroy();
+        if (SpareOf(collider.Owner) is { } spare)
+        {
+            spare.IsTrigger = trigger;
+            spare.Material = material;
+            spare.SetHull(hull, mass);
+            spare.Enabled = enabled;
+            return;
+        }
+
+        var points = hull.ToArray();
         collider.Owner.Add<MeshCollider>(m =>
         {
             m.IsTrigger = trigger;
             m.Material = material;
-            m.SetHull(hull, mass);
+            m.SetHull(points, mass);
             m.Enabled = enabled;
         });
+    }
+
+    /// <summary>
+    /// A switched-off mesh collider without points: kept on the object for its first cut to turn into its hull
+    /// collider, in place of a new one (see <see cref="SliceableBase"/>). It is not one of the colliders cut.
+    /// </summary>
+    private static bool IsSpare(Collider c) => c is MeshCollider { Enabled: false, Vertices.Count: 0 };
+
+    private static MeshCollider? SpareOf(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshCollider { IsDestroyed: false } spare && IsSpare(spare))
+            {
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     private void SplitBodies(SceneObject original, SceneObject copy)
@@ -367,7 +511,7 @@ internal sealed class SliceJob
         ScratchList<Body>.Return(copies);
     }
 
-    private Vector3[] Hull(int collider, SliceMeshData[] halves, List<Vector3> points)
+    private int Hull(int collider, SliceMeshData[] halves, List<Vector3> points, Vector3[] into)
     {
         points.Clear();
         foreach (var (view, toCollider) in _colliderSources[collider])
@@ -378,13 +522,13 @@ internal sealed class SliceJob
                 continue;
             }
 
-            foreach (var p in data.Positions)
+            foreach (var p in data.UsedPositions)
             {
                 points.Add(toCollider.IsIdentity ? p : Vector3.Transform(p, toCollider));
             }
         }
 
-        return HullPoints.Pick(points);
+        return HullPoints.Pick(points, into);
     }
 
     private HullMass? Mass(int collider, SliceMeshData[] halves)
@@ -395,9 +539,10 @@ internal sealed class SliceJob
             var data = halves[view];
             var p = data.Positions;
             var identity = toCollider.IsIdentity;
-            foreach (var tris in data.SubMeshes)
+            for (var s = 0; s < data.SubMeshCount; s++)
             {
-                for (var i = 0; i + 2 < tris.Length; i += 3)
+                var tris = data.SubMeshes[s];
+                for (var i = 0; i + 2 < data.IndexCounts[s]; i += 3)
                 {
                     var a = p[tris[i]];
                     var b = p[tris[i + 1]];
@@ -430,6 +575,38 @@ internal sealed class SliceJob
         if (array.Length != length)
         {
             array = length == 0 ? Array.Empty<T>() : new T[length];
+        }
+    }
+
+    /// <summary>The buffers at least <paramref name="length"/>; kept ones stay.</summary>
+    private static void Grow(ref SliceMeshData[] buffers, int length)
+    {
+        var had = buffers.Length;
+        if (had >= length)
+        {
+            return;
+        }
+
+        Array.Resize(ref buffers, length);
+        for (var i = had; i < length; i++)
+        {
+            buffers[i] = new SliceMeshData();
+        }
+    }
+
+    /// <summary>The arrays at least <paramref name="length"/> long, each room for a hull's points; kept ones stay.</summary>
+    private static void Grow(ref Vector3[][] hulls, int length)
+    {
+        var had = hulls.Length;
+        if (had >= length)
+        {
+            return;
+        }
+
+        Array.Resize(ref hulls, length);
+        for (var i = had; i < length; i++)
+        {
+            hulls[i] = new Vector3[HullPoints.MaxCount];
         }
     }
 

@@ -1,7 +1,10 @@
 namespace Menagerie.Platform;
 
-/// <summary>What a sliceable object hands over when a cut starts: the colliders to rebuild, the plane, and its own data.</summary>
-public sealed class SliceRequest
+/// <summary>
+/// What a sliceable object hands over when a cut starts: the colliders to rebuild, the plane, and its own data. A value,
+/// so a cut asks for no object of its own.
+/// </summary>
+public readonly struct SliceRequest
 {
     public SliceRequest(SliceColliders colliders, Plane3 plane, object? userData = null)
     {

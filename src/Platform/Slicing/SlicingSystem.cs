@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Menagerie.Platform;
 
 /// <summary>
@@ -20,6 +18,20 @@ public sealed class SlicingSystem : RuntimeSystem
     /// <summary>Background cuts not yet applied.</summary>
     public int PendingCount => _pending.Count;
 
+    /// <summary>Makes sure <paramref name="count"/> idle jobs have room for cuts of an object with these mesh views.</summary>
+    internal void PrepareJobs(int count, List<MeshView> views)
+    {
+        while (_idle.Count < count)
+        {
+            _idle.Push(new SliceJob());
+        }
+
+        foreach (var job in _idle)
+        {
+            job.MakeRoomFor(views);
+        }
+    }
+
     internal SliceJob TakeJob() => _idle.Count > 0 ? _idle.Pop() : new SliceJob();
 
     /// <summary>Takes back a job whose result has landed (or never will); its work must be over.</summary>
@@ -32,8 +44,7 @@ public sealed class SlicingSystem : RuntimeSystem
     internal void Submit(SliceJob job)
     {
         _pending.Add(job);
-        // The job rides as the task's state: a delegate bound to it would be one more object per cut.
-        job.Work = Task.Factory.StartNew(static j => ((SliceJob)j!).Compute(), job, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
+        job.Queue();
     }
 
     internal void Finish(SliceableBase sliceable, SliceResult result, Action<SliceResult>? callback)
@@ -65,7 +76,7 @@ public sealed class SlicingSystem : RuntimeSystem
         }
     }
 
-    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Only a finished cut, or in a test host the one due this frame, is waited for: the wait is bounded by one cut.")]
+    // Only a finished cut, or in a test host the one due this frame, is waited for: the wait is bounded by one cut.
     protected internal override void OnBackgroundResults()
     {
         if (_pending.Count == 0)
@@ -79,12 +90,12 @@ public sealed class SlicingSystem : RuntimeSystem
         while (done < _pending.Count)
         {
             var job = _pending[done];
-            if (job.Frame >= frame || (!wait && job.Work is { IsCompleted: false }))
+            if (job.Frame >= frame || (!wait && job.IsWorking))
             {
                 break;
             }
 
-            job.Work?.Wait();
+            job.WaitIdle();
             done++;
             Deliver(job);
             Release(job);
@@ -109,7 +120,7 @@ public sealed class SlicingSystem : RuntimeSystem
         var sliceable = job.Sliceable;
         if (!sliceable.Owner.IsDestroyed)
         {
-            sliceable.Owner.Get<SliceInProgress>()?.Destroy();
+            SliceInProgress.Off(sliceable.Owner);
         }
 
         if (sliceable.IsDestroyed)
@@ -132,24 +143,18 @@ public sealed class SlicingSystem : RuntimeSystem
         Finish(sliceable, result, job.Callback);
     }
 
-    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Shutting down or leaving the scene: cuts still out must end before their data goes.")]
+    // Shutting down or leaving the scene: cuts still out must end before their data goes.
     private void DropAll()
     {
         foreach (var job in _pending)
         {
-            try
-            {
-                job.Work?.Wait();
-            }
-            catch (AggregateException)
-            {
-                // Compute keeps its own failures; nothing else can come out of the task.
-            }
+            // Compute keeps its own failures: nothing comes out of the wait.
+            job.WaitIdle();
 
             // An object kept across the scene change must not stay marked by a cut that will never land.
             if (!job.Sliceable.Owner.IsDestroyed)
             {
-                job.Sliceable.Owner.Get<SliceInProgress>()?.Destroy();
+                SliceInProgress.Off(job.Sliceable.Owner);
             }
 
             Release(job);

@@ -145,13 +145,14 @@ public sealed class ExtrasTests
         SliceResult? cut = null;
         Assert.True(first.Slice(new Plane3(Vector3.UnitX, new Vector3(0f, 1f, 0f)), SliceIdCounter.Next(), r => cut = r));
         play.Input.Step(2);
-        Assert.True(cut!.WasCut);
-        var fallen = cut.PositiveHalf!;
+        Assert.True(cut!.Value.WasCut);
+        var idleBefore = FoodPieces.IdleCount;
+        var fallen = cut!.Value.PositiveHalf!;
         fallen.Get<Body>()!.Teleport(new Vector3(0f, destroyer.floorY - 1f, 0f));
         play.Input.Step(3);
         Assert.False(fallen.IsDestroyed);
         Assert.False(fallen.IsActiveSelf);
-        Assert.Equal(1, FoodPieces.IdleCount);
+        Assert.Equal(idleBefore + 1, FoodPieces.IdleCount);
 
         // The next food of the kind, cut twice before: its new half is the kept piece, carrying what a copy would.
         var second = play.Hang(at: new Vector3(2f, 1f, 0f));
@@ -160,9 +161,9 @@ public sealed class ExtrasTests
         SliceResult? again = null;
         Assert.True(second.Slice(new Plane3(Vector3.UnitX, new Vector3(2f, 1f, 0f)), SliceIdCounter.Next(), r => again = r));
         play.Input.Step(2);
-        Assert.True(again!.WasCut);
-        Assert.Same(fallen, again.PositiveHalf);
-        Assert.Equal(0, FoodPieces.IdleCount);
+        Assert.True(again!.Value.WasCut);
+        Assert.Same(fallen, again!.Value.PositiveHalf);
+        Assert.Equal(idleBefore, FoodPieces.IdleCount);
         var half = fallen.Get<FoodSlicer.FoodSlicer>()!;
         Assert.True(fallen.IsActiveSelf);
         Assert.Equal(3, half.SlicesCount);

@@ -67,7 +67,7 @@ public sealed class SliceRuleTests
         food.delayBetweenSlices = 0f;
         play.Seconds(0.2f);
         Assert.True(food.Slice(Middle, SliceIdCounter.Next(), null));
-        Assert.NotNull(food.Owner.Get<SliceInProgress>());
+        Assert.True(SliceInProgress.On(food.Owner));
         Assert.False(food.Slice(new Plane3(Vector3.UnitY, new Vector3(0f, 1f, 0f)), SliceIdCounter.Next(), null));
         play.Seconds(0.1f);
         Assert.Equal(2, Find.All<FoodSlicer.FoodSlicer>().Count);
@@ -84,17 +84,17 @@ public sealed class SliceRuleTests
         SliceResult? missed = null;
         Assert.True(food.Slice(new Plane3(Vector3.UnitX, new Vector3(30f, 3f, 0f)), SliceIdCounter.Next(), r => missed = r));
         play.Input.Step();
-        Assert.False(missed!.WasCut);
+        Assert.False(missed!.Value.WasCut);
         Assert.Equal(0, food.SlicesCount);
 
         SliceResult? made = null;
         Assert.True(food.Slice(new Plane3(Vector3.UnitX, new Vector3(0f, 3f, 0f)), SliceIdCounter.Next(), r => made = r));
         play.Input.Step();
-        Assert.True(made!.WasCut);
+        Assert.True(made!.Value.WasCut);
         Assert.Equal(1, food.SlicesCount);
 
         // A second cut within the second is refused, on the copy too (it took over the time).
-        var copy = made.PositiveHalf!.Get<SliceableObject>()!;
+        var copy = made!.Value.PositiveHalf!.Get<SliceableObject>()!;
         Assert.False(copy.Slice(new Plane3(Vector3.UnitX, copy.Owner.Get<MeshView>()!.WorldBounds.Center), SliceIdCounter.Next(), null));
         play.Host.AssertNoErrors();
     }

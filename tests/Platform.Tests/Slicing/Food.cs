@@ -18,7 +18,7 @@ internal sealed class Food : SliceableBase
         set => _privateNote = value;
     }
 
-    protected override SliceRequest PrepareData(Plane3 plane)
+    protected override SliceRequest? PrepareData(Plane3 plane)
     {
         Trace.Add("prepare " + Owner.Name);
         return new SliceRequest(SliceColliders.Of(Owner, plane), plane, "note " + Cuts);

@@ -84,7 +84,7 @@ public sealed class MeshSliceTests
         // The caps sit in their own sub-mesh with the cut material and face out of each half.
         var view = result.NegativeHalf!.Get<MeshView>()!;
         Assert.Same(Flesh, view.Materials[^1]);
-        var caps = neg.GetTriangles(neg.SubMeshCount - 1);
+        var caps = neg.GetIndices(neg.SubMeshCount - 1).ToArray();
         Assert.NotEmpty(caps);
         Assert.All(caps, i => Assert.True(Vector3.Dot(neg.Normals[i], normal) > 0.999f));
         Assert.All(caps, i => Assert.True(neg.Uvs[i].X is >= 0f and <= 1f && neg.Uvs[i].Y is >= 0f and <= 1f));
@@ -166,8 +166,8 @@ public sealed class MeshSliceTests
 
         var neg = MeshOf(result.NegativeHalf!);
         var capStart = neg.SubMeshCount - 1;
-        var capVertices = neg.GetTriangles(capStart).ToHashSet();
-        var onPlane = Enumerable.Range(0, neg.Vertices.Length).Where(i => MathF.Abs(neg.Vertices[i].X - 0.1f) < 1e-5f).ToList();
+        var capVertices = neg.GetIndices(capStart).ToArray().ToHashSet();
+        var onPlane = Enumerable.Range(0, neg.VertexCount).Where(i => MathF.Abs(neg.Vertices[i].X - 0.1f) < 1e-5f).ToList();
         var side = onPlane.Where(i => !capVertices.Contains(i)).ToList();
         Assert.True(side.Count >= 20, "the cut runs through many side triangles");
         foreach (var i in side)
@@ -229,7 +229,7 @@ public sealed class MeshSliceTests
             if (half?.Get<MeshView>()?.Mesh is { } m)
             {
                 AssertWellFormed(m);
-                Assert.NotEmpty(m.Triangles);
+                Assert.True(m.GetIndexCount(0) > 0);
             }
         }
 

@@ -40,11 +40,12 @@ internal static class SliceFixture
     /// </summary>
     public static void AssertClosed(Mesh mesh, string what)
     {
-        var ids = WeldIds(mesh.Vertices);
+        var vertices = mesh.VertexSpan.ToArray();
+        var ids = WeldIds(vertices);
         var directed = new Dictionary<(int, int), int>();
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s).ToArray();
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = ids[tris[i]], b = ids[tris[i + 1]], c = ids[tris[i + 2]];
@@ -64,24 +65,23 @@ internal static class SliceFixture
         foreach (var ((a, b), count) in directed)
         {
             var back = directed.GetValueOrDefault((b, a));
-            Assert.True(count == 1 && back == 1, $"{what}: edge {mesh.Vertices[Array.IndexOf(ids, a)]} -> {mesh.Vertices[Array.IndexOf(ids, b)]} runs {count} times forward and {back} back");
+            Assert.True(count == 1 && back == 1, $"{what}: edge {vertices[Array.IndexOf(ids, a)]} -> {vertices[Array.IndexOf(ids, b)]} runs {count} times forward and {back} back");
         }
     }
 
     public static void AssertWellFormed(Mesh mesh)
     {
-        foreach (var v in mesh.Vertices)
+        foreach (var v in mesh.VertexSpan)
         {
             Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), "finite vertex");
         }
 
-        Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
-        Assert.Equal(mesh.Vertices.Length, mesh.Uvs.Length);
+        Assert.InRange(mesh.VertexCount, 0, Math.Min(mesh.Normals.Length, mesh.Uvs.Length));
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetIndices(s).ToArray();
             Assert.Equal(0, tris.Length % 3);
-            Assert.All(tris, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+            Assert.All(tris, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
         }
     }
 
@@ -91,7 +91,7 @@ internal static class SliceFixture
         SliceResult? result = null;
         food.Slice(plane, r => result = r);
         Assert.NotNull(result);
-        return result!;
+        return result!.Value;
     }
 
     private static int[] WeldIds(Vector3[] vertices)

@@ -35,8 +35,8 @@ public sealed class SliceableTests
         }
 
         Assert.Equal(new[] { "prepare Food", "finished Food True", "callback True" }, trace);
-        Assert.Equal("note 3", heard!.UserData);
-        Assert.Equal(ThroughX, heard.Plane);
+        Assert.Equal("note 3", heard!.Value.UserData);
+        Assert.Equal(ThroughX, heard!.Value.Plane);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public sealed class SliceableTests
         Assert.Equal("kept on the original", food.PrivateNote);
 
         // Cut in the object's own right axis: the original keeps local x < 0, the copy x > 0.
-        Assert.All(MeshOf(food.Owner).Vertices, v => Assert.True(v.X <= 1e-5f));
-        Assert.All(MeshOf(copy).Vertices, v => Assert.True(v.X >= -1e-5f));
+        Assert.All(MeshOf(food.Owner).VertexSpan.ToArray(), v => Assert.True(v.X <= 1e-5f));
+        Assert.All(MeshOf(copy).VertexSpan.ToArray(), v => Assert.True(v.X >= -1e-5f));
     }
 
     [Fact]
@@ -129,8 +129,8 @@ public sealed class SliceableTests
             Assert.NotNull(s.Get<MeshCollider>());
         }
 
-        Assert.All(stalk.Get<MeshView>()!.Mesh!.Vertices, v => Assert.True(v.X <= 1e-5f));
-        Assert.All(copyStalk.Get<MeshView>()!.Mesh!.Vertices, v => Assert.True(v.X >= -1e-5f));
+        Assert.All(stalk.Get<MeshView>()!.Mesh!.VertexSpan.ToArray(), v => Assert.True(v.X <= 1e-5f));
+        Assert.All(copyStalk.Get<MeshView>()!.Mesh!.VertexSpan.ToArray(), v => Assert.True(v.X >= -1e-5f));
     }
 
     [Fact]
@@ -145,20 +145,20 @@ public sealed class SliceableTests
 
         first.Slice(ThroughX, r => heard.Add(("first", host.Frame)));
         second.Slice(new Plane3(Vector3.UnitX, new Vector3(3f, 0f, 0f)), r => heard.Add(("second", host.Frame)));
-        Assert.NotNull(first.Owner.Get<SliceInProgress>());
+        Assert.True(SliceInProgress.On(first.Owner));
         Assert.Equal(2, host.Runtime.GetSystem<SlicingSystem>().PendingCount);
 
         // A second cut while the first is out is refused on the spot.
         SliceResult? refused = null;
         first.Slice(ThroughX, r => refused = r);
-        Assert.False(refused!.WasCut);
+        Assert.False(refused!.Value.WasCut);
 
         Assert.Empty(heard);
         host.Step();
         Assert.Equal(new[] { ("first", startFrame + 1), ("second", startFrame + 1) }, heard);
-        Assert.Null(first.Owner.Get<SliceInProgress>());
+        Assert.False(SliceInProgress.On(first.Owner));
         Assert.Equal(4, Find.All<Food>().Count);
-        Assert.All(Find.All<Food>(), f => Assert.Null(f.Owner.Get<SliceInProgress>()));
+        Assert.All(Find.All<Food>(), f => Assert.False(SliceInProgress.On(f.Owner)));
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public sealed class SliceableTests
         Assert.Equal(expected, heard);
 
         // Once all have landed no food is left marked as cut pending.
-        Assert.All(Find.All<Food>(), f => Assert.Null(f.Owner.Get<SliceInProgress>()));
+        Assert.All(Find.All<Food>(), f => Assert.False(SliceInProgress.On(f.Owner)));
         Assert.Equal(foods.Count * 2, Find.All<Food>().Count);
     }
 
@@ -197,10 +197,10 @@ public sealed class SliceableTests
         later.Slice(plane, r => b = r);
         host.Step();
 
-        foreach (var (x, y) in new[] { (a.NegativeHalf!, b!.NegativeHalf!), (a.PositiveHalf!, b.PositiveHalf!) })
+        foreach (var (x, y) in new[] { (a.NegativeHalf!, b!.Value.NegativeHalf!), (a.PositiveHalf!, b!.Value.PositiveHalf!) })
         {
-            Assert.Equal(MeshOf(x).Vertices, MeshOf(y).Vertices);
-            Assert.Equal(MeshOf(x).GetTriangles(1), MeshOf(y).GetTriangles(1));
+            Assert.Equal(MeshOf(x).VertexSpan.ToArray(), MeshOf(y).VertexSpan.ToArray());
+            Assert.Equal(MeshOf(x).GetIndices(1).ToArray(), MeshOf(y).GetIndices(1).ToArray());
         }
     }
 
@@ -256,7 +256,7 @@ public sealed class SliceableTests
         mesh.Normals = Enumerable.Repeat(Vector3.UnitZ, mesh.Vertices.Length).ToArray();
         var third = Wearing(mesh);
         Assert.True(Cut(third, ThroughX).WasCut);
-        Assert.All(MeshOf(third.Owner).Normals, n => Assert.True(n == Vector3.UnitZ || MathF.Abs(n.X) > 0.99f, "normal " + n));
+        Assert.All(MeshOf(third.Owner).Normals[..MeshOf(third.Owner).VertexCount], n => Assert.True(n == Vector3.UnitZ || MathF.Abs(n.X) > 0.99f, "normal " + n));
         host.AssertNoErrors();
     }
 

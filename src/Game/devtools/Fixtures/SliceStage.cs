@@ -171,7 +171,7 @@ public sealed class SliceStage : Component
     /// <summary>Keeps a dropped shape that fell off whole for the next drop; false for pieces and the crate.</summary>
     private bool Keep(CutFood food)
     {
-        if (food.Cuts != 0 || _parked.Contains(food) || food.Owner.Get<SliceInProgress>() is not null || !_dropShape.TryGetValue(food, out var shape))
+        if (food.Cuts != 0 || _parked.Contains(food) || SliceInProgress.On(food.Owner) || !_dropShape.TryGetValue(food, out var shape))
         {
             return false;
         }
@@ -253,7 +253,7 @@ public sealed class SliceStage : Component
         Find.All<CutFood>(results: _foods);
         foreach (var food in _foods)
         {
-            if (food.Owner.Get<SliceInProgress>() is not null || food.Owner.Get<MeshView>() is not { } view)
+            if (SliceInProgress.On(food.Owner) || food.Owner.Get<MeshView>() is not { } view)
             {
                 continue;
             }
@@ -271,12 +271,15 @@ public sealed class SliceStage : Component
 
     private static void Fall(SliceResult result)
     {
-        foreach (var half in new[] { result.NegativeHalf, result.PositiveHalf })
+        Drop(result.NegativeHalf);
+        Drop(result.PositiveHalf);
+    }
+
+    private static void Drop(SceneObject? half)
+    {
+        if (Obj.Alive(half) && half!.Get<Body>() is { } body)
         {
-            if (Obj.Alive(half) && half!.Get<Body>() is { } body)
-            {
-                body.UseGravity = true;
-            }
+            body.UseGravity = true;
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class FoodSlicerSpawner : Component
     /// <summary>Whole foods of each kind made ready at the start: about as many as can be in the air at once.</summary>
     public int ReadyPerKind = 3;
 
+    /// <summary>Pieces of each kind made ready at the start, for the new halves of the first cuts.</summary>
+    public int PiecesPerKind = 3;
+
     private readonly Dictionary<string, Stack<FoodSlicer>> idle = new();
 
     public event Action<SceneObject>? OnSpawn;
@@ -42,7 +45,7 @@ public sealed class FoodSlicerSpawner : Component
     /// <summary>Takes back a whole food this spawner threw (false for any other, which the caller removes itself).</summary>
     public bool Recycle(FoodSlicer food)
     {
-        if (food.ThrownKind is not { } kind || food.IsDestroyed || food.SlicesCount != 0 || food.Owner.Get<SliceInProgress>() is not null
+        if (food.ThrownKind is not { } kind || food.IsDestroyed || food.SlicesCount != 0 || SliceInProgress.On(food.Owner)
             || food.Owner.Get<Body>() is not { IsKinematic: false } || food.Owner.Get<Collider>() is not { Enabled: true })
         {
             return false;
@@ -117,14 +120,19 @@ public sealed class FoodSlicerSpawner : Component
                     var food = FoodKinds.MakeArcade(kind, Owner.Position);
                     food.ThrownKind = kind;
                     food.Owner.SetActive(false);
-                    SliceableBase.PrepareMesh(food.Owner.Get<MeshView>()?.Mesh);
+                    food.PrepareCuts();
                     stack.Push(food);
+                }
+
+                if (stack.Count > 0)
+                {
+                    FoodPieces.MakeReady(stack.Peek(), PiecesPerKind);
                 }
             }
         }
 
-        // A cut or two a second, each splashing for half a second.
-        FoodJuice.MakeReady(4);
+        // A cut or two a second, each splashing for half a second, and the saws' bursts of cuts on falling pieces.
+        FoodJuice.MakeReady(8);
     }
 
     private Stack<FoodSlicer> StackOf(string kind)

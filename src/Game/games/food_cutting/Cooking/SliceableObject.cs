@@ -41,7 +41,7 @@ public sealed class SliceableObject : SliceableBase, IdSliceable
 
     public bool Slice(Plane3 plane, int sliceId, Action<SliceResult>? callBack)
     {
-        if (!SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, delayBetweenSlices, sliceId, _sliceId, lockForFrames, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null))
+        if (!SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, delayBetweenSlices, sliceId, _sliceId, lockForFrames, SlicesCount, maxSlicesCount, SliceInProgress.On(Owner)))
         {
             return false;
         }
@@ -72,7 +72,7 @@ public sealed class SliceableObject : SliceableBase, IdSliceable
         scoreCounter ??= Find.First<CookScoreCounter>();
     }
 
-    protected override SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
+    protected override SliceRequest? PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
 
     protected override void OnSliceFinished(SliceResult result)
     {

@@ -48,7 +48,7 @@ public static class FoodKinds
         var o = Make(kind, position, null, arcade: true);
         o.Tag = FoodTag;
         o.Get<Body>()!.UseGravity = true;
-        return o.Add<FoodSlicer>(f =>
+        var food = o.Add<FoodSlicer>(f =>
         {
             f.Unsliceable = kind.Unsliceable;
 
@@ -57,6 +57,10 @@ public static class FoodKinds
             f.JuiceColor = kind.Flesh;
             f.CutMaterial = ModelBuilder.MaterialFor(kind.Flesh);
         });
+
+        // Switched off and empty until the first cut turns the ball into this hull, so that cut adds no component.
+        o.Add<MeshCollider>().Enabled = false;
+        return food;
     }
 
     /// <summary>A cooking food of <paramref name="type"/> lying along x, under <paramref name="parent"/>.</summary>

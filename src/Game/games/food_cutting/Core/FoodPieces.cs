@@ -48,12 +48,48 @@ public static class FoodPieces
         }
     }
 
+    /// <summary>
+    /// Also builds pieces of <paramref name="whole"/>'s kind now, up to <paramref name="count"/> kept, so the first
+    /// cuts of the level take them rather than build copies: each a copy of the whole made into what its first cut
+    /// would leave (its ball gone, its spare mesh collider on), switched off.
+    /// </summary>
+    public static void MakeReady(FoodSlicer whole, int count)
+    {
+        var kind = whole.Owner.Name;
+        MakeReady(kind);
+        var stack = idle![kind];
+        while (stack.Count < Math.Min(count, MaxPerKind))
+        {
+            var o = SceneObject.Instantiate(whole.Owner, whole.Owner.Parent);
+            o.SetActive(false);
+            var list = o.Components;
+            for (var k = list.Count - 1; k >= 0; k--)
+            {
+                switch (list[k])
+                {
+                    case MeshCollider spare:
+                        spare.Enabled = true;
+                        break;
+                    case Collider ball:
+                        ball.Destroy();
+                        break;
+                }
+            }
+
+            var piece = o.Get<FoodSlicer>()!;
+            piece.ThrownKind = null;
+            piece.SlicesCount = 1;
+            piece.PrepareCuts();
+            stack.Push(piece);
+        }
+    }
+
     /// <summary>Keeps a fallen piece for a later cut (false when it cannot be one, or the kind has enough: the caller removes it).</summary>
     public static bool Return(FoodSlicer piece)
     {
         var o = piece.Owner;
-        if (piece.IsDestroyed || piece.SlicesCount == 0 || o.ChildCount != 0 || o.Get<SliceInProgress>() is not null
-            || o.Get<Body>() is not { IsKinematic: false } || o.Get<MeshCollider>() is null || o.Get<MeshView>() is null)
+        if (piece.IsDestroyed || piece.SlicesCount == 0 || o.ChildCount != 0 || SliceInProgress.On(o)
+            || o.Get<Body>() is not { IsKinematic: false } || !HasHull(o) || o.Get<MeshView>() is null)
         {
             return false;
         }
@@ -148,8 +184,9 @@ public static class FoodPieces
     {
         for (var k = after + 1; k < list.Count; k++)
         {
-            // The marker of the cut under way is on the food but never on a copy.
-            if (!list[k].IsDestroyed && list[k] is not SliceInProgress && list[k] is Collider == collider)
+            // The marker of the cut under way is on the food but never on a copy, and so is a whole food's spare
+            // mesh collider (switched off and empty until its first cut).
+            if (!list[k].IsDestroyed && list[k] is not SliceInProgress && !IsSpare(list[k]) && list[k] is Collider == collider)
             {
                 return k;
             }
@@ -157,6 +194,23 @@ public static class FoodPieces
 
         return -1;
     }
+
+    /// <summary>Whether a cut gave the object its hull collider (a whole food's spare does not count).</summary>
+    private static bool HasHull(SceneObject o)
+    {
+        var list = o.Components;
+        for (var k = 0; k < list.Count; k++)
+        {
+            if (list[k] is MeshCollider { IsDestroyed: false } && !IsSpare(list[k]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsSpare(Component c) => c is MeshCollider { Enabled: false, Vertices.Count: 0 };
 
     /// <summary>What a fresh copy of the food would hold, written into the kept piece, which then wakes as one.</summary>
     private static void MakeCopy(FoodSlicer food, FoodSlicer piece)

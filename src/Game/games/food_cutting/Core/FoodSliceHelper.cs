@@ -194,9 +194,9 @@ public static class FoodSliceHelper
                     var result = _result;
                     var axis = _axis;
                     Release();
-                    if (push is not null && result is not null)
+                    if (push is not null && result is { } landed)
                     {
-                        push(result, axis);
+                        push(landed, axis);
                     }
 
                     return false;

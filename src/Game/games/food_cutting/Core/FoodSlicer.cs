@@ -66,7 +66,7 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
 
     /// <summary>Whether a cut with <paramref name="sliceId"/> would be taken now (a fresh id: any other than the last).</summary>
     public bool Accepts(int sliceId) =>
-        SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, Owner.Get<SliceInProgress>() is not null);
+        SliceAcceptance.Accepts(Clock.Time, _lastSliceTime, CurrentDelay, sliceId, _sliceId, IsLocked, SlicesCount, maxSlicesCount, SliceInProgress.On(Owner));
 
     /// <summary>Restarts the pause from now and the two-frame lock.</summary>
     public void StartLockDelay()
@@ -113,7 +113,11 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
         StartLockDelay();
     }
 
-    protected override SliceRequest PrepareData(Plane3 plane) => new(SliceColliders.Of(Owner, plane), plane, new ResultData(plane, SlicesCount));
+    // The data of this food's cuts, written again at each (a cut is only asked for once the last one has landed).
+    private ResultData? _cutData;
+
+    protected override SliceRequest? PrepareData(Plane3 plane) =>
+        new SliceRequest(SliceColliders.Of(Owner, plane), plane, _cutData?.Set(plane, SlicesCount) ?? (_cutData = new ResultData(plane, SlicesCount)));
 
     protected override void OnSliceFinished(SliceResult result)
     {
