@@ -11,7 +11,7 @@ namespace Menagerie.Platform;
 internal static class OperationInvoker
 {
     private static readonly Dictionary<(Type Type, string Name, OperationArgKind Kind), Action<object, OperationArg>?> Cache = new();
-    private static readonly MethodInfo StartRoutineMethod = typeof(Component).GetMethod(nameof(Component.StartRoutine))!;
+    private static readonly MethodInfo StartRoutineMethod = typeof(Component).GetMethod(nameof(Component.StartRoutine), [typeof(IEnumerator)])!;
 
     /// <summary>The compiled call, or null when the type has no usable method of that name.</summary>
     public static Action<object, OperationArg>? Resolve(Type type, string name, OperationArgKind kind)

@@ -93,7 +93,23 @@ public abstract class Component
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Owner.Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a run of a sequence built once (see <see cref="RoutineSteps"/>), hosted by this component, stopping the
+    /// run of it under way; unlike an iterator routine, a start allocates nothing.
+    /// </summary>
+    public RoutineHandle StartRoutine(RoutineSteps steps) => Owner.Runtime.Routines.Start(this, steps);
+
+    /// <summary>Stops the routine the handle started, if that run is still going; a handle of an ended run stops nothing.</summary>
     public void StopRoutine(RoutineHandle handle) => Owner.Runtime.Routines.Stop(handle);
+
+    /// <summary>As <see cref="StopRoutine(RoutineHandle)"/>; no handle stops nothing.</summary>
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is { } h)
+        {
+            Owner.Runtime.Routines.Stop(h);
+        }
+    }
 
     public void StopAllRoutines() => Owner.Runtime.Routines.StopAll(this);
 

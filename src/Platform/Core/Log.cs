@@ -45,7 +45,9 @@ public static class Log
     [field: ThreadStatic]
     public static event Action<LogEntry>? Written;
 
-    private static List<LogEntry> CaptureList => _capture ??= new();
+    // Sized for the limit up front (one over it, as a line is added before the oldest goes): grown line by line, it
+    // was garbage in whichever steady frame logged the line that filled it.
+    private static List<LogEntry> CaptureList => _capture ??= new(Math.Min(CaptureLimit, 10_000) + 1);
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 

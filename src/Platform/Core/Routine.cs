@@ -8,14 +8,19 @@ internal sealed class Routine
     public readonly Stack<IEnumerator> Stack = new();
 
     public Component Host = null!;
-    public RoutineHandle Handle = null!;
+
+    /// <summary>Counts the runs of this (reused) routine; a handle holds the run it started.</summary>
+    public int Run;
+
     public bool Finished;
+    public bool TimedOut;
     public WaitKind Kind;
     public long IssueFrame;
     public long TargetFrame;
     public double TargetTime;
     public Func<bool>? Predicate;
-    public RoutineHandle? Awaited;
+    public bool Awaiting;
+    public RoutineHandle Awaited;
     public int IssueFixedStep;
     public int IssueEndOfFrame;
 }

@@ -23,6 +23,36 @@ internal sealed class RoutineScheduler
 
     public RoutineHandle Start(Component host, IEnumerator body)
     {
+        if (Begin(host, body) is not { } routine)
+        {
+            return RoutineHandle.Dead;
+        }
+
+        var handle = new RoutineHandle(routine);
+        Advance(routine);
+        return handle;
+    }
+
+    /// <summary>Starts a run of <paramref name="steps"/>, stopping the run of it under way: a sequence runs once at a time.</summary>
+    public RoutineHandle Start(Component host, RoutineSteps steps)
+    {
+        Stop(steps.Running);
+        steps.Running = default;
+        if (Begin(host, steps.Runner) is not { } routine)
+        {
+            return RoutineHandle.Dead;
+        }
+
+        // Known to the sequence before its first steps run, so a call among them that stops it is seen at once.
+        var handle = new RoutineHandle(routine);
+        steps.Restart();
+        steps.Running = handle;
+        Advance(routine);
+        return handle;
+    }
+
+    private Routine? Begin(Component host, IEnumerator body)
+    {
         if (host.IsDestroyed)
         {
             throw new ObjectDestroyedException(host.GetType().Name);
@@ -31,25 +61,23 @@ internal sealed class RoutineScheduler
         if (!host.Owner.IsActiveInScene)
         {
             Log.Error("Routine couldn't be started because '" + host.Owner.Path + "' is inactive (" + host.GetType().Name + ")");
-            return RoutineHandle.Dead;
+            return null;
         }
 
         // Ended routines are used again (their enumerator stack with them): games start short routines all through a
-        // level, and each used to leave a routine and its stack behind. The handle is new, so one kept by a caller
-        // keeps saying its own routine ended.
+        // level, and each used to leave a routine and its stack behind. A handle names the run it started, so one kept
+        // by a caller keeps saying its own run ended and can't stop the next.
         var routine = _spare.Count > 0 ? _spare.Pop() : new Routine();
         routine.Host = host;
-        routine.Handle = new RoutineHandle(routine);
         routine.Stack.Push(body);
         (host.Routines ??= new List<Routine>()).Add(routine);
         _all.Add(routine);
-        Advance(routine);
-        return routine.Handle;
+        return routine;
     }
 
-    public void Stop(RoutineHandle? handle)
+    public void Stop(RoutineHandle handle)
     {
-        if (handle?.Routine is { } routine)
+        if (handle.Routine is { } routine)
         {
             Finish(routine);
         }
@@ -111,18 +139,18 @@ internal sealed class RoutineScheduler
                 case WaitKind.UntilOrTimeout:
                     if (Evaluate(r, true))
                     {
-                        r.Handle.TimedOut = false;
+                        r.TimedOut = false;
                         resume = true;
                     }
                     else if (clock.RealTime >= r.TargetTime)
                     {
-                        r.Handle.TimedOut = true;
+                        r.TimedOut = true;
                         resume = true;
                     }
 
                     break;
                 default:
-                    if (r.Awaited is not null)
+                    if (r.Awaiting)
                     {
                         resume = !r.Awaited.IsRunning;
                     }
@@ -148,7 +176,7 @@ internal sealed class RoutineScheduler
         {
             var r = _snapshot[i];
             _snapshot[i] = null!;
-            if (!r.Finished && r.Kind == WaitKind.FixedStep && r.Awaited is null && r.IssueFixedStep < FixedStepCounter)
+            if (!r.Finished && r.Kind == WaitKind.FixedStep && !r.Awaiting && r.IssueFixedStep < FixedStepCounter)
             {
                 Advance(r);
             }
@@ -164,7 +192,7 @@ internal sealed class RoutineScheduler
         {
             var r = _snapshot[i];
             _snapshot[i] = null!;
-            if (!r.Finished && r.Kind == WaitKind.EndOfFrame && r.Awaited is null && r.IssueEndOfFrame < EndOfFrameCounter)
+            if (!r.Finished && r.Kind == WaitKind.EndOfFrame && !r.Awaiting && r.IssueEndOfFrame < EndOfFrameCounter)
             {
                 Advance(r);
             }
@@ -230,7 +258,8 @@ internal sealed class RoutineScheduler
                 continue;
             }
 
-            r.Awaited = null;
+            r.Awaiting = false;
+            r.Awaited = default;
             r.Predicate = null;
             r.IssueFrame = clock.Frame;
             switch (top.Current)
@@ -272,6 +301,7 @@ internal sealed class RoutineScheduler
                     }
 
                     r.Kind = (WaitKind)(-1);
+                    r.Awaiting = true;
                     r.Awaited = handle;
                     return;
                 default:
@@ -314,16 +344,17 @@ internal sealed class RoutineScheduler
 
     private void Recycle(Routine r)
     {
-        r.Handle.Routine = null;
-        r.Handle = null!;
+        r.Run++; // handles of the run that ended now name nothing
         r.Host = null!;
         r.Finished = false;
+        r.TimedOut = false;
         r.Kind = default;
         r.IssueFrame = 0;
         r.TargetFrame = 0;
         r.TargetTime = 0;
         r.Predicate = null;
-        r.Awaited = null;
+        r.Awaiting = false;
+        r.Awaited = default;
         r.IssueFixedStep = 0;
         r.IssueEndOfFrame = 0;
         _spare.Push(r);

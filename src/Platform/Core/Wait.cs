@@ -27,7 +27,7 @@ public sealed class Wait
 
     public int FrameCount { get; private init; }
 
-    public float Duration { get; private init; }
+    public float Duration { get; internal set; }
 
     public Func<bool>? Predicate { get; private init; }
 
@@ -59,6 +59,9 @@ public sealed class Wait
 
     /// <summary>Game-time seconds.</summary>
     public static Wait Seconds(float seconds) => ForSeconds(seconds);
+
+    /// <summary>A game-seconds wait of one owner that sets its length before each yield; never shared.</summary>
+    internal static Wait OwnedSeconds() => new(WaitKind.GameSeconds);
 
     private static Wait Shared<TKey>(ConcurrentDictionary<TKey, Wait> shared, TKey key, Func<TKey, Wait> make)
         where TKey : notnull

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.SoundPart;
@@ -75,6 +74,26 @@ public sealed class EsAnimalAIController : Component
     /// <summary>Water that hit the elephant at the current way-point (the waiting routines' clock).</summary>
     private float pointWaterTime;
 
+    private RoutineSteps? startingMoodSteps;
+    private RoutineSteps? showerSteps;
+    private RoutineSteps? hideSteps;
+    private RoutineSteps? moodSteps;
+    private RoutineSteps? finishSteps;
+
+    /// <summary>The way-point a state walks to, and the one it walked to before (a state's repeats go elsewhere).</summary>
+    private SceneObject? pointTarget;
+    private SceneObject? previousPoint;
+
+    /// <summary>The way the elephant turns to at its way-point.</summary>
+    private Quaternion turnGoal;
+
+    /// <summary>When the wait for water at a way-point gives up, and when a pause there ends (game time).</summary>
+    private float pointWaitEnd;
+    private float pauseEnd;
+
+    /// <summary>The hiding place whose action the elephant plays.</summary>
+    private EsPoint? hidePoint;
+
     /// <summary>The way-point the elephant last walked to.</summary>
     public SceneObject? CurrentTarget { get; private set; }
 
@@ -83,6 +102,7 @@ public sealed class EsAnimalAIController : Component
 
     protected override void OnWake()
     {
+        BuildStateSteps();
         agent ??= Owner.Get<NavAgent>();
         animalController ??= Owner.Get<EsAnimalController>();
         openPoints = EsPoint.FindPointTransforms(EsPoint.PointTypes.OpenPlace);
@@ -202,24 +222,29 @@ public sealed class EsAnimalAIController : Component
 
         currentState = targetState;
         Log.Info(StartStateText(currentState));
+        if (showerSteps is null)
+        {
+            BuildStateSteps();
+        }
+
         switch (currentState)
         {
             case State.None:
             case State.StartingMood:
-                StartRoutine(StartingMood());
+                StartRoutine(startingMoodSteps!);
                 break;
             case State.WantHide:
-                StartRoutine(Hide());
+                StartRoutine(hideSteps!);
                 break;
             case State.WantShower:
-                StartRoutine(Shower());
+                StartRoutine(showerSteps!);
                 break;
             case State.WantMood:
                 currentMoodStateCount--;
-                StartRoutine(Mood());
+                StartRoutine(moodSteps!);
                 break;
             case State.Finish:
-                StartRoutine(FinishRoutine());
+                StartRoutine(finishSteps!);
                 break;
             default:
                 Log.Error(string.Format("Can't run state: {0}", currentState));
@@ -265,161 +290,142 @@ public sealed class EsAnimalAIController : Component
         StartNextState();
     }
 
-    private IEnumerator StartingMood()
+    /// <summary>
+    /// The states' routines, built once: a state machine starts one at every change of state, and an iterator routine
+    /// is a new object at every start. Their walks and turns are steps of the state's own routine, not routines of
+    /// their own. What a state keeps between its steps (the point it walks to, the way it turns, the end of a wait)
+    /// is kept in fields (<see cref="pointTarget"/>, <see cref="turnGoal"/>, <see cref="pointWaitEnd"/>).
+    /// </summary>
+    private void BuildStateSteps()
     {
-        yield return null;
-        yield return Wait.Seconds(0.5f);
-        var length = PlayLocked(animalController?.PlaySelfMood() ?? 0f);
-        yield return Wait.Seconds(length);
-        Next();
+        startingMoodSteps = new RoutineSteps()
+            .NextFrame()
+            .Seconds(0.5f)
+            .Seconds(() => PlayLocked(animalController?.PlaySelfMood() ?? 0f))
+            .Do(Next);
+
+        showerSteps = new RoutineSteps()
+            .Do(ForgetPoint)
+            .Repeat(() => showerRepeatCount, s => s
+                .Do(() => PickPoint(openPoints))
+                .Then(w => WalkToPoint(w, fast: false))
+                .If(
+                    static () => Runtime.Current.Random.Value > 0.5f,
+                    stay => stay
+                        .Do(() => StartPointWait(4f))
+                        .WaitWhile(StandUnderWater)
+                        .Seconds(0.33f),
+                    pause => pause
+                        .Then(t => TurnToPoint(t, 1f))
+                        .Do(() => pauseEnd = Clock.Time + Runtime.Current.Random.Range(0.5f, 1.5f))
+                        .WaitWhile(() => Clock.Time < pauseEnd)))
+            .Do(Next);
+
+        hideSteps = new RoutineSteps()
+            .Do(() => agent?.ClearPath())
+            .Seconds(() => PlayLocked(animalController?.PlayOnHitAction() ?? 0f))
+            .Do(ForgetPoint)
+            .Repeat(() => hideRepeatCount, s => s
+                .Do(() => PickPoint(hidenPoints))
+                .Then(w => WalkToPoint(w, fast: true))
+                .Then(t => TurnToPoint(t, 1.5f))
+                .Seconds(0.1f)
+                .If(HasHideAction, act => act.Seconds(PlayHideAction))
+                .Do(() => StartPointWait(4f))
+                .WaitWhile(() => pointWaterTime < 1f && Clock.Time < pointWaitEnd))
+            .Do(Next);
+
+        moodSteps = new RoutineSteps()
+            .Do(ForgetPoint)
+            .Do(() => PickPoint(moodPoints))
+            .Then(w => WalkToPoint(w, fast: true))
+            .Then(t => TurnToPoint(t, 1.8f))
+            .Seconds(() => PlayLocked(Runtime.Current.Random.Value > 0.5f ? animalController?.PlaySelfMood() ?? 0f : animalController?.PlayFall() ?? 0f))
+            .Do(() =>
+            {
+                targetState = State.WantShower;
+                StartNextState();
+            });
+
+        finishSteps = new RoutineSteps()
+            .Do(ForgetPoint)
+            .Do(() => PickPoint(finishPoints))
+            .Do(() => finishCleanObject?.SetActive(true))
+            .Then(w => WalkToPoint(w, fast: true))
+            .Do(PlayFinishFxs)
+            .Then(t => TurnToPoint(t, 1.5f))
+            .NextFrame()
+            .Do(() =>
+            {
+                animalController?.PlayFinishAction();
+                SetBreakLockTime(12f);
+            })
+            .Seconds(12f)
+            .Do(() => finishCleanObject?.SetActive(false));
     }
 
-    private IEnumerator Shower()
+    private void ForgetPoint() => previousPoint = null;
+
+    private void PickPoint(List<SceneObject> points)
     {
-        SceneObject? previous = null;
-        for (var i = 0; i < showerRepeatCount; i++)
-        {
-            var target = GetRandomPos(openPoints, previous);
-            previous = target ?? previous;
-            if (BeginWalk(target, fast: false))
-            {
-                while (Walking())
-                {
-                    yield return null;
-                }
-
-                EndWalk();
-            }
-
-            if (Runtime.Current.Random.Value > 0.5f)
-            {
-                pointWaterTime = 0f;
-                var timeout = Clock.Time + 4f;
-                while (pointWaterTime < 2.5f && Clock.Time < timeout)
-                {
-                    if (hasParticleHitOnThisFrame && (agent?.Velocity.Length() ?? 0f) < 0.05f)
-                    {
-                        Owner.Rotation = Quaternion.CreateFromAxisAngle(Owner.Up, rotationSpeed * Clock.Delta * MathF.PI / 180f) * Owner.Rotation;
-                    }
-
-                    yield return null;
-                }
-
-                yield return Wait.Seconds(0.33f);
-            }
-            else
-            {
-                if (TurnGoal(target) is { } wanted)
-                {
-                    while (Turning(wanted, rotationSpeed))
-                    {
-                        yield return null;
-                    }
-                }
-
-                // A random length would make a new wait object each time; the frame clock does not.
-                var pause = Clock.Time + Runtime.Current.Random.Range(0.5f, 1.5f);
-                while (Clock.Time < pause)
-                {
-                    yield return null;
-                }
-            }
-        }
-
-        Next();
+        pointTarget = GetRandomPos(points, previousPoint);
+        previousPoint = pointTarget ?? previousPoint;
     }
 
-    private IEnumerator Hide()
+    private void WalkToPoint(RoutineSteps s, bool fast) =>
+        s.If(() => BeginWalk(pointTarget, fast), walk => walk.WaitWhile(Walking).Do(EndWalk));
+
+    private void TurnToPoint(RoutineSteps s, float speedFactor) =>
+        s.If(HasTurnGoal, turn => turn.WaitWhile(() => Turning(turnGoal, rotationSpeed * speedFactor)));
+
+    private bool HasTurnGoal()
     {
-        if (agent is not null)
+        if (TurnGoal(pointTarget) is not { } wanted)
         {
-            agent.ClearPath();
+            return false;
         }
 
-        var length = PlayLocked(animalController?.PlayOnHitAction() ?? 0f);
-        yield return Wait.Seconds(length);
-        SceneObject? previous = null;
-        for (var i = 0; i < hideRepeatCount; i++)
-        {
-            var target = GetRandomPos(hidenPoints, previous);
-            previous = target ?? previous;
-            if (BeginWalk(target, fast: true))
-            {
-                while (Walking())
-                {
-                    yield return null;
-                }
-
-                EndWalk();
-            }
-
-            if (TurnGoal(target) is { } wanted)
-            {
-                while (Turning(wanted, rotationSpeed * 1.5f))
-                {
-                    yield return null;
-                }
-            }
-
-            yield return Wait.Seconds(0.1f);
-            if (target?.Get<EsPoint>() is { ActionDirections.Length: > 0 } point && animalController is not null)
-            {
-                var direction = point.ActionDirections[Runtime.Current.Random.Range(0, point.ActionDirections.Length)];
-                yield return Wait.Seconds(PlayLocked(animalController.PlayHideAction(direction)));
-            }
-
-            pointWaterTime = 0f;
-            var timeout = Clock.Time + 4f;
-            while (pointWaterTime < 1f && Clock.Time < timeout)
-            {
-                yield return null;
-            }
-        }
-
-        Next();
+        turnGoal = wanted;
+        return true;
     }
 
-    private IEnumerator Mood()
+    private void StartPointWait(float timeout)
     {
-        var target = GetRandomPos(moodPoints, null);
-        if (BeginWalk(target, fast: true))
-        {
-            while (Walking())
-            {
-                yield return null;
-            }
-
-            EndWalk();
-        }
-
-        if (TurnGoal(target) is { } wanted)
-        {
-            while (Turning(wanted, rotationSpeed * 1.8f))
-            {
-                yield return null;
-            }
-        }
-
-        var length = Runtime.Current.Random.Value > 0.5f ? animalController?.PlaySelfMood() ?? 0f : animalController?.PlayFall() ?? 0f;
-        yield return Wait.Seconds(PlayLocked(length));
-        targetState = State.WantShower;
-        StartNextState();
+        pointWaterTime = 0f;
+        pointWaitEnd = Clock.Time + timeout;
     }
 
-    private IEnumerator FinishRoutine()
+    /// <summary>Under the shower until it has had its water or waited long enough, slowly turning while it is hit.</summary>
+    private bool StandUnderWater()
     {
-        var target = GetRandomPos(finishPoints, null);
-        finishCleanObject?.SetActive(true);
-        if (BeginWalk(target, fast: true))
+        if (!(pointWaterTime < 2.5f && Clock.Time < pointWaitEnd))
         {
-            while (Walking())
-            {
-                yield return null;
-            }
-
-            EndWalk();
+            return false;
         }
 
+        if (hasParticleHitOnThisFrame && (agent?.Velocity.Length() ?? 0f) < 0.05f)
+        {
+            Owner.Rotation = Quaternion.CreateFromAxisAngle(Owner.Up, rotationSpeed * Clock.Delta * MathF.PI / 180f) * Owner.Rotation;
+        }
+
+        return true;
+    }
+
+    private bool HasHideAction()
+    {
+        hidePoint = pointTarget?.Get<EsPoint>() is { ActionDirections.Length: > 0 } point && animalController is not null ? point : null;
+        return hidePoint is not null;
+    }
+
+    private float PlayHideAction()
+    {
+        var directions = hidePoint!.ActionDirections;
+        var direction = directions[Runtime.Current.Random.Range(0, directions.Length)];
+        return PlayLocked(animalController!.PlayHideAction(direction));
+    }
+
+    private void PlayFinishFxs()
+    {
         foreach (var fx in finishFxs)
         {
             if (Obj.Alive(fx))
@@ -428,20 +434,6 @@ public sealed class EsAnimalAIController : Component
                 fx.Play();
             }
         }
-
-        if (TurnGoal(target) is { } wanted)
-        {
-            while (Turning(wanted, rotationSpeed * 1.5f))
-            {
-                yield return null;
-            }
-        }
-
-        yield return null;
-        animalController?.PlayFinishAction();
-        SetBreakLockTime(12f);
-        yield return Wait.Seconds(12f);
-        finishCleanObject?.SetActive(false);
     }
 
     private float PlayLocked(float length)
@@ -453,9 +445,7 @@ public sealed class EsAnimalAIController : Component
     /// <summary>
     /// Starts a walk (or run) to the point; false when there is nothing to wait for. The walk arrives when the path
     /// is nearly walked and the elephant is within 0.25 of its end. A destination already that close, or one no path
-    /// reaches, counts as arrived at once, so no state waits for ever on a walk that cannot start. Walks and turns are
-    /// steps of the state's own routine, not routines of their own: one nested routine per walk left garbage in
-    /// steady frames.
+    /// reaches, counts as arrived at once, so no state waits for ever on a walk that cannot start.
     /// </summary>
     private bool BeginWalk(SceneObject? target, bool fast)
     {

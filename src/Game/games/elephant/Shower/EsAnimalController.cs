@@ -31,6 +31,9 @@ public sealed class EsAnimalController : Component
         Left = 40,
     }
 
+    // Taken when the elephant is built: the first somersault would otherwise make the shared wait mid-level.
+    private readonly Wait somersaultLength = Wait.Seconds(2f);
+
     public float moveSpeedScaler = 0.5f;
 
     public Vector2 somersaultDelay = new(1f, 5f);
@@ -52,6 +55,10 @@ public sealed class EsAnimalController : Component
     public Vector3 previusPosition;
 
     private float rotationValue;
+
+    private RoutineSteps? particleSteps;
+    private ParticleEmitter? timedParticle;
+    private float timedParticleSeconds;
     private float rotationVelocity;
 
     /// <summary>Somersaults done so far.</summary>
@@ -98,7 +105,7 @@ public sealed class EsAnimalController : Component
     {
         if (moodParticle is not null && Obj.Alive(moodParticle))
         {
-            StartRoutine(PlayParticleForTime(moodParticle, 1.66f));
+            PlayParticleForTime(moodParticle, 1.66f);
         }
 
         return Fire(SelfWaterActionTrigger, 2f);
@@ -112,15 +119,27 @@ public sealed class EsAnimalController : Component
         animatorController?.SetTrigger(SomersaultTrigger);
     }
 
-    public IEnumerator PlayParticleForTime(ParticleEmitter particle, float seconds)
+    /// <summary>Emits from <paramref name="particle"/> for <paramref name="seconds"/>; a new call takes over from one under way.</summary>
+    public RoutineHandle PlayParticleForTime(ParticleEmitter particle, float seconds)
     {
-        particle.SetEmission(true);
-        particle.Play();
-        yield return Wait.Seconds(seconds);
-        if (Obj.Alive(particle))
-        {
-            particle.SetEmission(false);
-        }
+        // Built once and run again: a routine started for every mood left garbage in steady frames.
+        particleSteps ??= new RoutineSteps()
+            .Do(() =>
+            {
+                timedParticle!.SetEmission(true);
+                timedParticle.Play();
+            })
+            .Seconds(() => timedParticleSeconds)
+            .Do(() =>
+            {
+                if (Obj.Alive(timedParticle))
+                {
+                    timedParticle!.SetEmission(false);
+                }
+            });
+        timedParticle = particle;
+        timedParticleSeconds = seconds;
+        return StartRoutine(particleSteps);
     }
 
     private float Fire(string trigger, float length)
@@ -185,7 +204,7 @@ public sealed class EsAnimalController : Component
                 PlaySomersaultAnimation();
                 Somersaults++;
                 aIController?.SetBreakLockTime(2f);
-                yield return Wait.Seconds(2f);
+                yield return somersaultLength;
             }
         }
     }

@@ -36,6 +36,15 @@ public sealed class EsBirdController : Component, IParticleCollisionListener
     /// <summary>Units a second; 0 keeps the bird where it is.</summary>
     public float flySpeed;
 
+    private RoutineSteps? flight;
+
+    /// <summary>The perch the flight goes to, where it ends and the goal of its leg under way.</summary>
+    private SceneObject? flightPerch;
+    private Vector3 flightEnd;
+    private Vector3 flightGoal;
+
+    protected override void OnWake() => flight = BuildFlight();
+
     protected override void OnEnabled() => StartRoutine(Idle());
 
     public void OnParticleCollision(ParticleEmitter emitter, SceneObject other)
@@ -59,7 +68,8 @@ public sealed class EsBirdController : Component, IParticleCollisionListener
         var perch = points.Count > 0 ? points[Runtime.Current.Random.Range(0, points.Count)] : null;
         currentState = State.Flying;
         animator?.SetBool(FlyBool, true);
-        StartRoutine(Fly(perch));
+        flightPerch = perch;
+        StartRoutine(flight ??= BuildFlight());
     }
 
     private IEnumerator Idle()
@@ -77,27 +87,39 @@ public sealed class EsBirdController : Component, IParticleCollisionListener
         }
     }
 
-    private IEnumerator Fly(SceneObject? perch)
-    {
-        if (perch is not null)
-        {
-            var to = perch.Position;
-            var from = Owner.Position;
-            var arc = from + (to - from) * 0.5f + Vector3.UnitY * MathF.Max(2f, Vector3.Distance(from, to));
-            for (var leg = 0; leg < 2; leg++)
+    /// <summary>The flight in two legs, up over an arc point and down onto the perch; built once, as a bird flies off at every hit.</summary>
+    private RoutineSteps BuildFlight() => new RoutineSteps()
+        .If(() => flightPerch is not null, fly => fly
+            .Do(() =>
             {
-                var goal = leg == 0 ? arc : to;
-                FaceAlong(goal - Owner.Position);
-                while (Vector3.Distance(Owner.Position, goal) > 0.01f)
-                {
-                    Owner.Position = VectorEx.MoveTowards(Owner.Position, goal, flySpeed * Clock.Delta);
-                    yield return null;
-                }
-            }
+                flightEnd = flightPerch!.Position;
+                var from = Owner.Position;
+                flightGoal = from + (flightEnd - from) * 0.5f + Vector3.UnitY * MathF.Max(2f, Vector3.Distance(from, flightEnd));
+                FaceAlong(flightGoal - Owner.Position);
+            })
+            .WaitWhile(FlyingOn)
+            .Do(() =>
+            {
+                flightGoal = flightEnd;
+                FaceAlong(flightGoal - Owner.Position);
+            })
+            .WaitWhile(FlyingOn))
+        .Do(() =>
+        {
+            animator?.SetBool(FlyBool, false);
+            currentState = State.OnPoint;
+        });
+
+    /// <summary>One frame's flight towards the leg's goal; false once there.</summary>
+    private bool FlyingOn()
+    {
+        if (!(Vector3.Distance(Owner.Position, flightGoal) > 0.01f))
+        {
+            return false;
         }
 
-        animator?.SetBool(FlyBool, false);
-        currentState = State.OnPoint;
+        Owner.Position = VectorEx.MoveTowards(Owner.Position, flightGoal, flySpeed * Clock.Delta);
+        return true;
     }
 
     private void FaceAlong(Vector3 way)

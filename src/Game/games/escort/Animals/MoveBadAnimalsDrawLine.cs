@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using AnimalsSort;
 using HippoFeeding;
 using Kit;
@@ -493,6 +494,9 @@ public sealed class MoveBadAnimalsDrawLine : Component, IPooledObject
 
     protected override void OnWake()
     {
+        // A step's second effect reads the tuning panel's emoji switch; its type is readied with the level, as its
+        // first read mid-level ran the type's initialiser in a steady frame.
+        RuntimeHelpers.RunClassConstructor(typeof(ConfigurationUISortAnimals).TypeHandle);
         movementObject = Owner.Get<MovementSpawnObject>();
         if (movementObject is not null)
         {

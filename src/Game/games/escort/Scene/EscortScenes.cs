@@ -713,8 +713,13 @@ public static class EscortScenes
             Peel = PeelTemplate(templates);
             Spit = SpitTemplate(templates);
 
-            // A peel lies about five seconds, so a monkey has a few down at once; they come back to the pool.
-            EscortPuff.Stock(Peel, PuffStock);
+            // A peel lies about five seconds, so a monkey has a few down at once; they come back to the pool. Stocked
+            // once the level is awake, so their colliders have joined physics before the first throw.
+            new SceneObject("PeelStock").Add<EscortStock>(s =>
+            {
+                s.Template = Peel;
+                s.Count = PuffStock;
+            });
         }
 
         public SceneObject Laugh { get; }
