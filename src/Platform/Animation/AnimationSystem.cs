@@ -49,30 +49,14 @@ public sealed class AnimationSystem : RuntimeSystem
     /// </summary>
     protected internal override void OnSceneLoaded()
     {
+        // Tweens step beside the animators; made lazily, the first fade of a level built the system mid-play.
+        Runtime.GetSystem<TweenSystem>();
         var scenes = Runtime.Scenes;
-        WarmUnder(scenes.ActiveContainer.Roots);
-        WarmUnder(scenes.Persistent.Roots);
-    }
-
-    protected internal override void OnShutdown()
-    {
-        _animators.Clear();
-        _clipPlayers.Clear();
-        _sequences.Clear();
-    }
-
-    private static void WarmUnder(List<SceneObject> roots)
-    {
         var animators = new List<StateAnimator>();
         var clipPlayers = new List<ClipPlayer>();
         var sequences = new List<SequencePlayer>();
-        foreach (var root in roots)
-        {
-            root.AllInChildren(true, animators);
-            root.AllInChildren(true, clipPlayers);
-            root.AllInChildren(true, sequences);
-        }
-
+        Collect(scenes.ActiveContainer.Roots, animators, clipPlayers, sequences);
+        Collect(scenes.Persistent.Roots, animators, clipPlayers, sequences);
         foreach (var a in animators)
         {
             a.WarmEvents();
@@ -86,6 +70,28 @@ public sealed class AnimationSystem : RuntimeSystem
         foreach (var s in sequences)
         {
             s.WarmSignals();
+        }
+
+        // Room for every player of the scene, so one switched on in play for the first time grows no list.
+        _animators.Reserve(animators.Count);
+        _clipPlayers.Reserve(clipPlayers.Count);
+        _sequences.Reserve(sequences.Count);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        _animators.Clear();
+        _clipPlayers.Clear();
+        _sequences.Clear();
+    }
+
+    private static void Collect(List<SceneObject> roots, List<StateAnimator> animators, List<ClipPlayer> clipPlayers, List<SequencePlayer> sequences)
+    {
+        foreach (var root in roots)
+        {
+            root.AllInChildren(true, animators);
+            root.AllInChildren(true, clipPlayers);
+            root.AllInChildren(true, sequences);
         }
     }
 }

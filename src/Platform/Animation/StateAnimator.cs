@@ -177,6 +177,18 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
 
     void IAnimationStepped.Step(float delta) => Evaluate(delta);
 
+    /// <summary>
+    /// An animator woken disabled (a token its game enables when it is reached) is first enabled mid-level: its
+    /// binding, events and pose are made now, with the object, rather than in that frame.
+    /// </summary>
+    protected internal override void OnWake()
+    {
+        if (!_everEnabled)
+        {
+            WarmEvents();
+        }
+    }
+
     protected internal override void OnEnabled()
     {
         if (_everEnabled && !KeepStateWhileDisabled && _bound is not null)
@@ -194,12 +206,14 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
     }
 
     /// <summary>
-    /// Resolves the calls of every clip event on the owner and the receivers, so the first time one fires in play
-    /// costs no reflection or compiling. Also run for every animator of a scene once it has loaded, when receivers
+    /// Binds the controller (its parameter and layer runs) and resolves the calls of every clip event on the owner
+    /// and the receivers, so the first step and the first time an event fires in play cost no allocation,
+    /// reflection or compiling. Also run for every animator of a scene once it has loaded, when receivers
     /// added after the animator have their components.
     /// </summary>
     internal void WarmEvents()
     {
+        EnsureBound(quiet: true);
         SceneOperations.Warm(Clips, Owner, EventReceivers);
         PreparePose();
     }
@@ -818,6 +832,16 @@ public sealed partial class StateAnimator : Component, IAnimationStepped
         _unknownParameters.Clear();
         _mismatchedParameters.Clear();
         _unknownStates.Clear();
+
+        // Room for every event of the clips at once, so the first step that passes events grows no list in play.
+        var events = 0;
+        var clips = c.Clips;
+        for (var i = 0; i < clips.Count; i++)
+        {
+            events += clips[i].Events.Count;
+        }
+
+        _pending.EnsureCapacity(Math.Max(4, events));
         ResetState();
         return true;
     }

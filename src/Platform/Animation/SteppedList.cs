@@ -23,6 +23,9 @@ internal sealed class SteppedList
         Count++;
     }
 
+    /// <summary>Room for <paramref name="count"/> registered at once, with slack for ones made in play.</summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count + (count / 4) + 4);
+
     public void Remove(IAnimationStepped item)
     {
         var slot = item.SystemSlot;

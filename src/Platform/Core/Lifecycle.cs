@@ -6,6 +6,8 @@ namespace Menagerie.Platform;
 /// </summary>
 internal sealed class Lifecycle
 {
+    private const int ScratchCapacity = 64;
+
     private readonly Runtime _runtime;
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startSwap = new();
@@ -24,7 +26,21 @@ internal sealed class Lifecycle
     private long _enableSequence;
     private int _batchDepth;
 
-    public Lifecycle(Runtime runtime) => _runtime = runtime;
+    public Lifecycle(Runtime runtime)
+    {
+        _runtime = runtime;
+
+        // Enough for walks nested a few deep (an object switched on by another's callback), ready before play.
+        for (var i = 0; i < 8; i++)
+        {
+            _objectLists.Push(new List<SceneObject>(ScratchCapacity));
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            _componentLists.Push(new List<Component>(ScratchCapacity));
+        }
+    }
 
     public PhaseList FixedStep { get; } = new();
 
@@ -524,9 +540,11 @@ internal sealed class Lifecycle
         Return(components);
     }
 
-    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+    // Made with room for a rigged model's subtree: a first walk over a bigger subtree than any before (a ragdoll's
+    // bones switched on by its clip) grew these lists in a steady frame.
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>(ScratchCapacity);
 
-    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(ScratchCapacity);
 
     private void Return(List<SceneObject> list)
     {

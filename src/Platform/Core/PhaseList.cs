@@ -6,8 +6,12 @@ namespace Menagerie.Platform;
 /// </summary>
 internal sealed class PhaseList
 {
-    private readonly List<Component> _items = new();
-    private Component[] _snapshot = new Component[16];
+    // Room for a busy level's components: a list grown past its size by objects switched on in play (pooled
+    // visitors, emojis) was garbage in a steady frame.
+    private const int StartCapacity = 256;
+
+    private readonly List<Component> _items = new(StartCapacity);
+    private Component[] _snapshot = new Component[StartCapacity];
     private int _snapshotCount;
     private bool _dirty;
 

@@ -121,6 +121,9 @@ public sealed partial class SceneObject
 
     public SceneObject GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, for a holder that is handed objects in play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public SceneObject? FindChild(string nameOrPath)
     {

@@ -18,6 +18,28 @@ public sealed class NavigationSystem : RuntimeSystem
     /// <summary>Enabled agents, in the order they were enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    /// <summary>Room for every agent of the scene, inactive ones too, so a pooled walker enabled in play grows no list.</summary>
+    protected internal override void OnSceneLoaded()
+    {
+        var all = new List<NavAgent>();
+        foreach (var root in Runtime.Scenes.ActiveContainer.Roots)
+        {
+            root.AllInChildren(true, all);
+        }
+
+        foreach (var root in Runtime.Scenes.Persistent.Roots)
+        {
+            root.AllInChildren(true, all);
+        }
+
+        var room = all.Count + 4;
+        _agents.EnsureCapacity(room);
+        if (_snapshot.Length < room)
+        {
+            _snapshot = new NavAgent[room];
+        }
+    }
+
     internal void Add(NavAgent agent)
     {
         if (!_agents.Contains(agent))

@@ -49,6 +49,31 @@ public sealed class RenderRegistry : RuntimeSystem
     protected internal override void OnSceneLoaded()
     {
         AmbientColor = new Rgba(0.45f, 0.47f, 0.52f);
+
+        // Room for every renderer the scene holds, inactive ones too: objects switched on in play (an emoji, a
+        // pooled visitor) grew these lists past their size in a steady frame.
+        Reserve(Meshes);
+        Reserve(Sprites);
+        Reserve(Lines);
+        Reserve(Trails);
+        Reserve(Labels);
+    }
+
+    private void Reserve<T>(List<T> live)
+        where T : Component
+    {
+        var all = new List<T>();
+        foreach (var root in Runtime.Scenes.ActiveContainer.Roots)
+        {
+            root.AllInChildren(true, all);
+        }
+
+        foreach (var root in Runtime.Scenes.Persistent.Roots)
+        {
+            root.AllInChildren(true, all);
+        }
+
+        live.EnsureCapacity(all.Count + (all.Count / 4) + 8);
     }
 
     protected internal override void OnBeginFrame() => Overlay.Clear();

@@ -12,12 +12,15 @@ public static class Haptics
 
     static Haptics() => StaticReset.Register(ClearRecord);
 
-    private static List<HapticCall> Calls => _calls ??= new();
+    // Room for a long session's requests up front: grown from empty, the record reallocated in play.
+    private static List<HapticCall> Calls => _calls ??= new(StartCapacity);
 
     public static bool IsSupported => false;
 
     /// <summary>How many requests the record keeps: a whole session of them grew without end.</summary>
     public const int RecordCapacity = 10_000;
+
+    private const int StartCapacity = 1024;
 
     /// <summary>The latest requests (at most <see cref="RecordCapacity"/>), oldest first.</summary>
     public static IReadOnlyList<HapticCall> Record => Calls;

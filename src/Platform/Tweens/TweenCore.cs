@@ -11,7 +11,8 @@ internal sealed class TweenCore
 {
     public const double Epsilon = 1e-6;
 
-    public readonly List<SequenceItem> Items = new();
+    // Room for a usual sequence, so a pooled core first used for one grows no list in play.
+    public readonly List<SequenceItem> Items = new(4);
     public int Generation;
     public TweenOp Op;
     public object? Subject;

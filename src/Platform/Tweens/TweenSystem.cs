@@ -9,6 +9,9 @@ namespace Menagerie.Platform;
 /// </summary>
 public sealed class TweenSystem : RuntimeSystem
 {
+    private const int StartPooled = 32;
+    private const int StartCapacity = 64;
+
     private readonly List<TweenCore> _active = new();
     private readonly List<(TweenCore Core, int Generation)> _fresh = new();
     private readonly Stack<TweenCore> _pool = new();
@@ -28,6 +31,23 @@ public sealed class TweenSystem : RuntimeSystem
             }
 
             return n;
+        }
+    }
+
+    /// <summary>
+    /// The pool and lists start with room for a level's usual tweens, so the first fades and punches of a level
+    /// reuse what is here instead of growing lists in a steady frame.
+    /// </summary>
+    protected internal override void OnAttached()
+    {
+        // Runs the tween API's one-time set-up (its reset registration) now, not at a level's first tween.
+        _ = Tween.DefaultEase;
+        _active.EnsureCapacity(StartCapacity);
+        _fresh.EnsureCapacity(StartCapacity);
+        _pool.EnsureCapacity(StartCapacity);
+        for (var i = 0; i < StartPooled; i++)
+        {
+            _pool.Push(new TweenCore());
         }
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Meta.VisitorsPart;
-using Shared.Helpers;
 
 namespace CashQueue;
 
@@ -126,7 +125,14 @@ public sealed class CashQueuVisitor : Component
         if (happy)
         {
             Cheer();
-            yield return Wait.ForSeconds(Runtime.Current.Random.Range(1f, 1.2f));
+
+            // Counted on the frame clock: a wait of a random length was made afresh each time.
+            var due = Clock.PreciseTime + Runtime.Current.Random.Range(1f, 1.2f);
+            do
+            {
+                yield return null;
+            }
+            while (Clock.PreciseTime < due);
         }
 
         SetReaction(jump: false, clap: false);
@@ -195,9 +201,23 @@ public sealed class CashQueuVisitor : Component
         OnTargetPoint = true;
         var forward = point.Forward;
         forward.Y = 0f;
-        if (forward.LengthSquared() > 1e-6f)
+        if (forward.LengthSquared() <= 1e-6f)
         {
-            yield return TransformHelpers.RotateToDirection(Owner, Vector3.Normalize(forward), rotationSpeed);
+            yield break;
+        }
+
+        // Turned here as the shared turning routine does, not by starting one: a routine per walk was garbage in play.
+        var direction = Vector3.Normalize(forward);
+        var facing = QuaternionEx.LookRotation(direction, Vector3.UnitY);
+        while (Obj.Alive(Owner) && VectorEx.Angle(direction, Owner.Forward) > 1f)
+        {
+            yield return null;
+            if (!Obj.Alive(Owner))
+            {
+                yield break;
+            }
+
+            Owner.Rotation = QuaternionEx.RotateTowards(Owner.Rotation, facing, rotationSpeed * Clock.Delta);
         }
     }
 

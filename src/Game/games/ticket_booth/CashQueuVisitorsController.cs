@@ -43,7 +43,9 @@ public sealed class CashQueuVisitorsController : Component
     public int readyPerTemplate;
 
     private readonly List<CashQueuVisitor> activeVisitors = new();
-    private readonly List<SceneObject> ticketsPool = new();
+    private readonly List<TicketFlight> ticketsPool = new();
+    private readonly List<Vector3> visitorPositions = new();
+    private readonly Stack<List<CashQueuVisitor>> handOutLists = new();
     private readonly Dictionary<SceneObject, Stack<CashQueuVisitor>> idleVisitors = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, Stack<SceneObject>> idleEmojis = new(ReferenceEqualityComparer.Instance);
 
@@ -67,15 +69,16 @@ public sealed class CashQueuVisitorsController : Component
         return true;
     }
 
-    public List<Vector3> GetVisitorsPositions()
+    /// <summary>Where each active visitor's hand is; the list is reused, valid until the next call.</summary>
+    public IReadOnlyList<Vector3> GetVisitorsPositions()
     {
-        var positions = new List<Vector3>(activeVisitors.Count);
+        visitorPositions.Clear();
         foreach (var visitor in activeVisitors)
         {
-            positions.Add(visitor.HandPoint);
+            visitorPositions.Add(visitor.HandPoint);
         }
 
-        return positions;
+        return visitorPositions;
     }
 
     public void StartFor(int count, float delay)
@@ -194,6 +197,17 @@ public sealed class CashQueuVisitorsController : Component
 
     protected override void OnWake()
     {
+        // The hand-out's and the walk-in's waits are shared ones; made now, the first verdict makes none in play.
+        _ = Wait.RealSeconds(ticketFlyDelay);
+        _ = Wait.RealSeconds(unhappyDelay);
+        _ = Wait.RealSeconds(1f);
+        _ = Wait.ForSeconds(1f);
+        visitorPositions.Capacity = cashBoxPoints.Count;
+        for (var i = 0; useFlyingTickets && i < cashBoxPoints.Count; i++)
+        {
+            MakeFlyingTicket()?.Ticket.SetActive(false);
+        }
+
         if (readyPerTemplate <= 0 || spawnxPoints.Count == 0)
         {
             return;
@@ -278,8 +292,10 @@ public sealed class CashQueuVisitorsController : Component
 
     private IEnumerator HandOutTickets(int count)
     {
-        var visitors = activeVisitors.ToArray();
-        var n = visitors.Length;
+        // A copy of the queue taken from a small pool: the queue's list is cleared before the hand-out ends.
+        var visitors = handOutLists.Count > 0 ? handOutLists.Pop() : new List<CashQueuVisitor>(cashBoxPoints.Count);
+        visitors.AddRange(activeVisitors);
+        var n = visitors.Count;
         for (var i = 0; i < n; i++)
         {
             var visitor = visitors[i];
@@ -293,12 +309,11 @@ public sealed class CashQueuVisitorsController : Component
 
                 for (var k = 0; k < received - 1; k++)
                 {
-                    MoveTicket(visitor, null);
+                    MoveTicket(visitor, TicketReaction.None);
                     yield return Wait.RealSeconds(ticketFlyDelay);
                 }
 
-                var happy = received == 1;
-                MoveTicket(visitor, () => visitor.PlayEmotion(happy));
+                MoveTicket(visitor, received == 1 ? TicketReaction.Happy : TicketReaction.Sad);
             }
             else
             {
@@ -318,55 +333,105 @@ public sealed class CashQueuVisitorsController : Component
         }
 
         activeVisitors.Clear();
+        visitors.Clear();
+        handOutLists.Push(visitors);
     }
 
-    private void MoveTicket(CashQueuVisitor visitor, Action? reaction)
+    private void MoveTicket(CashQueuVisitor visitor, TicketReaction reaction)
     {
         if (ticketSpawnTransform is null)
         {
-            reaction?.Invoke();
+            TicketFlight.React(visitor, reaction);
             return;
         }
 
-        SceneObject? ticket = null;
+        TicketFlight? flight = null;
         foreach (var pooled in ticketsPool)
         {
-            if (Obj.Alive(pooled) && !pooled.IsActiveSelf)
+            if (Obj.Alive(pooled.Ticket) && !pooled.Ticket.IsActiveSelf)
             {
-                ticket = pooled;
+                flight = pooled;
                 break;
             }
         }
 
-        if (ticket is null)
+        flight ??= MakeFlyingTicket();
+        if (flight is null)
         {
-            if (ticketTemplate is null)
-            {
-                reaction?.Invoke();
-                return;
-            }
-
-            ticket = SceneObject.Instantiate(ticketTemplate, ticketSpawnTransform);
-            ticketsPool.Add(ticket);
+            TicketFlight.React(visitor, reaction);
+            return;
         }
 
+        var ticket = flight.Ticket;
         ticket.SetActive(true);
         Tween.Kill(ticket);
         ticket.Position = ticketSpawnTransform.Position;
         ticket.LocalRotation = Quaternion.Identity;
         var target = visitor.HasHand ? visitor.HandPoint : visitor.Owner.Position + targetOffset;
-        var flying = ticket;
-        Tween.Move(ticket, target, ticketFlyTime).OnComplete(() =>
+        flight.Visitor = visitor;
+        flight.Reaction = reaction;
+        Tween.Move(ticket, target, ticketFlyTime).OnComplete(flight.Landed);
+    }
+
+    private TicketFlight? MakeFlyingTicket()
+    {
+        if (ticketTemplate is null || ticketSpawnTransform is null)
         {
-            if (Obj.Alive(flying))
+            return null;
+        }
+
+        var flight = new TicketFlight(SceneObject.Instantiate(ticketTemplate, ticketSpawnTransform));
+        ticketsPool.Add(flight);
+        return flight;
+    }
+
+    private enum TicketReaction
+    {
+        None,
+        Happy,
+        Sad,
+    }
+
+    /// <summary>
+    /// A flying ticket with what its landing does, kept with the ticket: a closure per throw was garbage in play.
+    /// </summary>
+    private sealed class TicketFlight
+    {
+        public TicketFlight(SceneObject ticket)
+        {
+            Ticket = ticket;
+            Landed = Land;
+        }
+
+        public SceneObject Ticket { get; }
+
+        public Action Landed { get; }
+
+        public CashQueuVisitor? Visitor { get; set; }
+
+        public TicketReaction Reaction { get; set; }
+
+        public static void React(CashQueuVisitor visitor, TicketReaction reaction)
+        {
+            if (reaction != TicketReaction.None)
             {
-                flying.SetActive(false);
+                visitor.PlayEmotion(reaction == TicketReaction.Happy);
+            }
+        }
+
+        private void Land()
+        {
+            if (Obj.Alive(Ticket))
+            {
+                Ticket.SetActive(false);
             }
 
-            if (Obj.Alive(visitor))
+            if (Visitor is { } visitor && Obj.Alive(visitor))
             {
-                reaction?.Invoke();
+                React(visitor, Reaction);
             }
-        });
+
+            Visitor = null;
+        }
     }
 }

@@ -86,6 +86,8 @@ public sealed class CashQueueGameController : Component
             cashboxController.OnFinish += OnFinishCashbox;
         }
 
+        BoothSounds.Prepare(backgroundAudioSound, backgroundAudioConfig);
+        BoothSounds.Prepare(Game.UiSoundEventReceiver, flyingMoneysController.moneyTickSound);
         usePreset = tutorialCashQueue.AbleStart;
         if (usePreset)
         {
@@ -93,6 +95,9 @@ public sealed class CashQueueGameController : Component
         }
 
         flyingMoneysController.rootCanvas ??= canvas;
+
+        // A right queue pays its coins from every hand at once.
+        flyingMoneysController.Prepare(Math.Max(1, flyingMoneysCount) * (visitorsController?.cashBoxPoints.Count ?? 1));
         flyingMoneysController.OnMoneyArrived += OnMoneyArrived;
     }
 
@@ -140,9 +145,10 @@ public sealed class CashQueueGameController : Component
             var visitors = Math.Max(1, visitorsController.ActiveCount);
             var perCoin = Math.Max(1, flyingMoneysCount);
             currentStepPercent = 1f / Math.Max(1, targetSuccessesCount) / perCoin / visitors;
-            foreach (var hand in visitorsController.GetVisitorsPositions())
+            var hands = visitorsController.GetVisitorsPositions();
+            for (var i = 0; i < hands.Count; i++)
             {
-                flyingMoneysController.AddFlyingMoneys(hand + moneysOffset, flyingMoneysCount);
+                flyingMoneysController.AddFlyingMoneys(hands[i] + moneysOffset, flyingMoneysCount);
             }
 
             currentSuccessesCount += 1;

@@ -10,9 +10,11 @@ namespace CashQueue;
 /// </summary>
 public sealed class CashboxController : Component
 {
+    public const int DefaultMaxCount = 9;
+
     public float maxTapDelay = 1f;
 
-    public int maxCount = 9;
+    public int maxCount = DefaultMaxCount;
 
     public int failsInRowToAutowin = 2;
 
@@ -25,6 +27,10 @@ public sealed class CashboxController : Component
     public int failsInRow;
 
     public bool useAutoWin;
+
+    // The count the printer's cut judges, and that callback made once: a closure per cut was garbage in play.
+    private int judgedCount;
+    private Action? judgeCut;
 
     public event Action<bool, int>? OnFinish;
 
@@ -68,11 +74,13 @@ public sealed class CashboxController : Component
             return;
         }
 
-        ticketsController.CutTickets(() => Judge(count));
+        judgedCount = count;
+        ticketsController.CutTickets(judgeCut ?? JudgeCut);
     }
 
     protected override void OnWake()
     {
+        judgeCut = JudgeCut;
         cam ??= SceneCamera.Main;
         Enabled = false;
         armVisual?.Initialize(this);
@@ -105,6 +113,8 @@ public sealed class CashboxController : Component
             }
         }
     }
+
+    private void JudgeCut() => Judge(judgedCount);
 
     private void Judge(int count)
     {

@@ -50,6 +50,7 @@ public sealed class LeverArmVisual : Component
 
     public void Initialize(CashboxController cashbox)
     {
+        BoothSounds.Prepare(leverAudioSound, leverArmAudioConfig);
         cashBoxController = cashbox;
         cashbox.OnReseted += OnReseted;
     }

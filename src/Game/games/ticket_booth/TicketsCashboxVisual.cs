@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared;
@@ -20,6 +19,9 @@ public sealed class TicketsCashboxVisual : Component
     public const string CountFormat = "x{0}";
     public const string BlinkState = "Blink";
     public const string IdleState = "Idle";
+
+    // The counter's texts up to well past the booth's most pushes, made once rather than formatted per push.
+    private static readonly string[] CountTexts = MakeCountTexts(2 * (CashboxController.DefaultMaxCount + 1));
 
     public UiImage? finishProgressImage;
 
@@ -62,7 +64,19 @@ public sealed class TicketsCashboxVisual : Component
     private float currentTicketsValue;
     private int dotsCount;
     private float nextDotsTime;
-    private RoutineHandle? clear;
+
+    // The "PRINT" line with 0-3 running dots, made when the text is first shown (again if the text changes).
+    private readonly string?[] printLines = new string?[4];
+    private string? printBase;
+
+    // The clear after the verdict, on the real-time clock: a routine per verdict was garbage in steady frames.
+    private bool clearPending;
+    private double clearAt;
+    private long clearIssueFrame;
+
+    // The counter's text swapped in mid-jump, and that callback made once.
+    private string jumpText = string.Empty;
+    private Action? applyJumpText;
 
     public string LineText => lineText?.Text ?? string.Empty;
 
@@ -81,21 +95,24 @@ public sealed class TicketsCashboxVisual : Component
         if (!isActive)
         {
             isActive = true;
-            countText.Text = string.Format(CountFormat, count);
+            countText.Text = CountTextOf(count);
             counter.LocalScale = Vector3.Zero;
             Tween.Scale(counter, countBaseSize, countJumpTime);
             return;
         }
 
-        Jump(string.Format(CountFormat, count));
+        Jump(CountTextOf(count));
     }
 
     protected override void OnWake()
     {
+        applyJumpText = ApplyJumpText;
+        BoothSounds.Prepare(cashBoxAudioSound, successAudioConfig);
+        BoothSounds.Prepare(cashBoxAudioSound, failAudioConfig);
         if (countText is not null)
         {
             countBaseSize = countText.Owner.LocalScale;
-            countText.Text = string.Format(CountFormat, 0);
+            countText.Text = CountTextOf(0);
         }
 
         if (finishProgressImage is not null)
@@ -125,6 +142,9 @@ public sealed class TicketsCashboxVisual : Component
         }
     }
 
+    // As a routine would be, the pending clear is dropped when the screen is switched off.
+    protected override void OnDisabled() => clearPending = false;
+
     protected override void OnDestroyed()
     {
         if (cashboxController is not null)
@@ -146,6 +166,14 @@ public sealed class TicketsCashboxVisual : Component
 
     protected override void OnFrame()
     {
+        // In the frame the verdict's wait would have ended (at least a frame after it began).
+        if (clearPending && clearIssueFrame < Clock.Frame && Clock.RealTime >= clearAt)
+        {
+            clearPending = false;
+            DefaultScreen(string.Empty);
+            Jump(CountTextOf(0));
+        }
+
         if (!writePrinting)
         {
             if (finishProgressImage is not null)
@@ -173,7 +201,7 @@ public sealed class TicketsCashboxVisual : Component
         {
             nextDotsTime = Clock.Time + dotsDelay;
             dotsCount = (dotsCount + 1) % 4;
-            SetLine(Service.GetString(PrintKey) + new string('.', dotsCount));
+            SetLine(PrintLine(dotsCount));
         }
     }
 
@@ -199,11 +227,7 @@ public sealed class TicketsCashboxVisual : Component
     private void OnReseted()
     {
         DefaultScreen(Service.GetString(ReadyKey));
-        if (clear is not null)
-        {
-            StopRoutine(clear);
-        }
-
+        clearPending = false;
     }
 
     private void OnStartPrint(float seconds)
@@ -228,19 +252,35 @@ public sealed class TicketsCashboxVisual : Component
         SetLine(Service.GetString(won ? SuccessKey : FailedKey));
         lineAnimator?.Play(BlinkState, 0, 0f);
         writePrinting = false;
-        if (clear is not null)
-        {
-            StopRoutine(clear);
-        }
-
-        clear = StartRoutine(ClearLater());
+        clearPending = true;
+        clearAt = Clock.RealTime + delayToClear;
+        clearIssueFrame = Clock.Frame;
     }
 
-    private IEnumerator ClearLater()
+    private static string[] MakeCountTexts(int count)
     {
-        yield return Wait.RealSeconds(delayToClear);
-        DefaultScreen(string.Empty);
-        Jump(string.Format(CountFormat, 0));
+        var texts = new string[count + 1];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = string.Format(CountFormat, i);
+        }
+
+        return texts;
+    }
+
+    private static string CountTextOf(int count) =>
+        count >= 0 && count < CountTexts.Length ? CountTexts[count] : string.Format(CountFormat, count);
+
+    private string PrintLine(int dots)
+    {
+        var text = Service.GetString(PrintKey);
+        if (!ReferenceEquals(text, printBase))
+        {
+            printBase = text;
+            Array.Clear(printLines);
+        }
+
+        return printLines[dots] ??= text + new string('.', dots);
     }
 
     private void Jump(string text)
@@ -251,12 +291,20 @@ public sealed class TicketsCashboxVisual : Component
         }
 
         var counter = countText.Owner;
-        var label = countText;
         Tween.Kill(counter);
+        jumpText = text;
         var sequence = Tween.Sequence();
         sequence.Append(Tween.Scale(counter, Vector3.Zero, countJumpTime));
-        sequence.AppendCallback(() => label.Text = text);
+        sequence.AppendCallback(applyJumpText ?? ApplyJumpText);
         sequence.Append(Tween.Scale(counter, countBaseSize, countJumpTime));
         sequence.SetTarget(counter);
+    }
+
+    private void ApplyJumpText()
+    {
+        if (countText is not null)
+        {
+            countText.Text = jumpText;
+        }
     }
 }

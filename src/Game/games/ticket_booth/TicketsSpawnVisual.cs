@@ -39,8 +39,16 @@ public sealed class TicketsSpawnVisual : Component
 
     public Action? OnFlied;
 
+    /// <summary>Tickets made with the booth, so a print in play takes one from the pool instead of building it.</summary>
+    public int readyTickets;
+
     private readonly List<TicketVisual> tickets = new();
     private readonly Stack<TicketVisual> ticketsPool = new();
+
+    // The slide states by position ("Show0".."Show2") and the cut's end callback, made once: formatted per print
+    // and bound per cut they were garbage in steady frames.
+    private string[] showStates = Array.Empty<string>();
+    private Action? flied;
     private int ticketsToSpawn;
     private int destinatedTicketsCount;
     private bool needToCut;
@@ -78,6 +86,28 @@ public sealed class TicketsSpawnVisual : Component
             ticketsToSpawn += destinatedTicketsCount;
             OnStartPrintTickets?.Invoke(ticketPrintTime * destinatedTicketsCount);
             destinatedTicketsCount = 0;
+        }
+    }
+
+    protected override void OnWake()
+    {
+        flied = Flied;
+        BoothSounds.Prepare(ticketsAudioSound, printingAudioConfig);
+        BoothSounds.Prepare(ticketsAudioSound, cuttingAudioConfig);
+        showStates = new string[Math.Max(0, maxAnimationsCount)];
+        for (var i = 0; i < showStates.Length; i++)
+        {
+            showStates[i] = string.Format(TicketVisual.ShowState, i);
+        }
+
+        tickets.Capacity = Math.Max(tickets.Capacity, readyTickets);
+        for (var i = 0; i < readyTickets && ticketTemplate is not null && ticketsSpawnBlock is not null; i++)
+        {
+            if (SceneObject.Instantiate(ticketTemplate, ticketsSpawnBlock).Get<TicketVisual>() is { } made)
+            {
+                made.Owner.SetActive(false);
+                ticketsPool.Push(made);
+            }
         }
     }
 
@@ -162,7 +192,7 @@ public sealed class TicketsSpawnVisual : Component
         tickets.Add(ticket);
         for (var i = 0; i < maxAnimationsCount && i < tickets.Count; i++)
         {
-            tickets[tickets.Count - 1 - i].PlayAnimation(string.Format(TicketVisual.ShowState, i));
+            tickets[tickets.Count - 1 - i].PlayAnimation(showStates[i]);
         }
     }
 
@@ -183,7 +213,7 @@ public sealed class TicketsSpawnVisual : Component
         var sequence = Tween.Sequence();
         sequence.Append(Tween.LocalRotate(ticketsSpawnBlock, turn, rotationTime).SetEase(Ease.Flash));
         sequence.Append(Tween.LocalMove(ticketsSpawnBlock, away, finishFlyTime));
-        sequence.OnComplete(Flied);
+        sequence.OnComplete(flied ?? Flied);
     }
 
     private void Flied()

@@ -17,7 +17,13 @@ public sealed class SmartVibroController
     private int lastPriority;
     private SmartVibroHelper routineHost;
 
-    public SmartVibroController() => routineHost = CreateHost();
+    public SmartVibroController()
+    {
+        routineHost = CreateHost();
+
+        // The motor's request record is made with the game, not by the first vibration of a level.
+        _ = Haptics.Record;
+    }
 
     /// <summary>Real time until which the lock holds.</summary>
     public double LockTime => lockTime;

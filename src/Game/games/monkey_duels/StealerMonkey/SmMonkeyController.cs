@@ -99,6 +99,12 @@ public sealed class SmMonkeyController : Component
 
     protected override void OnFirstFrame()
     {
+        // The holder gets the meat mid-level; its child list is made now rather than in that frame.
+        if (Obj.Alive(meatHolder))
+        {
+            meatHolder!.ReserveChildren(1);
+        }
+
         _ = Lion;
         _ = Timelines;
     }

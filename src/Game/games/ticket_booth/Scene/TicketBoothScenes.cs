@@ -63,6 +63,9 @@ public static class TicketBoothScenes
             p.ticketsSpawnBlock = block;
             p.ticketTemplate = TicketBoothArt.TicketTemplate(templates);
             p.flyByAll = tuning.PrintAllAtCut;
+
+            // The booth cuts at the push after its most; that many tickets can hang at once.
+            p.readyTickets = CashboxController.DefaultMaxCount + 1;
             p.finishRotationTransform = new SceneObject("CutTurn", block.Parent) { LocalEulerAngles = new Vector3(0f, 0f, 25f) };
             p.finishPositionsTransform = new SceneObject("CutAway", block.Parent) { LocalPosition = new Vector3(-1.6f, -0.6f, -0.6f) };
             p.printingAudioConfig = ShellSounds.Get(ShellSounds.Whoosh);

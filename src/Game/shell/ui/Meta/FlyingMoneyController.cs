@@ -49,6 +49,28 @@ public sealed class FlyingMoneyController
 
     public int ActiveCount => active?.Count ?? 0;
 
+    /// <summary>
+    /// Makes <paramref name="count"/> coins ready (inactive) with room for as many in flight, so coins sent in play
+    /// take made ones instead of building them in a steady frame.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        cache ??= new Stack<SceneObject>(count);
+        active ??= new List<ElementData>(count);
+        active.Capacity = Math.Max(active.Capacity, count);
+        if (flyingMoneyTemplate is null || rootCanvas is null)
+        {
+            return;
+        }
+
+        for (var i = cache.Count; i < count; i++)
+        {
+            var icon = SceneObject.Instantiate(flyingMoneyTemplate, rootCanvas.Owner);
+            icon.SetActive(false);
+            cache.Push(icon);
+        }
+    }
+
     /// <summary>Coins from a point of the 3-D scene.</summary>
     public void AddFlyingMoneys(Vector3 worldPosition, int count)
     {
