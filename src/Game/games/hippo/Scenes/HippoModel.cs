@@ -117,6 +117,10 @@ public static class HippoModel
         var mouthPart = m.Pivot("MouthPart", new Vector3(0f, 0.1f, 0.5f), parent: "Jaw");
         mouthPart.Tag = SpawnObject.TagMouthPart;
         mouthPart.Layer = MouthPartLayer;
+
+        // Chewed pieces stick to the jaw for a while: room for every pooled piece, so a new peak of stuck pieces
+        // doesn't grow the jaw's child list mid-level.
+        mouthPart.ReserveChildren(templates.CopiesOf(static o => o.Get<TimeDestroyObject>() is not null));
         mouthPart.Add<BoxCollider>(b =>
         {
             b.Size = new Vector3(1.2f, 0.4f, 1f);
@@ -171,6 +175,11 @@ public static class HippoModel
         animator.animator = root.Get<StateAnimator>();
         particles.HippoController = controller;
         particles.particlesData = Particles(templates, biteFx, spitFx);
+
+        // Effects play under their spawn point: room there for every pooled copy of those effects, so a new peak of
+        // overlapping effects doesn't grow the point's child list mid-level.
+        biteFx.ReserveChildren(EffectCopiesAt(particles.particlesData, biteFx, templates));
+        spitFx.ReserveChildren(EffectCopiesAt(particles.particlesData, spitFx, templates));
         return controller;
     }
 
@@ -201,6 +210,9 @@ public static class HippoModel
             new ObjectScore(SpawnObjectTag.SomeEdibleSmall, 1),
         };
     }
+
+    private static int EffectCopiesAt(ParticlesData data, SceneObject at, HippoTemplates templates) =>
+        templates.CopiesOf(template => Array.Exists(data.particleGroups, g => Array.Exists(g.ParticlesData, e => e.SpawnPos == at && e.Template == template)));
 
     private static ParticlesData Particles(HippoTemplates t, SceneObject biteFx, SceneObject spitFx)
     {
