@@ -104,7 +104,7 @@ public static class HippoModel
             b.Center = new Vector3(0f, 0.2f, 0.1f);
             b.Size = new Vector3(0.85f, 0.6f, 0.9f);
         });
-        m.Pivot("CarryPoint", new Vector3(0f, 0.18f, -0.1f), parent: "Tongue");
+        var carry = m.Pivot("CarryPoint", new Vector3(0f, 0.18f, -0.1f), parent: "Tongue");
         m.Part("TongueMesh", PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.08f), new Vector3(0.62f, 0.14f, 0.8f), Pink, parent: "Tongue");
         m.Pivot("BowlingPlace", new Vector3(0f, 0.06f, -0.05f), parent: "CarryPoint");
         m.Pivot("StartMarker", Vector3.Zero, parent: "CarryPoint");
@@ -113,6 +113,11 @@ public static class HippoModel
         m.Pivot("PlaceB", new Vector3(0.17f, 0.02f, 0.05f), parent: "CarryPoint");
         m.Pivot("PlaceC", new Vector3(0f, 0.08f, 0.12f), parent: "CarryPoint");
         m.Pivot(SpawnObject.MagnetObjectName, new Vector3(0f, 0.15f, 0.55f), parent: "Tongue");
+
+        // Caught objects ride on the carry point (a combo carries several at once): room beside its markers for every
+        // pooled object, so a new peak of carried objects doesn't grow its child list mid-level.
+        var thrownCopies = templates.CopiesOf(static o => o.Get<SpawnObject>() is not null);
+        carry.ReserveChildren(carry.ChildCount + thrownCopies);
 
         var mouthPart = m.Pivot("MouthPart", new Vector3(0f, 0.1f, 0.5f), parent: "Jaw");
         mouthPart.Tag = SpawnObject.TagMouthPart;
@@ -152,6 +157,9 @@ public static class HippoModel
         var intakeCollider = intake.Get<BoxCollider>()!;
         root.Add<StateAnimator>(a => a.Controller = HippoAnimations.Hippo);
         var events = root.Add<AnimationEventsHandler>(h => h.animationEventsData = HippoAnimations.EventTable());
+
+        // Its listeners: the hippo, its particles and every object it may carry at once.
+        events.ReserveListeners(2 + thrownCopies);
         var controller = root.Add<HippoController>();
         var animator = root.Add<HippoAnimator>();
         var particles = root.Add<HippoParticlesController>();
