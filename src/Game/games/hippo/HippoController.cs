@@ -85,11 +85,13 @@ public sealed class HippoController : Component
     private int _countStackObj;
     private int _countStackValue;
     private RoutineHandle? _failRoutine;
+    private RoutineSteps? _failSteps;
     private bool _levelIsWon;
 
     // The short waits of a bite (a volley member's start, the cut-short check after the last stage, the stack reset
-    // after a report) as due times on the frame clock: a routine for each was garbage at every bite. Kept in the
-    // order they were started and each run when due, so overlapping waits run as their routines did.
+    // after a report) and the bowling spit's sound as due times on the frame clock: a routine for each was garbage at
+    // every bite. Kept in the order they were started and each run when due, so overlapping waits run as their
+    // routines did.
     private readonly List<PendingWait> _pendingWaits = new(16);
 
     static HippoController()
@@ -166,7 +168,7 @@ public sealed class HippoController : Component
     }
 
     /// <summary>Plays <paramref name="soundEvent"/> on the shell's global receiver half a second of game time later.</summary>
-    public void DelaySoundBowling(SoundEventConfig? soundEvent) => StartRoutine(DelayedGlobalSound(soundEvent));
+    public void DelaySoundBowling(SoundEventConfig? soundEvent) => StartWait(BowlingSoundDelay, WaitAction.BowlingSound, sound: soundEvent);
 
     /// <summary>Stops scoring <paramref name="obj"/> and hides the combo text.</summary>
     public void UnSubscribe(SceneObject obj)
@@ -240,6 +242,8 @@ public sealed class HippoController : Component
 
     protected override void OnWake()
     {
+        // Built once: the trap's failure report is started at every swallowed ball.
+        _failSteps = new RoutineSteps().Seconds(BowlingFailDelay).Do(ReportBowlingFailure);
         if (headCollisionController is not null)
         {
             headCollisionController.OnEnter += _onEnter;
@@ -311,6 +315,9 @@ public sealed class HippoController : Component
                     break;
                 case WaitAction.BiteCutShort:
                     EndBiteCutShort();
+                    break;
+                case WaitAction.BowlingSound:
+                    PlayGlobalSound(wait.Sound);
                     break;
                 default:
                     ResetStack();
@@ -455,17 +462,15 @@ public sealed class HippoController : Component
         _nearObjectCollider = ball;
         RaiseHeadState(HippoHeadState.Bowling);
         _isNearObj = false;
-        _failRoutine = StartRoutine(ReportBowlingFailure());
+        _failRoutine = StartRoutine(_failSteps!);
     }
 
-    private IEnumerator ReportBowlingFailure()
+    private void ReportBowlingFailure()
     {
-        yield return Wait.Seconds(BowlingFailDelay);
-
         // A level won meanwhile is never reported as failed afterwards.
         if (_levelIsWon || HippoFinishUI.IsLevelFinished)
         {
-            yield break;
+            return;
         }
 
         Game.UserProgress.FailCurrentLevel(0, null, true);
@@ -517,10 +522,11 @@ public sealed class HippoController : Component
         BiteStart,
         BiteCutShort,
         StackReset,
+        BowlingSound,
     }
 
-    private void StartWait(float seconds, WaitAction action, HippoHeadState state = default) =>
-        _pendingWaits.Add(new PendingWait(Clock.PreciseTime + seconds, action, state));
+    private void StartWait(float seconds, WaitAction action, HippoHeadState state = default, SoundEventConfig? sound = null) =>
+        _pendingWaits.Add(new PendingWait(Clock.PreciseTime + seconds, action, state, sound));
 
     private void ResetStack()
     {
@@ -542,7 +548,7 @@ public sealed class HippoController : Component
     /// <summary>What everything pending is dropped with: the object going inactive, or the bowling trap.</summary>
     private void DropPendingWaits() => _pendingWaits.Clear();
 
-    private readonly record struct PendingWait(double Due, WaitAction Action, HippoHeadState State);
+    private readonly record struct PendingWait(double Due, WaitAction Action, HippoHeadState State, SoundEventConfig? Sound);
 
     private void OnEnterStack(Collider other, Contact? contact, Collider? own)
     {
@@ -706,9 +712,8 @@ public sealed class HippoController : Component
         Finish(finished);
     }
 
-    private IEnumerator DelayedGlobalSound(SoundEventConfig? soundEvent)
+    private static void PlayGlobalSound(SoundEventConfig? soundEvent)
     {
-        yield return Wait.Seconds(BowlingSoundDelay);
         if (soundEvent is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
         {
             receiver.Play(soundEvent);

@@ -154,6 +154,12 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     public static event Action<bool>? OnBowling;
 
     private readonly Listeners<SceneObject> _destroyListeners = new();
+    private RoutineSteps? _chokeSoundSteps;
+    private RoutineSteps? _bowlingCleanUpSteps;
+
+    // The objects a bowling clean-up looks through, one list per thread made with the first object.
+    [ThreadStatic]
+    private static List<SpawnObject>? _cleanUpScratch;
 
     public event Action<SceneObject>? OnObjectDestroy
     {
@@ -310,6 +316,10 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
 
     protected override void OnWake()
     {
+        // Built once per pooled copy: a caught bowling ball started two iterator routines every time.
+        _cleanUpScratch ??= new List<SpawnObject>(64);
+        _chokeSoundSteps = new RoutineSteps().Seconds(BowlingChokeDelay).Do(PlayChokeSound);
+        _bowlingCleanUpSteps = new RoutineSteps().Seconds(BowlingCleanUpDelay).Do(BowlingCleanUp);
         _collisionController = Owner.Get<CollisionController>();
         _movementSpawnObject = Owner.Get<MovementSpawnObject>();
         Collider ??= Owner.Get<Collider>();
