@@ -84,12 +84,10 @@ public sealed class HippoController : Component
     private AnimationEventState _nearObjectEndState = AnimationEventState.ChewingBegin;
     private int _countStackObj;
     private int _countStackValue;
-    private RoutineHandle? _failRoutine;
-    private RoutineSteps? _failSteps;
     private bool _levelIsWon;
 
     // The short waits of a bite (a volley member's start, the cut-short check after the last stage, the stack reset
-    // after a report) and the bowling spit's sound as due times on the frame clock: a routine for each was garbage at
+    // after a report), the bowling spit's sound and the trap's failure report as due times on the frame clock: a routine for each was garbage at
     // every bite. Kept in the order they were started and each run when due, so overlapping waits run as their
     // routines did.
     private readonly List<PendingWait> _pendingWaits = new(16);
@@ -151,7 +149,21 @@ public sealed class HippoController : Component
     public int CountStackValue => _countStackValue;
 
     /// <summary>A bowling ball's failure report is pending.</summary>
-    public bool IsFailPending => _failRoutine is { IsRunning: true };
+    public bool IsFailPending
+    {
+        get
+        {
+            foreach (var wait in _pendingWaits)
+            {
+                if (wait.Action == WaitAction.BowlingFailure)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Closes the mouth for good: nothing enters any more.</summary>
     public void Finish(bool _)
@@ -242,8 +254,6 @@ public sealed class HippoController : Component
 
     protected override void OnWake()
     {
-        // Built once: the trap's failure report is started at every swallowed ball.
-        _failSteps = new RoutineSteps().Seconds(BowlingFailDelay).Do(ReportBowlingFailure);
         if (headCollisionController is not null)
         {
             headCollisionController.OnEnter += _onEnter;
@@ -318,6 +328,9 @@ public sealed class HippoController : Component
                     break;
                 case WaitAction.BowlingSound:
                     PlayGlobalSound(wait.Sound);
+                    break;
+                case WaitAction.BowlingFailure:
+                    ReportBowlingFailure();
                     break;
                 default:
                     ResetStack();
@@ -462,7 +475,7 @@ public sealed class HippoController : Component
         _nearObjectCollider = ball;
         RaiseHeadState(HippoHeadState.Bowling);
         _isNearObj = false;
-        _failRoutine = StartRoutine(_failSteps!);
+        StartWait(BowlingFailDelay, WaitAction.BowlingFailure);
     }
 
     private void ReportBowlingFailure()
@@ -523,6 +536,7 @@ public sealed class HippoController : Component
         BiteCutShort,
         StackReset,
         BowlingSound,
+        BowlingFailure,
     }
 
     private void StartWait(float seconds, WaitAction action, HippoHeadState state = default, SoundEventConfig? sound = null) =>
@@ -703,11 +717,7 @@ public sealed class HippoController : Component
     private void OnLevelWon(bool finished)
     {
         _levelIsWon = true;
-        if (_failRoutine is not null)
-        {
-            StopRoutine(_failRoutine);
-            _failRoutine = null;
-        }
+        _pendingWaits.RemoveAll(static w => w.Action == WaitAction.BowlingFailure);
 
         Finish(finished);
     }

@@ -148,8 +148,11 @@ public sealed partial class SpawnObject
     {
         if (kind == SpawnObjectTag.Bowling)
         {
-            StartRoutine(_chokeSoundSteps!);
-            StartRoutine(_bowlingCleanUpSteps!);
+            var now = Clock.PreciseTime;
+            _chokeSoundPending = true;
+            _chokeSoundDue = now + BowlingChokeDelay;
+            _cleanUpPending = true;
+            _cleanUpDue = now + BowlingCleanUpDelay;
             OnBowling?.Invoke(true);
         }
         else

@@ -154,8 +154,12 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     public static event Action<bool>? OnBowling;
 
     private readonly Listeners<SceneObject> _destroyListeners = new();
-    private RoutineSteps? _chokeSoundSteps;
-    private RoutineSteps? _bowlingCleanUpSteps;
+    // A caught bowling ball's choke sound and clean-up, due on the frame clock (two routines per catch were garbage
+    // in play); like the routines they were, they end with the object.
+    private bool _chokeSoundPending;
+    private double _chokeSoundDue;
+    private bool _cleanUpPending;
+    private double _cleanUpDue;
 
     // The objects a bowling clean-up looks through, one list per thread made with the first object.
     [ThreadStatic]
@@ -316,10 +320,7 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
 
     protected override void OnWake()
     {
-        // Built once per pooled copy: a caught bowling ball started two iterator routines every time.
         _cleanUpScratch ??= new List<SpawnObject>(64);
-        _chokeSoundSteps = new RoutineSteps().Seconds(BowlingChokeDelay).Do(PlayChokeSound);
-        _bowlingCleanUpSteps = new RoutineSteps().Seconds(BowlingCleanUpDelay).Do(BowlingCleanUp);
         _collisionController = Owner.Get<CollisionController>();
         _movementSpawnObject = Owner.Get<MovementSpawnObject>();
         Collider ??= Owner.Get<Collider>();
@@ -387,6 +388,19 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
             _startPending = false;
             UpdateNewPoint();
         }
+
+        var now = Clock.PreciseTime;
+        if (_chokeSoundPending && now >= _chokeSoundDue)
+        {
+            _chokeSoundPending = false;
+            PlayChokeSound();
+        }
+
+        if (_cleanUpPending && now >= _cleanUpDue)
+        {
+            _cleanUpPending = false;
+            BowlingCleanUp();
+        }
     }
 
     protected override void OnDisabled()
@@ -395,6 +409,8 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
         if (!Owner.IsActiveInScene)
         {
             _startPending = false;
+            _chokeSoundPending = false;
+            _cleanUpPending = false;
         }
     }
 
