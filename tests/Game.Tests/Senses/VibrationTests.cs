@@ -80,6 +80,40 @@ public sealed class VibrationTests
         Assert.NotNull(Find.ByName(SmartVibroController.BehaviourObjectName));
     }
 
+    [Fact]
+    public void Delayed_vibrations_played_over_and_over_allocate_nothing_once_warm()
+    {
+        using var host = new TestHost();
+        var vibro = new SmartVibroController();
+        var config = new VibrationEventConfig { VibroDelay = 0.05f, time = 0.01f, force = 0.3f };
+        void Cycle()
+        {
+            vibro.Play(config);
+            host.Step(6);
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            Cycle();
+        }
+
+        // One clean window out of three: one-time runtime work (tier-up) can land in a window, garbage lands in all.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                Cycle();
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(Haptics.Record.Count(c => c.Kind == HapticKind.Constant), 14, 34);
+    }
+
     private static (float At, VibrationEventConfig Config) Parse(string request, int index)
     {
         var parts = request.Split(':');

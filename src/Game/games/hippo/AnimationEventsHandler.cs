@@ -22,6 +22,11 @@ public sealed class AnimationEventsHandler : Component
 
     private static readonly Dictionary<string, AnimationEventState> StatesByName = BuildNames();
 
+    // Made when the type is first used (the level's build) rather than by the first event, mid-level.
+    static AnimationEventsHandler()
+    {
+    }
+
     /// <summary>The event table (scene data); it must name every state an object's chewing stages use.</summary>
     public AnimationEventsData animationEventsData = new();
 
@@ -43,6 +48,9 @@ public sealed class AnimationEventsHandler : Component
     }
 
     public StateAnimator? Animator => _animator;
+
+    /// <summary>Makes room for <paramref name="count"/> listeners up front (objects subscribe while they are chewed).</summary>
+    internal void ReserveListeners(int count) => _eventListeners.Reserve(count);
 
     /// <summary>Called by the clip events with the state's name.</summary>
     public void AnimationEvent(string name)

@@ -84,12 +84,12 @@ public sealed class HippoController : Component
     private AnimationEventState _nearObjectEndState = AnimationEventState.ChewingBegin;
     private int _countStackObj;
     private int _countStackValue;
-    private RoutineHandle? _failRoutine;
     private bool _levelIsWon;
 
     // The short waits of a bite (a volley member's start, the cut-short check after the last stage, the stack reset
-    // after a report) as due times on the frame clock: a routine for each was garbage at every bite. Kept in the
-    // order they were started and each run when due, so overlapping waits run as their routines did.
+    // after a report), the bowling spit's sound and the trap's failure report as due times on the frame clock: a routine for each was garbage at
+    // every bite. Kept in the order they were started and each run when due, so overlapping waits run as their
+    // routines did.
     private readonly List<PendingWait> _pendingWaits = new(16);
 
     static HippoController()
@@ -149,7 +149,21 @@ public sealed class HippoController : Component
     public int CountStackValue => _countStackValue;
 
     /// <summary>A bowling ball's failure report is pending.</summary>
-    public bool IsFailPending => _failRoutine is { IsRunning: true };
+    public bool IsFailPending
+    {
+        get
+        {
+            foreach (var wait in _pendingWaits)
+            {
+                if (wait.Action == WaitAction.BowlingFailure)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Closes the mouth for good: nothing enters any more.</summary>
     public void Finish(bool _)
@@ -166,7 +180,7 @@ public sealed class HippoController : Component
     }
 
     /// <summary>Plays <paramref name="soundEvent"/> on the shell's global receiver half a second of game time later.</summary>
-    public void DelaySoundBowling(SoundEventConfig? soundEvent) => StartRoutine(DelayedGlobalSound(soundEvent));
+    public void DelaySoundBowling(SoundEventConfig? soundEvent) => StartWait(BowlingSoundDelay, WaitAction.BowlingSound, sound: soundEvent);
 
     /// <summary>Stops scoring <paramref name="obj"/> and hides the combo text.</summary>
     public void UnSubscribe(SceneObject obj)
@@ -312,6 +326,12 @@ public sealed class HippoController : Component
                 case WaitAction.BiteCutShort:
                     EndBiteCutShort();
                     break;
+                case WaitAction.BowlingSound:
+                    PlayGlobalSound(wait.Sound);
+                    break;
+                case WaitAction.BowlingFailure:
+                    ReportBowlingFailure();
+                    break;
                 default:
                     ResetStack();
                     break;
@@ -455,17 +475,15 @@ public sealed class HippoController : Component
         _nearObjectCollider = ball;
         RaiseHeadState(HippoHeadState.Bowling);
         _isNearObj = false;
-        _failRoutine = StartRoutine(ReportBowlingFailure());
+        StartWait(BowlingFailDelay, WaitAction.BowlingFailure);
     }
 
-    private IEnumerator ReportBowlingFailure()
+    private void ReportBowlingFailure()
     {
-        yield return Wait.Seconds(BowlingFailDelay);
-
         // A level won meanwhile is never reported as failed afterwards.
         if (_levelIsWon || HippoFinishUI.IsLevelFinished)
         {
-            yield break;
+            return;
         }
 
         Game.UserProgress.FailCurrentLevel(0, null, true);
@@ -517,10 +535,12 @@ public sealed class HippoController : Component
         BiteStart,
         BiteCutShort,
         StackReset,
+        BowlingSound,
+        BowlingFailure,
     }
 
-    private void StartWait(float seconds, WaitAction action, HippoHeadState state = default) =>
-        _pendingWaits.Add(new PendingWait(Clock.PreciseTime + seconds, action, state));
+    private void StartWait(float seconds, WaitAction action, HippoHeadState state = default, SoundEventConfig? sound = null) =>
+        _pendingWaits.Add(new PendingWait(Clock.PreciseTime + seconds, action, state, sound));
 
     private void ResetStack()
     {
@@ -542,7 +562,7 @@ public sealed class HippoController : Component
     /// <summary>What everything pending is dropped with: the object going inactive, or the bowling trap.</summary>
     private void DropPendingWaits() => _pendingWaits.Clear();
 
-    private readonly record struct PendingWait(double Due, WaitAction Action, HippoHeadState State);
+    private readonly record struct PendingWait(double Due, WaitAction Action, HippoHeadState State, SoundEventConfig? Sound);
 
     private void OnEnterStack(Collider other, Contact? contact, Collider? own)
     {
@@ -697,18 +717,13 @@ public sealed class HippoController : Component
     private void OnLevelWon(bool finished)
     {
         _levelIsWon = true;
-        if (_failRoutine is not null)
-        {
-            StopRoutine(_failRoutine);
-            _failRoutine = null;
-        }
+        _pendingWaits.RemoveAll(static w => w.Action == WaitAction.BowlingFailure);
 
         Finish(finished);
     }
 
-    private IEnumerator DelayedGlobalSound(SoundEventConfig? soundEvent)
+    private static void PlayGlobalSound(SoundEventConfig? soundEvent)
     {
-        yield return Wait.Seconds(BowlingSoundDelay);
         if (soundEvent is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
         {
             receiver.Play(soundEvent);

@@ -13,6 +13,16 @@ internal sealed class Listeners<T>
     private Action<T>[] _raising = new Action<T>[4];
     private bool _raisingNow;
 
+    /// <summary>Room for <paramref name="count"/> listeners, so a new peak of them grows nothing in play.</summary>
+    public void Reserve(int count)
+    {
+        _listeners.EnsureCapacity(count);
+        if (_raising.Length < count)
+        {
+            _raising = new Action<T>[count];
+        }
+    }
+
     public void Add(Action<T>? listener)
     {
         if (listener is not null)

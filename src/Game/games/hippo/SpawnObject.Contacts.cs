@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kit;
 using Menagerie.Platform;
@@ -149,8 +148,11 @@ public sealed partial class SpawnObject
     {
         if (kind == SpawnObjectTag.Bowling)
         {
-            StartRoutine(DelayedOwnSound(BowlingChokeDelay, soundBowlingChoke));
-            StartRoutine(BowlingCleanUp());
+            var now = Clock.PreciseTime;
+            _chokeSoundPending = true;
+            _chokeSoundDue = now + BowlingChokeDelay;
+            _cleanUpPending = true;
+            _cleanUpDue = now + BowlingCleanUpDelay;
             OnBowling?.Invoke(true);
         }
         else
@@ -443,30 +445,36 @@ public sealed partial class SpawnObject
         pool.SpawnFromPool(poolName, template, new Vector3(p.X, 0f, p.Z), Quaternion.Identity);
     }
 
-    private IEnumerator DelayedOwnSound(float seconds, Shared.SoundPart.SoundEventConfig? sound)
+    private void PlayChokeSound()
     {
-        yield return Wait.Seconds(seconds);
         var receiver = soundEventReceiver ?? Game.GlobalSoundEventReceiver;
-        if (sound is not null && receiver is not null && Obj.Alive(receiver))
+        if (soundBowlingChoke is not null && receiver is not null && Obj.Alive(receiver))
         {
-            receiver.Play(sound);
+            receiver.Play(soundBowlingChoke);
         }
     }
 
     /// <summary>A second after a bowling ball is caught, the food caught with it is lost.</summary>
-    private IEnumerator BowlingCleanUp()
+    private void BowlingCleanUp()
     {
-        yield return Wait.Seconds(BowlingCleanUpDelay);
         var hippo = FirstHippo;
-        foreach (var other in Find.All<SpawnObject>())
+        var found = Find.All(results: _cleanUpScratch ??= new List<SpawnObject>(64));
+        try
         {
-            if (!other.IsTongue)
+            foreach (var other in found)
             {
-                continue;
-            }
+                if (!other.IsTongue)
+                {
+                    continue;
+                }
 
-            hippo?.UnSubscribe(other.Owner);
-            other.DestroyWatermelon(TagPlane);
+                hippo?.UnSubscribe(other.Owner);
+                other.DestroyWatermelon(TagPlane);
+            }
+        }
+        finally
+        {
+            found.Clear();
         }
     }
 }

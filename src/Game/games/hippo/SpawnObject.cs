@@ -154,6 +154,16 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
     public static event Action<bool>? OnBowling;
 
     private readonly Listeners<SceneObject> _destroyListeners = new();
+    // A caught bowling ball's choke sound and clean-up, due on the frame clock (two routines per catch were garbage
+    // in play); like the routines they were, they end with the object.
+    private bool _chokeSoundPending;
+    private double _chokeSoundDue;
+    private bool _cleanUpPending;
+    private double _cleanUpDue;
+
+    // The objects a bowling clean-up looks through, one list per thread made with the first object.
+    [ThreadStatic]
+    private static List<SpawnObject>? _cleanUpScratch;
 
     public event Action<SceneObject>? OnObjectDestroy
     {
@@ -310,6 +320,7 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
 
     protected override void OnWake()
     {
+        _cleanUpScratch ??= new List<SpawnObject>(64);
         _collisionController = Owner.Get<CollisionController>();
         _movementSpawnObject = Owner.Get<MovementSpawnObject>();
         Collider ??= Owner.Get<Collider>();
@@ -377,6 +388,19 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
             _startPending = false;
             UpdateNewPoint();
         }
+
+        var now = Clock.PreciseTime;
+        if (_chokeSoundPending && now >= _chokeSoundDue)
+        {
+            _chokeSoundPending = false;
+            PlayChokeSound();
+        }
+
+        if (_cleanUpPending && now >= _cleanUpDue)
+        {
+            _cleanUpPending = false;
+            BowlingCleanUp();
+        }
     }
 
     protected override void OnDisabled()
@@ -385,6 +409,8 @@ public sealed partial class SpawnObject : Component, IPooledObject, ISpawnStackR
         if (!Owner.IsActiveInScene)
         {
             _startPending = false;
+            _chokeSoundPending = false;
+            _cleanUpPending = false;
         }
     }
 

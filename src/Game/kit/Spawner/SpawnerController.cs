@@ -19,6 +19,10 @@ public sealed class SpawnerController : Component
 {
     private const float SeveralObjectsResetSeconds = 2f;
 
+    // Spawns in flight at once, made when the lines are known: a new peak of runs (a run, its slot list, room in the
+    // run list and the reset queue) was garbage mid-level.
+    private const int PreparedRuns = 16;
+
     /// <summary>Seconds of game time before the lines start (scene data; counts down).</summary>
     public float startSpawnDelay;
 
@@ -94,6 +98,31 @@ public sealed class SpawnerController : Component
             _narrowingSource.NeedFirstObjSpawnChanged += OnNeedFirstObjSpawnChanged;
             _narrowingSource.NeedSecondObjSpawnChanged += OnNeedSecondObjSpawnChanged;
         }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var slots = 1;
+        foreach (var line in ObjectToSpawnPosition)
+        {
+            if (line is not null)
+            {
+                slots = Math.Max(slots, (int)(1f / (line.StepPosotion > 0f ? line.StepPosotion : 1f)));
+            }
+        }
+
+        for (var i = _freeRuns.Count; i < PreparedRuns; i++)
+        {
+            _freeRuns.Push(new SpawnRun());
+        }
+
+        for (var i = _freeSlotLists.Count; i < PreparedRuns; i++)
+        {
+            _freeSlotLists.Push(new List<int>(slots));
+        }
+
+        _runs.EnsureCapacity(PreparedRuns);
+        _severalResets.EnsureCapacity(PreparedRuns);
     }
 
     protected override void OnEnabled()

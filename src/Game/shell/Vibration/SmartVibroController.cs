@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 
 namespace Shared.NewVibrations;
@@ -15,11 +14,13 @@ public sealed class SmartVibroController
 
     private double lockTime;
     private int lastPriority;
-    private SmartVibroHelper routineHost;
+    private readonly Action<VibrationEventConfig> vibrate;
+    private SmartVibroHelper waitHost;
 
     public SmartVibroController()
     {
-        routineHost = CreateHost();
+        vibrate = Vibrate;
+        waitHost = CreateHost();
 
         // The motor's request record is made with the game, not by the first vibration of a level.
         _ = Haptics.Record;
@@ -47,20 +48,14 @@ public sealed class SmartVibroController
         lastPriority = config.Priority;
         lockTime = now + config.Time;
         var host = Host();
-        host.StopAllRoutines();
+        host.Cancel();
         if (config.VibroDelay > 0f)
         {
-            host.StartRoutine(Delayed(config));
+            lockTime = now + config.Time + config.VibroDelay;
+            host.Schedule(config, config.VibroDelay, vibrate);
             return;
         }
 
-        Vibrate(config);
-    }
-
-    private IEnumerator Delayed(VibrationEventConfig config)
-    {
-        lockTime = Clock.RealTime + config.Time + config.VibroDelay;
-        yield return Wait.RealSeconds(config.VibroDelay);
         Vibrate(config);
     }
 
@@ -75,7 +70,7 @@ public sealed class SmartVibroController
     }
 
     // The object is never destroyed in a run; should scene data ever remove it, the next request makes it again.
-    private SmartVibroHelper Host() => Obj.Alive(routineHost) ? routineHost : routineHost = CreateHost();
+    private SmartVibroHelper Host() => Obj.Alive(waitHost) ? waitHost : waitHost = CreateHost();
 
     private static SmartVibroHelper CreateHost()
     {

@@ -104,7 +104,7 @@ public static class HippoModel
             b.Center = new Vector3(0f, 0.2f, 0.1f);
             b.Size = new Vector3(0.85f, 0.6f, 0.9f);
         });
-        m.Pivot("CarryPoint", new Vector3(0f, 0.18f, -0.1f), parent: "Tongue");
+        var carry = m.Pivot("CarryPoint", new Vector3(0f, 0.18f, -0.1f), parent: "Tongue");
         m.Part("TongueMesh", PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.08f), new Vector3(0.62f, 0.14f, 0.8f), Pink, parent: "Tongue");
         m.Pivot("BowlingPlace", new Vector3(0f, 0.06f, -0.05f), parent: "CarryPoint");
         m.Pivot("StartMarker", Vector3.Zero, parent: "CarryPoint");
@@ -114,9 +114,18 @@ public static class HippoModel
         m.Pivot("PlaceC", new Vector3(0f, 0.08f, 0.12f), parent: "CarryPoint");
         m.Pivot(SpawnObject.MagnetObjectName, new Vector3(0f, 0.15f, 0.55f), parent: "Tongue");
 
+        // Caught objects ride on the carry point (a combo carries several at once): room beside its markers for every
+        // pooled object, so a new peak of carried objects doesn't grow its child list mid-level.
+        var thrownCopies = templates.CopiesOf(static o => o.Get<SpawnObject>() is not null);
+        carry.ReserveChildren(carry.ChildCount + thrownCopies);
+
         var mouthPart = m.Pivot("MouthPart", new Vector3(0f, 0.1f, 0.5f), parent: "Jaw");
         mouthPart.Tag = SpawnObject.TagMouthPart;
         mouthPart.Layer = MouthPartLayer;
+
+        // Chewed pieces stick to the jaw for a while: room for every pooled piece, so a new peak of stuck pieces
+        // doesn't grow the jaw's child list mid-level.
+        mouthPart.ReserveChildren(templates.CopiesOf(static o => o.Get<TimeDestroyObject>() is not null));
         mouthPart.Add<BoxCollider>(b =>
         {
             b.Size = new Vector3(1.2f, 0.4f, 1f);
@@ -148,6 +157,9 @@ public static class HippoModel
         var intakeCollider = intake.Get<BoxCollider>()!;
         root.Add<StateAnimator>(a => a.Controller = HippoAnimations.Hippo);
         var events = root.Add<AnimationEventsHandler>(h => h.animationEventsData = HippoAnimations.EventTable());
+
+        // Its listeners: the hippo, its particles and every object it may carry at once.
+        events.ReserveListeners(2 + thrownCopies);
         var controller = root.Add<HippoController>();
         var animator = root.Add<HippoAnimator>();
         var particles = root.Add<HippoParticlesController>();
@@ -171,6 +183,11 @@ public static class HippoModel
         animator.animator = root.Get<StateAnimator>();
         particles.HippoController = controller;
         particles.particlesData = Particles(templates, biteFx, spitFx);
+
+        // Effects play under their spawn point: room there for every pooled copy of those effects, so a new peak of
+        // overlapping effects doesn't grow the point's child list mid-level.
+        biteFx.ReserveChildren(EffectCopiesAt(particles.particlesData, biteFx, templates));
+        spitFx.ReserveChildren(EffectCopiesAt(particles.particlesData, spitFx, templates));
         return controller;
     }
 
@@ -201,6 +218,9 @@ public static class HippoModel
             new ObjectScore(SpawnObjectTag.SomeEdibleSmall, 1),
         };
     }
+
+    private static int EffectCopiesAt(ParticlesData data, SceneObject at, HippoTemplates templates) =>
+        templates.CopiesOf(template => Array.Exists(data.particleGroups, g => Array.Exists(g.ParticlesData, e => e.SpawnPos == at && e.Template == template)));
 
     private static ParticlesData Particles(HippoTemplates t, SceneObject biteFx, SceneObject spitFx)
     {

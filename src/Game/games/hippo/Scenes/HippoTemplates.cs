@@ -23,4 +23,19 @@ internal sealed class HippoTemplates
     public SceneObject? Hand;
 
     public void Add(SceneObject template, int size) => Pools.Add(new Pool(template, size));
+
+    /// <summary>Copies made up front of the pooled templates <paramref name="match"/> picks.</summary>
+    public int CopiesOf(Func<SceneObject, bool> match)
+    {
+        var copies = 0;
+        foreach (var pool in Pools)
+        {
+            if (pool.template is { } template && match(template))
+            {
+                copies += pool.size;
+            }
+        }
+
+        return copies;
+    }
 }
