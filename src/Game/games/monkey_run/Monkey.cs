@@ -67,9 +67,13 @@ public sealed class Monkey : Component
 
     private bool _subscribed;
 
+    // Made at wake: a waiting monkey subscribes when it joins, mid-run.
+    private Action<ObstacleType>? _onCollision;
+
     protected override void OnWake()
     {
         collisionHandler ??= Owner.Get<MonkeyCollisionHandler>();
+        _onCollision = OnCollisionWith;
         rigidbody ??= Owner.Get<Body>();
         boxCollider ??= Owner.Get<BoxCollider>();
         tracePrinter ??= Find.First<TracePrinter>();
@@ -123,7 +127,7 @@ public sealed class Monkey : Component
 
         if (collisionHandler is not null && !_subscribed)
         {
-            collisionHandler.OnCollision += OnCollisionWith;
+            collisionHandler.OnCollision += _onCollision;
             _subscribed = true;
         }
     }
@@ -133,7 +137,7 @@ public sealed class Monkey : Component
         MonkeyTower.OnFinish -= OnFinish;
         if (collisionHandler is not null && _subscribed)
         {
-            collisionHandler.OnCollision -= OnCollisionWith;
+            collisionHandler.OnCollision -= _onCollision;
         }
     }
 
