@@ -295,7 +295,7 @@ public sealed class Monkey : Component
             return;
         }
 
-        monkeyTower.monkeys.Remove(this);
+        RemoveFromTower(monkeyTower.monkeys);
         monkeyTower.MonkeyHit(obstacle, PosInTower);
         switch (obstacle)
         {
@@ -320,6 +320,19 @@ public sealed class Monkey : Component
     }
 
     public void OnFinish() => isFinished = true;
+
+    // By reference: List.Remove made the equality comparer at the first monkey lost, in the middle of a run.
+    private void RemoveFromTower(List<Monkey> tower)
+    {
+        for (var i = 0; i < tower.Count; i++)
+        {
+            if (ReferenceEquals(tower[i], this))
+            {
+                tower.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     protected override void OnFixedStep()
     {

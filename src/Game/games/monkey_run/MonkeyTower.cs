@@ -81,6 +81,7 @@ public sealed class MonkeyTower : Component
     protected override void OnWake()
     {
         _fallAfterGap = new RoutineSteps().Seconds(GapSeconds).Do(CloseGap);
+        ReserveRoutines(1);
         pillController = Find.First<PillController>(includeInactive: true);
         if (pillController is not null)
         {
