@@ -67,6 +67,12 @@ public sealed class Monkey : Component
 
     private bool _subscribed;
 
+    /// <summary>
+    /// Woken and not destroyed: the tower tells such monkeys of its finish itself. Each monkey on the tower's static
+    /// event left a delegate and a new invocation list behind when it was destroyed mid-run.
+    /// </summary>
+    internal bool HearsFinish { get; private set; }
+
     // Made at wake: a waiting monkey subscribes when it joins, mid-run.
     private Action<ObstacleType>? _onCollision;
 
@@ -77,7 +83,7 @@ public sealed class Monkey : Component
         rigidbody ??= Owner.Get<Body>();
         boxCollider ??= Owner.Get<BoxCollider>();
         tracePrinter ??= Find.First<TracePrinter>();
-        MonkeyTower.OnFinish += OnFinish;
+        HearsFinish = true;
         if (animator is not null && !animator.GetBool(ANIMATOR_PARAM_STATIC_IDLE) && PosInTower != 1)
         {
             var rng = Runtime.Current.Random;
@@ -134,7 +140,7 @@ public sealed class Monkey : Component
 
     protected override void OnDestroyed()
     {
-        MonkeyTower.OnFinish -= OnFinish;
+        HearsFinish = false;
         if (collisionHandler is not null && _subscribed)
         {
             collisionHandler.OnCollision -= _onCollision;

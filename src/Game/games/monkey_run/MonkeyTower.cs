@@ -262,6 +262,7 @@ public sealed class MonkeyTower : Component
 
                 LiftPivot();
                 RegroupMonkeys(true);
+                TellMonkeysFinished();
                 OnFinish?.Invoke();
                 Camera?.FixAtCurrentPoint();
                 Camera?.Finish(Math.Min(monkeyCount, FinishArea?.StaitsCount ?? monkeyCount));
@@ -362,6 +363,21 @@ public sealed class MonkeyTower : Component
     }
 
     public void SetFirstMonkey() => movmentController?.SetFirstMonkey(FirstMover);
+
+    private void TellMonkeysFinished()
+    {
+        _bananaScratch.Clear();
+        Find.All(includeInactive: true, _bananaScratch);
+        foreach (var m in _bananaScratch)
+        {
+            if (m.HearsFinish)
+            {
+                m.OnFinish();
+            }
+        }
+
+        _bananaScratch.Clear();
+    }
 
     public void FallInBanana()
     {
