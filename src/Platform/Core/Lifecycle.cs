@@ -8,6 +8,11 @@ internal sealed class Lifecycle
 {
     private const int ScratchCapacity = 64;
 
+    // Made with the type: a lambda's cached delegate is made at its first call, and the first component destroyed on
+    // its own (a trigger removed mid-level) was the first call of these.
+    private static readonly Action<Component> CallOnDisabled = static x => x.OnDisabled();
+    private static readonly Action<Component> CallOnDestroyed = static x => x.OnDestroyed();
+
     private readonly Runtime _runtime;
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startSwap = new();
@@ -254,7 +259,7 @@ internal sealed class Lifecycle
         {
             c.State &= ~ComponentState.Live;
             RemoveFromLists(c);
-            Guard(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+            Guard(c, nameof(Component.OnDisabled), CallOnDisabled);
         }
     }
 
@@ -408,7 +413,7 @@ internal sealed class Lifecycle
                 {
                     c.State &= ~ComponentState.Live;
                     RemoveFromLists(c);
-                    Guard(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+                    Guard(c, nameof(Component.OnDisabled), CallOnDisabled);
                 }
             }
         }
@@ -422,7 +427,7 @@ internal sealed class Lifecycle
                 if (c.IsWoken && (c.State & ComponentState.Destroyed) == 0)
                 {
                     c.State |= ComponentState.Destroyed;
-                    Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
+                    Guard(c, nameof(Component.OnDestroyed), CallOnDestroyed);
                 }
 
                 c.State |= ComponentState.Destroyed;
@@ -608,13 +613,13 @@ internal sealed class Lifecycle
         {
             c.State &= ~ComponentState.Live;
             RemoveFromLists(c);
-            Guard(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+            Guard(c, nameof(Component.OnDisabled), CallOnDisabled);
         }
 
         c.State |= ComponentState.Destroyed;
         if (c.IsWoken)
         {
-            Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
+            Guard(c, nameof(Component.OnDestroyed), CallOnDestroyed);
         }
 
         _runtime.Routines.StopAll(c);

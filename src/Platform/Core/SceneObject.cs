@@ -472,7 +472,18 @@ public sealed partial class SceneObject
         }
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    // By reference: List.Remove made the equality comparer when the first component was destroyed mid-level.
+    internal void RemoveComponentInternal(Component component)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (ReferenceEquals(_components[i], component))
+            {
+                _components.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void SetContainerRecursive(RootContainer container)
     {

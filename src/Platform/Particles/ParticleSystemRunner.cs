@@ -40,12 +40,19 @@ public sealed class ParticleSystemRunner : RuntimeSystem
 
     internal Rng Random { get; private set; } = null!;
 
+    // By reference, as Unregister: List.Contains made the equality comparer when the first effect was switched on
+    // mid-level (a level whose effects all start hidden).
     internal void Register(ParticleEmitter emitter)
     {
-        if (!_emitters.Contains(emitter))
+        foreach (var e in _emitters)
         {
-            _emitters.Add(emitter);
+            if (ReferenceEquals(e, emitter))
+            {
+                return;
+            }
         }
+
+        _emitters.Add(emitter);
     }
 
     // By reference: List.Remove made its equality comparer on first use, garbage when the first effect went off.

@@ -254,7 +254,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
         else
         {
-            _triggers.Remove(c);
+            RemoveSame(_triggers, c);
         }
 
         if (c.BodyRef is { } body)
@@ -284,7 +284,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.IsTrigger)
         {
-            _triggers.Remove(c);
+            RemoveSame(_triggers, c);
         }
 
         c.IsRegistered = false;
@@ -320,7 +320,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         c.Rb = null;
-        _bodiless.Remove(c);
+        RemoveSame(_bodiless, c);
     }
 
     private void BuildStaticShapes(Collider c)
@@ -512,6 +512,21 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
+    // By reference: List.Remove made the list type's equality comparer the first time a collider or body left
+    // physics, garbage when that came in the middle of a level (a hole's trigger destroyed as a monkey falls in).
+    private static void RemoveSame<T>(List<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     private void ForgetShapes(Collider c)
     {
         foreach (var s in c.Shapes)
@@ -624,7 +639,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         ReleaseRigidBody(rb);
         body.Rb = null;
-        _bodies.Remove(body);
+        RemoveSame(_bodies, body);
         MarkJointsDirty(body);
         foreach (var j in _joints)
         {
@@ -736,7 +751,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private void DetachFromBody(Collider c, Body body)
     {
-        body.Colliders.Remove(c);
+        RemoveSame(body.Colliders, c);
         if (body.Rb is { } rb && c.Shapes.Count > 0)
         {
             RemoveShapes(rb, c.Shapes);

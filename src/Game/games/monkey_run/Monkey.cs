@@ -67,13 +67,23 @@ public sealed class Monkey : Component
 
     private bool _subscribed;
 
+    /// <summary>
+    /// Woken and not destroyed: the tower tells such monkeys of its finish itself. Each monkey on the tower's static
+    /// event left a delegate and a new invocation list behind when it was destroyed mid-run.
+    /// </summary>
+    internal bool HearsFinish { get; private set; }
+
+    // Made at wake: a waiting monkey subscribes when it joins, mid-run.
+    private Action<ObstacleType>? _onCollision;
+
     protected override void OnWake()
     {
         collisionHandler ??= Owner.Get<MonkeyCollisionHandler>();
+        _onCollision = OnCollisionWith;
         rigidbody ??= Owner.Get<Body>();
         boxCollider ??= Owner.Get<BoxCollider>();
         tracePrinter ??= Find.First<TracePrinter>();
-        MonkeyTower.OnFinish += OnFinish;
+        HearsFinish = true;
         if (animator is not null && !animator.GetBool(ANIMATOR_PARAM_STATIC_IDLE) && PosInTower != 1)
         {
             var rng = Runtime.Current.Random;
@@ -123,17 +133,17 @@ public sealed class Monkey : Component
 
         if (collisionHandler is not null && !_subscribed)
         {
-            collisionHandler.OnCollision += OnCollisionWith;
+            collisionHandler.OnCollision += _onCollision;
             _subscribed = true;
         }
     }
 
     protected override void OnDestroyed()
     {
-        MonkeyTower.OnFinish -= OnFinish;
+        HearsFinish = false;
         if (collisionHandler is not null && _subscribed)
         {
-            collisionHandler.OnCollision -= OnCollisionWith;
+            collisionHandler.OnCollision -= _onCollision;
         }
     }
 
@@ -291,7 +301,7 @@ public sealed class Monkey : Component
             return;
         }
 
-        monkeyTower.monkeys.Remove(this);
+        RemoveFromTower(monkeyTower.monkeys);
         monkeyTower.MonkeyHit(obstacle, PosInTower);
         switch (obstacle)
         {
@@ -316,6 +326,19 @@ public sealed class Monkey : Component
     }
 
     public void OnFinish() => isFinished = true;
+
+    // By reference: List.Remove made the equality comparer at the first monkey lost, in the middle of a run.
+    private void RemoveFromTower(List<Monkey> tower)
+    {
+        for (var i = 0; i < tower.Count; i++)
+        {
+            if (ReferenceEquals(tower[i], this))
+            {
+                tower.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     protected override void OnFixedStep()
     {

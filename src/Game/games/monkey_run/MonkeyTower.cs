@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared;
@@ -64,6 +63,14 @@ public sealed class MonkeyTower : Component
 
     private bool _startSubscribed;
 
+    // Built once: an iterator started for each box hit was garbage in the middle of a run.
+    private RoutineSteps? _fallAfterGap;
+
+    // Snapshots of the tower and of the standing order, reused: the loops over them start runs and falls.
+    private readonly List<Monkey> _hitScratch = new();
+    private readonly List<SceneObject> _regroupScratch = new();
+    private readonly List<Monkey> _bananaScratch = new();
+
     // A runtime torn down without destroying its scene must not leave its towers' listeners behind.
     static MonkeyTower() => StaticReset.Register(() =>
     {
@@ -73,6 +80,8 @@ public sealed class MonkeyTower : Component
 
     protected override void OnWake()
     {
+        _fallAfterGap = new RoutineSteps().Seconds(GapSeconds).Do(CloseGap);
+        ReserveRoutines(1);
         pillController = Find.First<PillController>(includeInactive: true);
         if (pillController is not null)
         {
@@ -94,7 +103,26 @@ public sealed class MonkeyTower : Component
         GiantApePart?.SetActive(false);
         invisiableMonkeysOnGiantApe = (GiantApePart?.ChildCount ?? 1) - 1;
         pillIsActive = true;
+        ReserveForAllMonkeys();
         SetFirstMonkey();
+    }
+
+    /// <summary>
+    /// Sizes everything the run's monkeys pass through for all of them at once: the tower's lists as the waiting ones
+    /// join, and the level root's children as those an obstacle takes stay behind on the track (each growth was
+    /// garbage in the middle of a run).
+    /// </summary>
+    private void ReserveForAllMonkeys()
+    {
+        var level = Owner.Root;
+        _bananaScratch.Clear();
+        level.AllInChildren(includeInactive: true, _bananaScratch);
+        var all = _bananaScratch.Count;
+        _bananaScratch.Clear();
+        monkeys.EnsureCapacity(all);
+        _hitScratch.EnsureCapacity(all);
+        _regroupScratch.EnsureCapacity(all + (SmallMonkeys?.ChildCount ?? 0));
+        level.ReserveChildren(level.ChildCount + all);
     }
 
     protected override void OnDestroyed()
@@ -198,7 +226,9 @@ public sealed class MonkeyTower : Component
         switch (obstacle)
         {
             case ObstacleType.Box:
-                foreach (var m in monkeys.ToArray())
+                _hitScratch.Clear();
+                _hitScratch.AddRange(monkeys);
+                foreach (var m in _hitScratch)
                 {
                     if (m.PosInTower == monkeyPosInTower + 1)
                     {
@@ -213,7 +243,7 @@ public sealed class MonkeyTower : Component
                 }
 
                 isFallingRoutineStart = true;
-                StartRoutine(FallAfterGap());
+                StartRoutine(_fallAfterGap!);
                 Vibrate(hitBoxVibroConfig);
                 soundEventReceiver?.Play(hitBox);
                 Shake();
@@ -232,6 +262,7 @@ public sealed class MonkeyTower : Component
 
                 LiftPivot();
                 RegroupMonkeys(true);
+                TellMonkeysFinished();
                 OnFinish?.Invoke();
                 Camera?.FixAtCurrentPoint();
                 Camera?.Finish(Math.Min(monkeyCount, FinishArea?.StaitsCount ?? monkeyCount));
@@ -256,12 +287,16 @@ public sealed class MonkeyTower : Component
 
     private Finish? FinishArea => Obj.Alive(finish) ? finish : finish = Find.First<Finish>();
 
-    private IEnumerator FallAfterGap()
+    private float GapSeconds()
     {
         var speed = movmentController?.GetCurrentSpeed() ?? 0f;
 
         // A stopped tower has no gap to wait for: it closes at once rather than never.
-        yield return Wait.Seconds(speed > 0f ? 1.2f / speed : 0f);
+        return speed > 0f ? 1.2f / speed : 0f;
+    }
+
+    private void CloseGap()
+    {
         isFallingRoutineStart = false;
         RegroupMonkeys(true);
     }
@@ -292,7 +327,13 @@ public sealed class MonkeyTower : Component
         if (SmallMonkeys is not null)
         {
             var n = 0;
-            foreach (var child in SmallMonkeys.Children.ToArray())
+            _regroupScratch.Clear();
+            foreach (var child in SmallMonkeys.Children)
+            {
+                _regroupScratch.Add(child);
+            }
+
+            foreach (var child in _regroupScratch)
             {
                 if (child.Get<Monkey>() is not { } m)
                 {
@@ -323,6 +364,21 @@ public sealed class MonkeyTower : Component
 
     public void SetFirstMonkey() => movmentController?.SetFirstMonkey(FirstMover);
 
+    private void TellMonkeysFinished()
+    {
+        _bananaScratch.Clear();
+        Find.All(includeInactive: true, _bananaScratch);
+        foreach (var m in _bananaScratch)
+        {
+            if (m.HearsFinish)
+            {
+                m.OnFinish();
+            }
+        }
+
+        _bananaScratch.Clear();
+    }
+
     public void FallInBanana()
     {
         tracePrinter?.ReactWithRoad(false);
@@ -331,7 +387,9 @@ public sealed class MonkeyTower : Component
             return;
         }
 
-        foreach (var m in SmallMonkeys.AllInChildren<Monkey>(includeInactive: true))
+        _bananaScratch.Clear();
+        SmallMonkeys.AllInChildren(includeInactive: true, _bananaScratch);
+        foreach (var m in _bananaScratch)
         {
             m.FallInBanana();
         }

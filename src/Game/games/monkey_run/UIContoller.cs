@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Shared;
 using Shared.UI;
@@ -25,7 +24,21 @@ public sealed class UIContoller : Component
 
     public bool IsWon { get; private set; }
 
-    protected override void OnWake() => SceneHandler ??= Find.First<SceneHandler>();
+    // Built once at wake (with the shell's callback): a loss comes in the middle of a level, where an iterator and a
+    // new delegate per loss were garbage.
+    private RoutineSteps? _darkThenReport;
+    private Action? _reload;
+
+    protected override void OnWake()
+    {
+        SceneHandler ??= Find.First<SceneHandler>();
+        _reload = Reload;
+        _darkThenReport = new RoutineSteps()
+            .Seconds(() => fadeInSec)
+            .Seconds(() => secInDark)
+            .Do(Report);
+        ReserveRoutines(1);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -70,18 +83,16 @@ public sealed class UIContoller : Component
 
         AttemptEnded = true;
         fadeImage?.FadeAlpha(1f, fadeInSec);
-        StartRoutine(DarkThenReport());
+        StartRoutine(_darkThenReport!);
         return true;
     }
 
-    private IEnumerator DarkThenReport()
+    private void Report()
     {
-        yield return Wait.Seconds(fadeInSec);
-        yield return Wait.Seconds(secInDark);
         fadeImage?.FadeAlpha(0f, fadeOutSec);
         if (Game.IsInitialized)
         {
-            Game.UserProgress.FailCurrentLevel(0, Reload, true);
+            Game.UserProgress.FailCurrentLevel(0, _reload!, true);
         }
         else
         {

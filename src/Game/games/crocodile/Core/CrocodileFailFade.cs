@@ -60,7 +60,7 @@ public abstract class CrocodileFailFade : Component
         }
 
         _reportSent = true;
-        Game.UserProgress.FailCurrentLevel(0, _afterReport ??= InitMabAfterAds, true);
+        Game.UserProgress.FailCurrentLevel(0, _afterReport!, true);
     }
 
     /// <summary>The failure report's callback: fade back to the scene.</summary>
@@ -77,6 +77,8 @@ public abstract class CrocodileFailFade : Component
     protected virtual void OnFadingBack()
     {
     }
+
+    protected override void OnWake() => _afterReport = InitMabAfterAds;
 
     protected override void OnFirstFrame()
     {
