@@ -40,12 +40,19 @@ public sealed class ParticleSystemRunner : RuntimeSystem
 
     internal Rng Random { get; private set; } = null!;
 
+    // By reference, for the same reason as Unregister: the first effect switched on mid-level (a level's finish)
+    // made List.Contains's comparer.
     internal void Register(ParticleEmitter emitter)
     {
-        if (!_emitters.Contains(emitter))
+        for (var i = 0; i < _emitters.Count; i++)
         {
-            _emitters.Add(emitter);
+            if (ReferenceEquals(_emitters[i], emitter))
+            {
+                return;
+            }
         }
+
+        _emitters.Add(emitter);
     }
 
     // By reference: List.Remove made its equality comparer on first use, garbage when the first effect went off.
