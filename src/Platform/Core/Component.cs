@@ -99,6 +99,12 @@ public abstract class Component
     /// </summary>
     public RoutineHandle StartRoutine(RoutineSteps steps) => Owner.Runtime.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Makes this component's list of running routines now (call it as the component wakes), for a component whose
+    /// first routine starts in the middle of a level: the list was otherwise made by that first start.
+    /// </summary>
+    protected void ReserveRoutines(int count = 2) => Routines ??= new List<Routine>(count);
+
     /// <summary>Stops the routine the handle started, if that run is still going; a handle of an ended run stops nothing.</summary>
     public void StopRoutine(RoutineHandle handle) => Owner.Runtime.Routines.Stop(handle);
 

@@ -55,7 +55,11 @@ public sealed class AviaryAnimalController : Component
         }
     }
 
-    protected override void OnWake() => _run = BuildRun();
+    protected override void OnWake()
+    {
+        _run = BuildRun();
+        ReserveRoutines();
+    }
 
     /// <summary>Cell by cell along the way, waiting while the next cell is held; then off the grid where the exit pushes.</summary>
     private RoutineSteps BuildRun() => new RoutineSteps()
