@@ -80,6 +80,18 @@ public sealed class BonusBoxPanel : Component
     private bool bonusClosed;
     private bool hidden;
 
+    // Made with the box rather than as it opens and closes at a level's finish, where they were garbage: the closing
+    // animation's signal check and fallback, and the box's list of routines (its first starts as it opens).
+    private readonly Func<bool> isHidden;
+    private readonly Action hide;
+
+    public BonusBoxPanel()
+    {
+        isHidden = () => hidden;
+        hide = Hide;
+        ReserveRoutines();
+    }
+
     /// <summary>The box is done (closed by itself, skipped, or its pills given).</summary>
     public event Action<bool>? OnSkip;
 
@@ -115,7 +127,7 @@ public sealed class BonusBoxPanel : Component
         return full;
     }
 
-    public void StartHide() => SequencePlay.PlayExpecting(this, hideSequence, () => hidden, Hide, "of the closing box");
+    public void StartHide() => SequencePlay.PlayExpecting(this, hideSequence, isHidden, hide, "of the closing box");
 
     /// <summary>After an earned video: the pill flies to the pill button and the pills are credited.</summary>
     public void AddBonus()

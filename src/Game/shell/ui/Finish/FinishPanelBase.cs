@@ -131,9 +131,10 @@ public sealed class FinishPanelBase : Component
         bonusBoxPanelPanel = box?.Get<BonusBoxPanel>();
         box?.SetActive(false);
 
-        // Made now rather than at the finish, where each was garbage: the sequence, the ribbon's text and the
-        // finish sound's channel (a receiver makes a channel's source on its first sound).
+        // Made now rather than at the finish, where each was garbage: the sequence, the list of its routine, the
+        // ribbon's text and the finish sound's channel (a receiver makes a channel's source on its first sound).
         MakeSequence();
+        ReserveRoutines();
         Owner.InChildren<FinishCelebration>(includeInactive: true)?.Prepare();
         if (soundFinishGame is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
         {
