@@ -136,6 +136,11 @@ public sealed class FinishPanelBase : Component
         MakeSequence();
         ReserveRoutines();
         Owner.InChildren<FinishCelebration>(includeInactive: true)?.Prepare();
+        if (SceneCamera.Main is { } camera)
+        {
+            camera.Owner.ReserveChildren(camera.Owner.ChildCount + 1); // where the finish effect goes
+        }
+
         if (soundFinishGame is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
         {
             receiver.ChannelFor(soundFinishGame.SoundChannel);
