@@ -250,7 +250,6 @@ public sealed class UiCanvasSystem : RuntimeSystem
                 {
                     Lifecycle.LogException(graphic, "Draw", e);
                 }
-
             }
 
             if (graphic.RaycastTarget && state.BlocksPointer)
