@@ -8,7 +8,8 @@ internal sealed class RoutineScheduler
     private const int SpareAtStart = 16;
 
     private readonly Runtime _runtime;
-    private readonly List<Routine> _all = new();
+    // Sized up front, as the spares: the most routines a scene ever ran at once grew them in the frame it did.
+    private readonly List<Routine> _all = new(32);
     // Sized up front: the first routines to end in a level would otherwise grow it in a steady frame.
     private readonly Stack<Routine> _spare = new(32);
     private Routine[] _snapshot = new Routine[32];
