@@ -141,6 +141,13 @@ public sealed class FinishPanelBase : Component
             camera.Owner.ReserveChildren(camera.Owner.ChildCount + 1); // where the finish effect goes
         }
 
+        // The effects' runner, so the finish effect joins it without garbage. Made now only where the scene's cameras
+        // have already split the effects' random stream off the game's: then making it moves no draw of the game.
+        if ((cameraFx is not null || orthoCameraFx is not null) && Runtime.Current.FindSystem<CameraSystem>() is not null)
+        {
+            ParticleSystemRunner.Of(Runtime.Current);
+        }
+
         if (soundFinishGame is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
         {
             receiver.ChannelFor(soundFinishGame.SoundChannel);
