@@ -103,7 +103,7 @@ public abstract class Component
     /// Makes room now for <paramref name="count"/> routines of this component running at once: the list of a
     /// component's routines is otherwise made at its first start, garbage when that start comes in the middle of a level.
     /// </summary>
-    protected void ReserveRoutines(int count) => (Routines ??= new List<Routine>(count)).EnsureCapacity(count);
+    protected void ReserveRoutines(int count = 2) => (Routines ??= new List<Routine>(count)).EnsureCapacity(count);
 
     /// <summary>Stops the routine the handle started, if that run is still going; a handle of an ended run stops nothing.</summary>
     public void StopRoutine(RoutineHandle handle) => Owner.Runtime.Routines.Stop(handle);

@@ -5,7 +5,8 @@ namespace Menagerie.Platform;
 /// <summary>A running routine: a stack of enumerators (nested routines run inline) and its current wait.</summary>
 internal sealed class Routine
 {
-    public readonly Stack<IEnumerator> Stack = new();
+    // Room for a routine and a few nested ones, so a routine's first start doesn't grow it.
+    public readonly Stack<IEnumerator> Stack = new(4);
 
     public Component Host = null!;
 

@@ -5,13 +5,26 @@ namespace Menagerie.Platform;
 /// <summary>Runs the routines of one runtime at their phases of the frame.</summary>
 internal sealed class RoutineScheduler
 {
+    private const int SpareAtStart = 16;
+
     private readonly Runtime _runtime;
-    private readonly List<Routine> _all = new();
+    // Sized up front, as the spares: the most routines a scene ever ran at once grew them in the frame it did.
+    private readonly List<Routine> _all = new(32);
     // Sized up front: the first routines to end in a level would otherwise grow it in a steady frame.
     private readonly Stack<Routine> _spare = new(32);
     private Routine[] _snapshot = new Routine[32];
 
-    public RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    public RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+
+        // Some routines made up front: the first time a level ran more routines at once than ever before (its end,
+        // as a finish screen opens), each new one was garbage in that frame.
+        for (var i = 0; i < SpareAtStart; i++)
+        {
+            _spare.Push(new Routine());
+        }
+    }
 
     public int Count => _all.Count;
 
@@ -240,6 +253,7 @@ internal sealed class RoutineScheduler
                 Finish(r);
                 return;
             }
+
 
             if (r.Finished)
             {

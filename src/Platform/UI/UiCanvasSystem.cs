@@ -12,7 +12,8 @@ namespace Menagerie.Platform;
 public sealed class UiCanvasSystem : RuntimeSystem
 {
     private readonly List<UiRoot> _roots = new();
-    private readonly List<UiRect> _hits = new();
+    // Room for the pointer targets of a busy screen: a panel opening mid-level (a level's finish) grew it.
+    private readonly List<UiRect> _hits = new(64);
     private readonly List<IUiOverlay> _overlays = new();
     private bool _sortNeeded;
     private bool _dirty = true;

@@ -17,7 +17,8 @@ public sealed class UiText : UiGraphic
     [Copied] private float _minFontSize = 12f;
     [Copied] private float _maxFontSize = 72f;
 
-    private readonly List<string> _lines = new();
+    // Room for a few lines from the start: a text's first measure, often when a panel first shows mid-level, grew it.
+    private readonly List<string> _lines = new(4);
     private string? _fitText;
     private Vector2 _fitSize;
     private float _fitMin;

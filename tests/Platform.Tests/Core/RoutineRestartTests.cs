@@ -82,6 +82,32 @@ public sealed class RoutineRestartTests
     }
 
     [Fact]
+    public void A_first_start_on_a_component_that_reserved_its_routines_allocates_nothing_even_with_more_at_once_than_ever()
+    {
+        using var host = new TestHost();
+        var hosts = new List<Reserving>();
+        for (var i = 0; i < 12; i++)
+        {
+            hosts.Add(new SceneObject("R" + i).Add<Reserving>());
+        }
+
+        host.Step();
+
+        // A level's end: components that never ran a routine all start one in the same frame.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var h in hosts)
+        {
+            h.StartRoutine(h.Steps);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        host.Step(3);
+        Assert.All(hosts, h => Assert.Equal(1, h.Ended));
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void Steps_resume_on_the_same_frames_as_the_iterator_they_stand_for_run_after_run()
     {
         using var host = new TestHost();
@@ -182,6 +208,20 @@ public sealed class RoutineRestartTests
 
         yield return Wait.Seconds(0.05f * turn);
         log.Add("end@" + Clock.Frame);
+    }
+
+    /// <summary>A component whose only routine is built, and its routine list made, as it wakes.</summary>
+    private sealed class Reserving : Component
+    {
+        public RoutineSteps Steps { get; private set; } = null!;
+
+        public int Ended { get; private set; }
+
+        protected internal override void OnWake()
+        {
+            Steps = new RoutineSteps().NextFrame().Do(() => Ended++);
+            ReserveRoutines();
+        }
     }
 
     /// <summary>A routine body that can run again: three frames, then the end.</summary>

@@ -7,11 +7,19 @@ public sealed class ButtonSimpleSound : Component
 {
     public SoundEventConfig? onClickSoundEvent;
 
+    // Made with the component: a button's first frame is often mid-level, as its panel first shows.
+    private readonly Action onClick;
+
+    public ButtonSimpleSound()
+    {
+        onClick = OnClick;
+    }
+
     protected override void OnFirstFrame()
     {
         if (Owner.Get<UiButton>() is { } button)
         {
-            button.Clicked.AddListener(OnClick);
+            button.Clicked.AddListener(onClick);
         }
     }
 

@@ -15,6 +15,14 @@ public sealed class TutorialHint : Component
 
     public UiText? textMesh;
 
+    // Made with the panel: a level hides it as its first move is made, mid-level.
+    private readonly Action deactivate;
+
+    public TutorialHint()
+    {
+        deactivate = Deactivate;
+    }
+
     public void Activate(string key)
     {
         Owner.SetActive(true);
@@ -39,7 +47,7 @@ public sealed class TutorialHint : Component
         }
 
         Tween.Kill(canvasGroup);
-        canvasGroup.FadeAlpha(0f, HideSeconds).OnComplete(Deactivate);
+        canvasGroup.FadeAlpha(0f, HideSeconds).OnComplete(deactivate);
     }
 
     private void Deactivate() => Owner.SetActive(false);

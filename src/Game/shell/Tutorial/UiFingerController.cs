@@ -51,6 +51,9 @@ public sealed class UiFingerController : Component
     private FollowStep? followStep;
     private MoveStep? moveStep;
 
+    // Made with the hand: a level hides it as its first move is made, mid-level.
+    private readonly Action finishHide;
+
     /// <summary>A tutorial is running (false from the moment <see cref="Hide"/> is called).</summary>
     public bool IsActive => isActive;
 
@@ -73,6 +76,11 @@ public sealed class UiFingerController : Component
         StartRoutine(SwipeLoop(startTransform, endTransform, withUntap, repeatDelay));
     }
 
+    public UiFingerController()
+    {
+        finishHide = FinishHide;
+    }
+
     /// <summary>Ends the tutorial: no new step starts, the hand fades out and then switches off.</summary>
     public void Hide()
     {
@@ -84,7 +92,7 @@ public sealed class UiFingerController : Component
         }
 
         Tween.Kill(canvasGroup);
-        canvasGroup.FadeAlpha(0f, ShowFadeSeconds).OnComplete(FinishHide);
+        canvasGroup.FadeAlpha(0f, ShowFadeSeconds).OnComplete(finishHide);
     }
 
     protected override void OnWake() => Owner.SetActive(isActive);

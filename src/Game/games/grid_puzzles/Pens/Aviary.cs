@@ -284,7 +284,11 @@ public sealed class Aviary : Component, ITouchTarget
         _ => new Int2(0, -1),
     };
 
-    protected override void OnWake() => UpdateVisual();
+    protected override void OnWake()
+    {
+        _deactivate = DeactivateAviary; // made here, not as the first animal runs out mid-level
+        UpdateVisual();
+    }
 
     private void OnTurned()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Menagerie.Platform;
 using Shared.SoundPart;
@@ -27,6 +26,13 @@ public sealed class AviaryAnimalController : Component
     // Room for a way across a large field, made with the animal.
     private readonly List<CellDataAviary> _way = new(64);
 
+    // The way out as steps built when the animal wakes: an iterator routine started per pen, with its tweens' and
+    // waits' garbage, was left in the frames a level was won. The run's place on the way lives in these fields.
+    private RoutineSteps? _run;
+    private int _step;
+    private Action? _onFirstStep;
+    private AviaryLevelController? _level;
+
     public void StartMove(List<CellDataAviary> way, Action onFirstStep, AviaryLevelController level)
     {
         animator?.SetBool(ANIMATOR_PARAMETER_RUN, true);
@@ -36,7 +42,9 @@ public sealed class AviaryAnimalController : Component
         // The animal's own copy: the level's search fills one list for every pen.
         _way.Clear();
         _way.AddRange(way);
-        StartRoutine(Run(_way, onFirstStep, level));
+        _onFirstStep = onFirstStep;
+        _level = level;
+        StartRoutine(_run ??= BuildRun());
     }
 
     public void PlayAnimalSound()
@@ -47,42 +55,54 @@ public sealed class AviaryAnimalController : Component
         }
     }
 
-    private IEnumerator Run(List<CellDataAviary> way, Action onFirstStep, AviaryLevelController level)
+    protected override void OnWake()
     {
-        var size = level.CellSize;
-        for (var k = 1; k < way.Count; k++)
-        {
-            while (way[k].IsOccupied)
-            {
-                animator?.SetBool(ANIMATOR_PARAMETER_RUN, false);
-                yield return Wait.NextFrame;
-            }
+        _run = BuildRun();
+        ReserveRoutines();
+    }
 
-            animator?.SetBool(ANIMATOR_PARAMETER_RUN, true);
-            way[k - 1].IsOccupied = false;
-            way[k].IsOccupied = true;
-            var delta = way[k].Index - way[k - 1].Index;
-            var duration = Step(new Vector3(delta.Y, 0f, -delta.X) * size, k == 1 ? onFirstStep : null);
-            yield return Wait.Seconds(duration);
-        }
+    /// <summary>Cell by cell along the way, waiting while the next cell is held; then off the grid where the exit pushes.</summary>
+    private RoutineSteps BuildRun() => new RoutineSteps()
+        .Do(() => _step = 1)
+        .Repeat(() => _way.Count - 1, s => s.WaitWhile(NextCellHeld).Seconds(StepToNextCell))
+        .If(() => _way[^1].IsMovingCell, s => s.Seconds(PushOffExit), s => s.Do(() => _way[^1].IsOccupied = false))
+        .Do(Arrive);
 
-        var exit = way[^1];
-        if (exit.IsMovingCell)
+    private bool NextCellHeld()
+    {
+        if (!_way[_step].IsOccupied)
         {
-            var push = PenWaySearch.ToStep(exit.ForceMoveDirection);
-            exit.IsOccupied = false;
-            var duration = Step(new Vector3(push.Y, 0f, -push.X) * size, way.Count == 1 ? onFirstStep : null);
-            yield return Wait.Seconds(duration);
-        }
-        else
-        {
-            exit.IsOccupied = false;
+            return false;
         }
 
         animator?.SetBool(ANIMATOR_PARAMETER_RUN, false);
+        return true;
+    }
+
+    private float StepToNextCell()
+    {
+        var k = _step++;
+        animator?.SetBool(ANIMATOR_PARAMETER_RUN, true);
+        _way[k - 1].IsOccupied = false;
+        _way[k].IsOccupied = true;
+        var delta = _way[k].Index - _way[k - 1].Index;
+        return Step(new Vector3(delta.Y, 0f, -delta.X) * _level!.CellSize, k == 1 ? _onFirstStep : null);
+    }
+
+    private float PushOffExit()
+    {
+        var exit = _way[^1];
+        var push = PenWaySearch.ToStep(exit.ForceMoveDirection);
+        exit.IsOccupied = false;
+        return Step(new Vector3(push.Y, 0f, -push.X) * _level!.CellSize, _way.Count == 1 ? _onFirstStep : null);
+    }
+
+    private void Arrive()
+    {
+        animator?.SetBool(ANIMATOR_PARAMETER_RUN, false);
         AnimalOnFinish = true;
         IsRunning = false;
-        level.TryFinishGame();
+        _level!.TryFinishGame();
         Owner.SetActive(false);
     }
 

@@ -28,6 +28,9 @@ public sealed class BonusBoxPanel : Component
     /// <summary>Game seconds the count waits for the box's <see cref="AddPercent"/> signal before it starts anyway.</summary>
     public const float AddPercentTimeout = 3f;
 
+    // More polls than the timeout allows; those after the signal or the timeout pass at once.
+    private const int MaxPolls = (int)(AddPercentTimeout / 0.1f) + 2;
+
     // The count-up shows a new figure every step; its texts are made once rather than one a frame.
     private static readonly NumberTexts PercentTexts = new(0, 100, suffix: "%");
 
@@ -80,6 +83,23 @@ public sealed class BonusBoxPanel : Component
     private bool bonusClosed;
     private bool hidden;
 
+    // Made with the box rather than as it opens and closes at a level's finish, where they were garbage: the closing
+    // animation's watch, and the box's list of routines (its first starts as it opens).
+    private readonly SequenceWatch hideWatch;
+
+    // The count, as steps built with the box; where it stands lives in these fields.
+    private readonly RoutineSteps countUp;
+    private int countFrom;
+    private int countTarget;
+    private float countWaited;
+
+    public BonusBoxPanel()
+    {
+        hideWatch = new SequenceWatch(this, () => hidden, Hide, "of the closing box");
+        countUp = BuildCountUp();
+        ReserveRoutines();
+    }
+
     /// <summary>The box is done (closed by itself, skipped, or its pills given).</summary>
     public event Action<bool>? OnSkip;
 
@@ -108,14 +128,16 @@ public sealed class BonusBoxPanel : Component
 
         // A negative interest would store a negative fill and push the cover past full.
         var target = Math.Clamp(added, 0, 100);
-        StartRoutine(CountUp(old, target));
+        countFrom = old;
+        countTarget = target;
+        StartRoutine(countUp);
         var full = added >= 100;
         Prefs.SetInt(BONUS_BOX_COUNT_KEY, full ? 0 : target);
         Prefs.Save();
         return full;
     }
 
-    public void StartHide() => SequencePlay.PlayExpecting(this, hideSequence, () => hidden, Hide, "of the closing box");
+    public void StartHide() => hideWatch.Play(hideSequence);
 
     /// <summary>After an earned video: the pill flies to the pill button and the pills are credited.</summary>
     public void AddBonus()
@@ -256,35 +278,24 @@ public sealed class BonusBoxPanel : Component
 
     protected override void OnLateFrame() => flyingMoneyController.Update();
 
-    private IEnumerator CountUp(int current, int target)
+    /// <summary>
+    /// Waits (polling) for the box to say it is on screen, at most <see cref="AddPercentTimeout"/>, then counts the
+    /// shown percent up one step at a time; a full box opens, else it closes a second later.
+    /// </summary>
+    private RoutineSteps BuildCountUp() => new RoutineSteps()
+        .Do(() => countWaited = 0f)
+        .Repeat(() => MaxPolls, s => s.If(() => !addPercent && countWaited < AddPercentTimeout, p => p.Wait(PollWait).Do(CountPoll)))
+        .Repeat(() => countTarget - countFrom + 1, s => s.Do(() => ShowPercent(countFrom++)).Wait(StepWait))
+        .Do(() => ShowPercent(countTarget))
+        .If(() => countTarget >= 100, s => s.Do(GiveOutBox), s => s.Wait(CloseWait).Do(() => OnSkipButton(false)));
+
+    private void CountPoll()
     {
-        var waited = 0f;
-        while (!addPercent)
+        countWaited += 0.1f;
+        if (countWaited >= AddPercentTimeout)
         {
-            yield return PollWait;
-            waited += 0.1f;
-            if (waited >= AddPercentTimeout)
-            {
-                Log.Warning("The bonus box got no AddPercent signal; counting anyway");
-                break;
-            }
+            Log.Warning("The bonus box got no AddPercent signal; counting anyway");
         }
-
-        for (var v = current; v <= target; v++)
-        {
-            ShowPercent(v);
-            yield return StepWait;
-        }
-
-        ShowPercent(target);
-        if (target >= 100)
-        {
-            GiveOutBox();
-            yield break;
-        }
-
-        yield return CloseWait;
-        OnSkipButton(false);
     }
 
     private void GiveOutBox() => SequencePlay.PlayExpecting(this, loopSequence, () => buttonsStarted, StartButton, "of the opening box");

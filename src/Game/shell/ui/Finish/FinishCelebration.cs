@@ -23,12 +23,16 @@ public sealed class FinishCelebration : Component
     /// <summary>Degrees per real second the ring of light turns.</summary>
     public float raysSpeed = 24f;
 
+    // The level the ribbon's text was made for: it is made with the screen, at level load, as made at the finish
+    // it was garbage in the frame the level was won.
+    private int textLevel = -1;
+
+    /// <summary>Makes the ribbon's text for the level being played; called when the screen is built.</summary>
+    public void Prepare() => UpdateLevelText();
+
     protected override void OnEnabled()
     {
-        if (levelText is not null)
-        {
-            levelText.Text = Service.GetString("LEVEL", InfoPanel.CurrentLevel);
-        }
+        UpdateLevelText();
 
         Pop(ribbon, StartDelay, 0.45f);
         Pop(rays, StartDelay, 0.6f);
@@ -53,6 +57,18 @@ public sealed class FinishCelebration : Component
         {
             rays.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, raysSpeed * Clock.UnscaledDelta * (MathF.PI / 180f));
         }
+    }
+
+    private void UpdateLevelText()
+    {
+        var level = Game.UserProgress.CurrentLevelNumber;
+        if (levelText is null || level == textLevel)
+        {
+            return;
+        }
+
+        textLevel = level;
+        levelText.Text = Service.GetString("LEVEL", InfoPanel.CurrentLevel);
     }
 
     private static void Pop(SceneObject? target, float delay, float seconds)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Shared.GamesPart;
 using Shared.SoundPart;
@@ -61,6 +60,22 @@ public sealed class FinishPanelBase : Component
     private SceneObject? cameraFx;
     private SceneObject? orthoCameraFx;
 
+    // The sequence, built with the screen and run once: an iterator routine (and its nested ones) started at the
+    // finish was garbage in the frame the level was won. The back's fade keeps its place between frames here.
+    private RoutineSteps? finishSteps;
+    private Rgba backStart;
+    private Rgba backEnd;
+    private float backTime;
+    private bool backFadeBegun;
+
+    // The handlers the bonus box and the offer are given as they open, made with the sequence.
+    private Action<bool>? boxSkipHandler;
+    private Action? boxAdsHandler;
+    private Action? boxWithoutAdsHandler;
+    private Action? offerCloseHandler;
+    private Action? offerAdsHandler;
+    private Action? offerWithoutAdsHandler;
+
     /// <summary>Raised as each step of the sequence begins.</summary>
     public event Action<FinishSequenceStep>? StepStarted;
 
@@ -115,6 +130,28 @@ public sealed class FinishPanelBase : Component
         var box = Build(bonusBoxPanelTemplate);
         bonusBoxPanelPanel = box?.Get<BonusBoxPanel>();
         box?.SetActive(false);
+
+        // Made now rather than at the finish, where each was garbage: the sequence, the list of its routine, the
+        // ribbon's text and the finish sound's channel (a receiver makes a channel's source on its first sound).
+        MakeSequence();
+        ReserveRoutines();
+        Owner.InChildren<FinishCelebration>(includeInactive: true)?.Prepare();
+        if (SceneCamera.Main is { } camera)
+        {
+            camera.Owner.ReserveChildren(camera.Owner.ChildCount + 1); // where the finish effect goes
+        }
+
+        // The effects' runner, so the finish effect joins it without garbage. Made now only where the scene's cameras
+        // have already split the effects' random stream off the game's: then making it moves no draw of the game.
+        if ((cameraFx is not null || orthoCameraFx is not null) && Runtime.Current.FindSystem<CameraSystem>() is not null)
+        {
+            ParticleSystemRunner.Of(Runtime.Current);
+        }
+
+        if (soundFinishGame is not null && Game.GlobalSoundEventReceiver is { } receiver && Obj.Alive(receiver))
+        {
+            receiver.ChannelFor(soundFinishGame.SoundChannel);
+        }
     }
 
     /// <summary>Hands the won level over to the next one (the Next button, the offer's close button); once per screen.</summary>
@@ -144,7 +181,7 @@ public sealed class FinishPanelBase : Component
         }
 
         sequenceStarted = true;
-        StartRoutine(MainFinishCoroutine());
+        StartRoutine(MakeSequence());
     }
 
     private static bool HasTemplate(string? name) => !string.IsNullOrEmpty(name) && Runtime.Current.Assets.HasTemplate(name);
@@ -190,7 +227,31 @@ public sealed class FinishPanelBase : Component
         StepStarted?.Invoke(step);
     }
 
-    private IEnumerator MainFinishCoroutine()
+    private RoutineSteps MakeSequence()
+    {
+        if (finishSteps is not null)
+        {
+            return finishSteps;
+        }
+
+        boxSkipHandler = OnBoxSkip;
+        boxAdsHandler = OnBoxAds;
+        boxWithoutAdsHandler = OnBoxWithoutAds;
+        offerCloseHandler = OnOfferClose;
+        offerAdsHandler = OnOfferAds;
+        offerWithoutAdsHandler = OnOfferWithoutAds;
+        return finishSteps = BuildFinishSteps();
+    }
+
+    private RoutineSteps BuildFinishSteps() => new RoutineSteps()
+        .Do(BeginFinish)
+        .Wait(Wait.RealSeconds(BackDelay))
+        .If(() => backImage is not null, s => s.Do(BeginBackFade).WaitWhile(FadeBack))
+        .If(() => NeedShowBonusBoxPanel && bonusBoxPanelPanel is not null, s => s.Do(OpenBonusBox).WaitWhile(() => !boxEnded))
+        .If(NeedShowBonusLevelOffer, s => s.Do(OpenBonusLevelOffer).WaitWhile(() => offerPanel is not null && !offerDone))
+        .Do(ShowLayer);
+
+    private void BeginFinish()
     {
         Begin(FinishSequenceStep.Effects);
         SpawnFx();
@@ -213,19 +274,10 @@ public sealed class FinishPanelBase : Component
         }
 
         Begin(FinishSequenceStep.Back);
-        yield return ShowBack();
-        if (NeedShowBonusBoxPanel && bonusBoxPanelPanel is not null)
-        {
-            Begin(FinishSequenceStep.BonusBox);
-            yield return ShowBonusBoxPanel(bonusBoxPanelPanel);
-        }
+    }
 
-        if (NeedShowBonusLevelOffer())
-        {
-            Begin(FinishSequenceStep.BonusLevelOffer);
-            yield return ShowBonusLevelOfferPanel();
-        }
-
+    private void ShowLayer()
+    {
         Begin(FinishSequenceStep.Layer);
         currentLayer?.Show();
     }
@@ -253,45 +305,45 @@ public sealed class FinishPanelBase : Component
         }
     }
 
-    private IEnumerator ShowBack()
+    private void BeginBackFade()
     {
-        yield return Wait.RealSeconds(BackDelay);
-        if (backImage is null)
-        {
-            yield break;
-        }
-
-        backImage.Enabled = true;
-        var end = backImage.Color;
-        var start = end with { A = 0f };
-        if (backShowTime > 0.1f)
-        {
-            var t = 0f;
-            while (t < backShowTime)
-            {
-                backImage.Color = Rgba.Lerp(start, end, t / backShowTime);
-                yield return null;
-                t += Clock.UnscaledDelta;
-            }
-        }
-
-        backImage.Color = end;
+        backImage!.Enabled = true;
+        backEnd = backImage.Color;
+        backStart = backEnd with { A = 0f };
+        backTime = 0f;
+        backFadeBegun = false;
     }
 
-    private IEnumerator ShowBonusBoxPanel(BonusBoxPanel box)
+    /// <summary>One frame of the back's fade in real time; false once it shows in full.</summary>
+    private bool FadeBack()
     {
-        boxEnded = false;
-        box.Owner.SetActive(true);
-        box.OnSkip += OnBoxSkip;
-        if (box.SaveBonusBoxPercent())
+        if (backFadeBegun)
         {
-            box.OnAds += OnBoxAds;
-            box.OnWithoutAds += OnBoxWithoutAds;
+            backTime += Clock.UnscaledDelta;
         }
 
-        while (!boxEnded)
+        backFadeBegun = true;
+        if (backShowTime > 0.1f && backTime < backShowTime)
         {
-            yield return null;
+            backImage!.Color = Rgba.Lerp(backStart, backEnd, backTime / backShowTime);
+            return true;
+        }
+
+        backImage!.Color = backEnd;
+        return false;
+    }
+
+    private void OpenBonusBox()
+    {
+        Begin(FinishSequenceStep.BonusBox);
+        var box = bonusBoxPanelPanel!;
+        boxEnded = false;
+        box.Owner.SetActive(true);
+        box.OnSkip += boxSkipHandler;
+        if (box.SaveBonusBoxPercent())
+        {
+            box.OnAds += boxAdsHandler;
+            box.OnWithoutAds += boxWithoutAdsHandler;
         }
     }
 
@@ -334,23 +386,20 @@ public sealed class FinishPanelBase : Component
         && BonusLevelHelper.NeedShowBonusLevelOffer()
         && Service.IsRewardedAvailable(OmbrinApp.AD_REWARDED_BONUS_LEVEL);
 
-    private IEnumerator ShowBonusLevelOfferPanel()
+    private void OpenBonusLevelOffer()
     {
+        Begin(FinishSequenceStep.BonusLevelOffer);
         offerDone = false;
         BonusLevelHelper.OnBonusLevelPanelShowed();
         offerPanel = Build(bonusLevelOfferPanelTemplate)?.Get<BonusLevelOfferPanel>();
         if (offerPanel is null)
         {
-            yield break;
+            return;
         }
 
-        offerPanel.OnClose += OnOfferClose;
-        offerPanel.OnAdsButton += OnOfferAds;
-        offerPanel.OnWithoutAdsButton += OnOfferWithoutAds;
-        while (!offerDone)
-        {
-            yield return null;
-        }
+        offerPanel.OnClose += offerCloseHandler;
+        offerPanel.OnAdsButton += offerAdsHandler;
+        offerPanel.OnWithoutAdsButton += offerWithoutAdsHandler;
     }
 
     private void OnOfferClose()

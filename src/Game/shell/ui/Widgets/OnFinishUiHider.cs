@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 
 namespace Shared.UI;
@@ -7,12 +6,15 @@ namespace Shared.UI;
 /// Fades a part of the display out once the finish screen shows: its group's alpha falls by the real frame time
 /// every frame, so a fully visible part is gone after 1 s of real time, paused or not. The part stays active, but
 /// its buttons stop working at once: a faded restart button must not reload a won level behind the finish screen.
+/// The fade runs from the component's frame, not a routine: a routine started by each hider was garbage in the frame
+/// the level was won.
 /// </summary>
 public sealed class OnFinishUiHider : Component
 {
     private UiGroup? canvasGroup;
     private CommonUiController? commonUiController;
     private bool hiding;
+    private bool fading;
 
     protected override void OnFirstFrame()
     {
@@ -50,15 +52,27 @@ public sealed class OnFinishUiHider : Component
 
         hiding = true;
         canvasGroup.Interactable = false;
-        StartRoutine(Hide());
+        fading = true;
+        Fade();
     }
 
-    private IEnumerator Hide()
+    protected override void OnFrame()
     {
-        while (canvasGroup is not null && canvasGroup.Alpha > 0f)
+        if (fading)
         {
-            canvasGroup.Alpha -= Clock.UnscaledDelta;
-            yield return null;
+            Fade();
         }
+    }
+
+    // Its first step in the frame the finish shows, then one a frame while anything is left to fade.
+    private void Fade()
+    {
+        if (canvasGroup is null || canvasGroup.Alpha <= 0f)
+        {
+            fading = false;
+            return;
+        }
+
+        canvasGroup.Alpha -= Clock.UnscaledDelta;
     }
 }
