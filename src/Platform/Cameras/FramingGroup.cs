@@ -12,6 +12,10 @@ public sealed class FramingGroup : Component
     [Copied]
     private readonly List<FramingMember> _members = new();
 
+    // Members taken out, kept for the next one added: a level that frames its actors again at every attempt made new
+    // ones in the middle of play.
+    private readonly List<FramingMember> _spares = new(8);
+
     public IReadOnlyList<FramingMember> Members => _members;
 
     /// <summary>False while some member counts toward the centre.</summary>
@@ -87,6 +91,17 @@ public sealed class FramingGroup : Component
             return;
         }
 
+        if (_spares.Count > 0)
+        {
+            var spare = _spares[^1];
+            _spares.RemoveAt(_spares.Count - 1);
+            spare.Target = target;
+            spare.Weight = weight;
+            spare.Radius = radius;
+            _members.Add(spare);
+            return;
+        }
+
         _members.Add(new FramingMember(target, weight, radius));
     }
 
@@ -98,6 +113,7 @@ public sealed class FramingGroup : Component
             return false;
         }
 
+        _spares.Add(_members[i]);
         _members.RemoveAt(i);
         return true;
     }
