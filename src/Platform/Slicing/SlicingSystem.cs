@@ -18,9 +18,18 @@ public sealed class SlicingSystem : RuntimeSystem
     /// <summary>Background cuts not yet applied.</summary>
     public int PendingCount => _pending.Count;
 
+    // The thread pool builds its queues and workers at its first work item, which would otherwise be the first
+    // background cut of the process, in the middle of a level.
+    private static int _poolWarmed;
+
     /// <summary>Makes sure <paramref name="count"/> idle jobs have room for cuts of an object with these mesh views.</summary>
     internal void PrepareJobs(int count, List<MeshView> views)
     {
+        if (Interlocked.Exchange(ref _poolWarmed, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
+        }
+
         while (_idle.Count < count)
         {
             _idle.Push(new SliceJob());

@@ -50,6 +50,9 @@ public sealed class FoodSliceKnifeController : Component
 
     protected override void OnWake()
     {
+        // Made with the knife rather than at its first cut, which falls in the middle of play.
+        push = (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
+        onCut = OnCut;
         var camera = SceneCamera.Main;
         originalPlane = new Plane3(camera?.Backward ?? -Vector3.UnitZ, Owner.Position);
         lastStepPosition = Owner.Position;
@@ -158,9 +161,7 @@ public sealed class FoodSliceKnifeController : Component
             }
 
             var axis = Vector3.Transform(Vector3.UnitX, rotation);
-            push ??= (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
-            onCut ??= OnCut;
-            FoodSliceHelper.Cut(this, collider, centre, axis, UseSliceCorrection, correctionFactor, push, onCut);
+            FoodSliceHelper.Cut(this, collider, centre, axis, UseSliceCorrection, correctionFactor, push!, onCut);
         }
     }
 

@@ -31,6 +31,14 @@ public sealed class FoodSliceSaw : Component
 
     protected override void OnWake()
     {
+        // Made with the saw rather than at its first cut, which falls in the middle of play; food resting on the saw
+        // is offered to it in every physics step, so they are made only once.
+        push = (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
+        reaction = result =>
+        {
+            OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
+            Game.GlobalSoundEventReceiver?.Play(cutSound);
+        };
         Find.First<FoodProgressController>()?.AddSaw(this);
     }
 
@@ -50,14 +58,7 @@ public sealed class FoodSliceSaw : Component
                 continue;
             }
 
-            // Made once: food resting on the saw is offered to it in every physics step.
-            push ??= (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
-            reaction ??= result =>
-            {
-                OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
-                Game.GlobalSoundEventReceiver?.Play(cutSound);
-            };
-            FoodSliceHelper.Cut(this, collider, Owner.Position, Owner.Right, UseSliceCorrection, correctionFactor, push, reaction);
+            FoodSliceHelper.Cut(this, collider, Owner.Position, Owner.Right, UseSliceCorrection, correctionFactor, push!, reaction);
         }
     }
 }

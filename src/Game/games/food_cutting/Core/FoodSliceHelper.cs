@@ -10,7 +10,18 @@ public static class FoodSliceHelper
     [ThreadStatic]
     private static List<RaycastHit>? hits;
 
-    private static List<RaycastHit> Hits => hits ??= new();
+    // Room for every food a corrected plane's ray can cross, so the first corrected cut doesn't grow it mid-level.
+    private static List<RaycastHit> Hits => hits ??= new(32);
+
+    /// <summary>
+    /// Makes as the scene is built what the first cuts would otherwise make in the middle of play: the hit list of the
+    /// plane correction and <paramref name="cuts"/> kept pending cuts (as many as can be under way at once).
+    /// </summary>
+    public static void MakeReady(int cuts)
+    {
+        _ = Hits;
+        PendingCut.MakeReady(cuts);
+    }
 
     /// <summary>
     /// A plane that would only shave the edge of <paramref name="other"/> is moved toward its centre, to
@@ -155,6 +166,15 @@ public static class FoodSliceHelper
         public Action<SliceResult> Landed { get; }
 
         public object? Current { get; private set; }
+
+        public static void MakeReady(int count)
+        {
+            pool ??= new Stack<PendingCut>(count);
+            while (pool.Count < count)
+            {
+                pool.Push(new PendingCut());
+            }
+        }
 
         public static PendingCut Rent(Component cutter, Vector3 axis, Action<SliceResult, Vector3> push, Action<SliceResult>? reaction)
         {
