@@ -455,15 +455,19 @@ internal sealed class SliceJob : IThreadPoolWorkItem
             return;
         }
 
-        var points = hull.ToArray();
-        collider.Owner.Add<MeshCollider>(m =>
+        AddHull(collider.Owner, hull.ToArray(), mass, trigger, material, enabled);
+    }
+
+    // Apart from Replace: the set-up's closure captures these, and a method's closure is made as it is entered, so in
+    // Replace itself it was garbage at every refit, even one by the spare.
+    private static void AddHull(SceneObject owner, Vector3[] points, HullMass? mass, bool trigger, PhysicMaterial? material, bool enabled) =>
+        owner.Add<MeshCollider>(m =>
         {
             m.IsTrigger = trigger;
             m.Material = material;
             m.SetHull(points, mass);
             m.Enabled = enabled;
         });
-    }
 
     /// <summary>
     /// A switched-off mesh collider without points: kept on the object for its first cut to turn into its hull
