@@ -23,7 +23,8 @@ public sealed class FoodSliceSaw : Component
     /// <summary>The spinning disc (turned, not the saw's own frame, so the cut axis stays put).</summary>
     public SceneObject? disc;
 
-    private readonly List<Collider> overlaps = new();
+    // Room for a crowd of food at once, so a busy step doesn't grow it in the middle of play.
+    private readonly List<Collider> overlaps = new(32);
     private Action<SliceResult, Vector3>? push;
     private Action<SliceResult>? reaction;
 
@@ -39,6 +40,7 @@ public sealed class FoodSliceSaw : Component
             OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
             Game.GlobalSoundEventReceiver?.Play(cutSound);
         };
+        FoodSliceHelper.ReadyCutter(this);
         Find.First<FoodProgressController>()?.AddSaw(this);
     }
 

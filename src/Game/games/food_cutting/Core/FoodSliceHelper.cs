@@ -24,6 +24,12 @@ public static class FoodSliceHelper
     }
 
     /// <summary>
+    /// Readies <paramref name="cutter"/> to host the pushes after its cuts: a component's first routine makes its
+    /// routine list, so a routine that ends at once is run as the cutter wakes instead of at its first cut.
+    /// </summary>
+    public static void ReadyCutter(Component cutter) => cutter.StartRoutine(Ended.Instance);
+
+    /// <summary>
     /// A plane that would only shave the edge of <paramref name="other"/> is moved toward its centre, to
     /// <paramref name="correctionFactor"/> of the way from the centre to the surface; a central cut stays as it is.
     /// </summary>
@@ -137,6 +143,20 @@ public static class FoodSliceHelper
         }
 
         half.Get<FoodSlicer>()?.StartLockDelay();
+    }
+
+    /// <summary>A routine with no steps.</summary>
+    private sealed class Ended : IEnumerator
+    {
+        public static readonly Ended Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
     }
 
     /// <summary>
