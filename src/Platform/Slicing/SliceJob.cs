@@ -185,6 +185,20 @@ internal sealed class SliceJob : IThreadPoolWorkItem
                 _positiveBuffers[i].MakeRoomFor(mesh);
             }
         }
+
+        // And for as many cut colliders as parts (the usual build: one each), so the first cut of the process doesn't
+        // make the hull buffers; a cut with another count fits them again, as before.
+        Fit(ref _colliders, n);
+        Grow(ref _negativeHulls, n);
+        Grow(ref _positiveHulls, n);
+        Fit(ref _negativeHullCounts, n);
+        Fit(ref _positiveHullCounts, n);
+        Fit(ref _negativeMasses, n);
+        Fit(ref _positiveMasses, n);
+        for (var i = 0; i < n; i++)
+        {
+            SourcesAt(i).EnsureCapacity(n);
+        }
     }
 
     /// <summary>Lets go of the scene and of the cut's data once the result has landed.</summary>
