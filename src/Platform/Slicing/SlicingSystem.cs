@@ -10,7 +10,8 @@ public sealed class SlicingSystem : RuntimeSystem
     /// <summary>Results applied in one frame at most; enough for a knife chopping a heap at 30 frames a second.</summary>
     public const int MaxResultsPerFrame = 2;
 
-    private readonly List<SliceJob> _pending = new();
+    // Room for a burst of cuts out at once (a swipe through a row of food), so the first cut doesn't grow it.
+    private readonly List<SliceJob> _pending = new(16);
 
     // Jobs whose cuts have landed, started again for the next cuts: a cut's bookkeeping is then no new garbage.
     private readonly Stack<SliceJob> _idle = new();
