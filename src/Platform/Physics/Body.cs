@@ -37,7 +37,8 @@ public sealed class Body : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    internal readonly List<Collider> Colliders = new();
+    // Room for the usual single collider, so a body made switched off joins the physics later without growing the list.
+    internal readonly List<Collider> Colliders = new(1);
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsWorld? World;
     internal RigidBody? Rb;

@@ -26,7 +26,9 @@ public abstract class Collider : Component
     [Copied]
     private PhysicMaterial? _material;
 
-    internal readonly List<RigidBodyShape> Shapes = new();
+    // Room for the one shape most colliders build, so a collider made switched off (a spare, a kept piece) joins the
+    // physics later without growing the list.
+    internal readonly List<RigidBodyShape> Shapes = new(1);
 
     /// <summary>The primitives of earlier builds, resized and placed again by the next (see <see cref="ShapeBuilder"/>).</summary>
     internal readonly List<ColliderShape> KeptShapes = new();

@@ -10,6 +10,16 @@ internal static class ScratchList<T>
     [ThreadStatic]
     private static Stack<List<T>>? _free;
 
+    /// <summary>Keeps <paramref name="count"/> lists with room for <paramref name="capacity"/> ready on this thread.</summary>
+    public static void MakeReady(int count, int capacity)
+    {
+        var free = _free ??= new Stack<List<T>>(count);
+        while (free.Count < count)
+        {
+            free.Push(new List<T>(capacity));
+        }
+    }
+
     public static List<T> Rent()
     {
         var free = _free;

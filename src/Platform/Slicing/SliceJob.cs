@@ -185,6 +185,20 @@ internal sealed class SliceJob : IThreadPoolWorkItem
                 _positiveBuffers[i].MakeRoomFor(mesh);
             }
         }
+
+        // And for as many cut colliders as parts (the usual build: one each), so the first cut of the process doesn't
+        // make the hull buffers; a cut with another count fits them again, as before.
+        Fit(ref _colliders, n);
+        Grow(ref _negativeHulls, n);
+        Grow(ref _positiveHulls, n);
+        Fit(ref _negativeHullCounts, n);
+        Fit(ref _positiveHullCounts, n);
+        Fit(ref _negativeMasses, n);
+        Fit(ref _positiveMasses, n);
+        for (var i = 0; i < n; i++)
+        {
+            SourcesAt(i).EnsureCapacity(n);
+        }
     }
 
     /// <summary>Lets go of the scene and of the cut's data once the result has landed.</summary>
@@ -455,15 +469,19 @@ internal sealed class SliceJob : IThreadPoolWorkItem
             return;
         }
 
-        var points = hull.ToArray();
-        collider.Owner.Add<MeshCollider>(m =>
+        AddHull(collider.Owner, hull.ToArray(), mass, trigger, material, enabled);
+    }
+
+    // Apart from Replace: the set-up's closure captures these, and a method's closure is made as it is entered, so in
+    // Replace itself it was garbage at every refit, even one by the spare.
+    private static void AddHull(SceneObject owner, Vector3[] points, HullMass? mass, bool trigger, PhysicMaterial? material, bool enabled) =>
+        owner.Add<MeshCollider>(m =>
         {
             m.IsTrigger = trigger;
             m.Material = material;
             m.SetHull(points, mass);
             m.Enabled = enabled;
         });
-    }
 
     /// <summary>
     /// A switched-off mesh collider without points: kept on the object for its first cut to turn into its hull

@@ -71,6 +71,13 @@ public abstract class SliceableBase : Component
         {
             Owner.Add<SliceInProgress>().Enabled = false;
         }
+
+        // The lists a cut's result borrows (two at once: the object's parts and its new half's), which would
+        // otherwise be made by the first cut of the process.
+        ScratchList<MeshView>.MakeReady(2, 8);
+        ScratchList<Collider>.MakeReady(2, 8);
+        ScratchList<Body>.MakeReady(2, 8);
+        ScratchList<SliceInProgress>.MakeReady(1, 8);
     }
 
     /// <summary>Starts a cut by a world-space plane; <paramref name="callBack"/> hears the result after <see cref="OnSliceFinished"/>.</summary>

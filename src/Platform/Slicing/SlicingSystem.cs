@@ -10,7 +10,8 @@ public sealed class SlicingSystem : RuntimeSystem
     /// <summary>Results applied in one frame at most; enough for a knife chopping a heap at 30 frames a second.</summary>
     public const int MaxResultsPerFrame = 2;
 
-    private readonly List<SliceJob> _pending = new();
+    // Room for a burst of cuts out at once (a swipe through a row of food), so the first cut doesn't grow it.
+    private readonly List<SliceJob> _pending = new(16);
 
     // Jobs whose cuts have landed, started again for the next cuts: a cut's bookkeeping is then no new garbage.
     private readonly Stack<SliceJob> _idle = new();
@@ -18,9 +19,18 @@ public sealed class SlicingSystem : RuntimeSystem
     /// <summary>Background cuts not yet applied.</summary>
     public int PendingCount => _pending.Count;
 
+    // The thread pool builds its queues and workers at its first work item, which would otherwise be the first
+    // background cut of the process, in the middle of a level.
+    private static int _poolWarmed;
+
     /// <summary>Makes sure <paramref name="count"/> idle jobs have room for cuts of an object with these mesh views.</summary>
     internal void PrepareJobs(int count, List<MeshView> views)
     {
+        if (Interlocked.Exchange(ref _poolWarmed, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
+        }
+
         while (_idle.Count < count)
         {
             _idle.Push(new SliceJob());

@@ -19,8 +19,9 @@ public sealed class FoodCatcher : Component
 
     public bool deactivatePhysic = true;
 
-    private readonly List<Collider> overlaps = new();
-    private readonly HashSet<Collider> caught = new();
+    // Sized for a level's worth of caught food up front: growing them would make garbage in the middle of play.
+    private readonly List<Collider> overlaps = new(64);
+    private readonly HashSet<Collider> caught = new(256);
 
     public int CaughtCount => caught.Count;
 

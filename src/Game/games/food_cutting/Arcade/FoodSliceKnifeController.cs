@@ -30,7 +30,8 @@ public sealed class FoodSliceKnifeController : Component
     public SoundEventConfig? airWhooshSound;
     public SoundEventConfig? sparkSound;
 
-    private readonly List<Collider> overlaps = new();
+    // Room for a crowd of food at once, so a busy step doesn't grow it in the middle of play.
+    private readonly List<Collider> overlaps = new(32);
     private readonly List<Vector3> trailPoints = new();
     private Action<SliceResult, Vector3>? push;
     private Action<SliceResult>? onCut;
@@ -50,6 +51,10 @@ public sealed class FoodSliceKnifeController : Component
 
     protected override void OnWake()
     {
+        // Made with the knife rather than at its first cut, which falls in the middle of play.
+        push = (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
+        onCut = OnCut;
+        FoodSliceHelper.ReadyCutter(this);
         var camera = SceneCamera.Main;
         originalPlane = new Plane3(camera?.Backward ?? -Vector3.UnitZ, Owner.Position);
         lastStepPosition = Owner.Position;
@@ -158,9 +163,7 @@ public sealed class FoodSliceKnifeController : Component
             }
 
             var axis = Vector3.Transform(Vector3.UnitX, rotation);
-            push ??= (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
-            onCut ??= OnCut;
-            FoodSliceHelper.Cut(this, collider, centre, axis, UseSliceCorrection, correctionFactor, push, onCut);
+            FoodSliceHelper.Cut(this, collider, centre, axis, UseSliceCorrection, correctionFactor, push!, onCut);
         }
     }
 

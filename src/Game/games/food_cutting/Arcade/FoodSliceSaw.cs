@@ -23,7 +23,8 @@ public sealed class FoodSliceSaw : Component
     /// <summary>The spinning disc (turned, not the saw's own frame, so the cut axis stays put).</summary>
     public SceneObject? disc;
 
-    private readonly List<Collider> overlaps = new();
+    // Room for a crowd of food at once, so a busy step doesn't grow it in the middle of play.
+    private readonly List<Collider> overlaps = new(32);
     private Action<SliceResult, Vector3>? push;
     private Action<SliceResult>? reaction;
 
@@ -31,6 +32,15 @@ public sealed class FoodSliceSaw : Component
 
     protected override void OnWake()
     {
+        // Made with the saw rather than at its first cut, which falls in the middle of play; food resting on the saw
+        // is offered to it in every physics step, so they are made only once.
+        push = (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
+        reaction = result =>
+        {
+            OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
+            Game.GlobalSoundEventReceiver?.Play(cutSound);
+        };
+        FoodSliceHelper.ReadyCutter(this);
         Find.First<FoodProgressController>()?.AddSaw(this);
     }
 
@@ -50,14 +60,7 @@ public sealed class FoodSliceSaw : Component
                 continue;
             }
 
-            // Made once: food resting on the saw is offered to it in every physics step.
-            push ??= (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
-            reaction ??= result =>
-            {
-                OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
-                Game.GlobalSoundEventReceiver?.Play(cutSound);
-            };
-            FoodSliceHelper.Cut(this, collider, Owner.Position, Owner.Right, UseSliceCorrection, correctionFactor, push, reaction);
+            FoodSliceHelper.Cut(this, collider, Owner.Position, Owner.Right, UseSliceCorrection, correctionFactor, push!, reaction);
         }
     }
 }

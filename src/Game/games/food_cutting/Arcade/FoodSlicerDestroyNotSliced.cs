@@ -11,7 +11,8 @@ public sealed class FoodSlicerDestroyNotSliced : Component
 {
     public float floorY = -7f;
 
-    private readonly List<FoodSlicer> foods = new();
+    // Room for every food and piece a level has about at once, so the search never grows it mid-level.
+    private readonly List<FoodSlicer> foods = new(256);
     private readonly List<FoodSlicerSpawner> spawners = new(4);
 
     /// <summary>Whole foods that fell uncut.</summary>

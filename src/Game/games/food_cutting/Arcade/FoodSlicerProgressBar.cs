@@ -31,8 +31,12 @@ public sealed class FoodSlicerProgressBar : Component
             return;
         }
 
-        Delay(delay, () => comboPart += fraction);
+        BankLater(fraction, delay);
     }
+
+    // Apart from AddBanked: a method's closure is made as it is entered, so there it was garbage at every cut, even
+    // the saws' undelayed ones.
+    private void BankLater(float fraction, float delay) => Delay(delay, () => comboPart += fraction);
 
     public void SetComboProgress(float fraction)
     {

@@ -133,6 +133,7 @@ public sealed class FoodSlicerSpawner : Component
 
         // A cut or two a second, each splashing for half a second, and the saws' bursts of cuts on falling pieces.
         FoodJuice.MakeReady(8);
+        FoodSliceHelper.MakeReady(8);
     }
 
     private Stack<FoodSlicer> StackOf(string kind)

@@ -10,7 +10,24 @@ public static class FoodSliceHelper
     [ThreadStatic]
     private static List<RaycastHit>? hits;
 
-    private static List<RaycastHit> Hits => hits ??= new();
+    // Room for every food a corrected plane's ray can cross, so the first corrected cut doesn't grow it mid-level.
+    private static List<RaycastHit> Hits => hits ??= new(32);
+
+    /// <summary>
+    /// Makes as the scene is built what the first cuts would otherwise make in the middle of play: the hit list of the
+    /// plane correction and <paramref name="cuts"/> kept pending cuts (as many as can be under way at once).
+    /// </summary>
+    public static void MakeReady(int cuts)
+    {
+        _ = Hits;
+        PendingCut.MakeReady(cuts);
+    }
+
+    /// <summary>
+    /// Readies <paramref name="cutter"/> to host the pushes after its cuts: a component's first routine makes its
+    /// routine list, so a routine that ends at once is run as the cutter wakes instead of at its first cut.
+    /// </summary>
+    public static void ReadyCutter(Component cutter) => cutter.StartRoutine(Ended.Instance);
 
     /// <summary>
     /// A plane that would only shave the edge of <paramref name="other"/> is moved toward its centre, to
@@ -128,6 +145,20 @@ public static class FoodSliceHelper
         half.Get<FoodSlicer>()?.StartLockDelay();
     }
 
+    /// <summary>A routine with no steps.</summary>
+    private sealed class Ended : IEnumerator
+    {
+        public static readonly Ended Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
+    }
+
     /// <summary>
     /// A cut under way: when its result lands, the cutter's reaction hears it and, on the next frame after that frame
     /// ends, the halves get the cutter's push (this object is that routine). Kept for the next cut once done.
@@ -155,6 +186,15 @@ public static class FoodSliceHelper
         public Action<SliceResult> Landed { get; }
 
         public object? Current { get; private set; }
+
+        public static void MakeReady(int count)
+        {
+            pool ??= new Stack<PendingCut>(count);
+            while (pool.Count < count)
+            {
+                pool.Push(new PendingCut());
+            }
+        }
 
         public static PendingCut Rent(Component cutter, Vector3 axis, Action<SliceResult, Vector3> push, Action<SliceResult>? reaction)
         {

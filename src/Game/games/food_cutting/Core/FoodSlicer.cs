@@ -113,11 +113,12 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
         StartLockDelay();
     }
 
-    // The data of this food's cuts, written again at each (a cut is only asked for once the last one has landed).
-    private ResultData? _cutData;
+    // The data of this food's cuts, written again at each (a cut is only asked for once the last one has landed);
+    // made with the food, not at its first cut, which may fall in the middle of play.
+    private readonly ResultData _cutData = new(default, 0);
 
     protected override SliceRequest? PrepareData(Plane3 plane) =>
-        new SliceRequest(SliceColliders.Of(Owner, plane), plane, _cutData?.Set(plane, SlicesCount) ?? (_cutData = new ResultData(plane, SlicesCount)));
+        new SliceRequest(SliceColliders.Of(Owner, plane), plane, _cutData.Set(plane, SlicesCount));
 
     protected override void OnSliceFinished(SliceResult result)
     {
