@@ -7,8 +7,9 @@ namespace Menagerie.Platform;
 /// The particle arrays of a runtime's emitters, lent and taken back by size (16, 32, 64, ...), and the readying of a
 /// loaded scene's emitters: each one's array sized for its peak and room kept for all of them in the runner's and
 /// the renderer's lists and in the spare stacks. Effects switched on mid-level (a splash, a level's finish) otherwise
-/// grew their arrays and those lists in the frame they first played. Apart from the runner, which it does not make:
-/// the runner splits the effects' random stream off the game's as it starts, and that moment must stay where it was.
+/// grew their arrays and those lists in the frame they first played. It makes the runner only where the effects'
+/// random stream is split off already: the runner splits it off the game's as it starts, and that moment must stay
+/// where it was.
 /// Nor is it a runtime system: one more system could change the order of those already there.
 /// </summary>
 internal sealed class ParticleArrays
@@ -78,7 +79,15 @@ internal sealed class ParticleArrays
             return;
         }
 
-        _runtime.FindSystem<ParticleSystemRunner>()?.ReserveFor(found);
+        // Where the effects' stream was split off already (a scene with cameras), the runner can start with the scene:
+        // its start moves no draw, and the first effect switched on mid-level (a splash) then finds it made.
+        var runner = _runtime.FindSystem<ParticleSystemRunner>();
+        if (runner is null && _runtime.FindSystem<EffectsRandom>() is not null)
+        {
+            runner = ParticleSystemRunner.Of(_runtime);
+        }
+
+        runner?.ReserveFor(found);
         if (_runtime.FindSystem<RenderRegistry>() is { } render)
         {
             render.Drawables.EnsureCapacity(render.Drawables.Count + found);
