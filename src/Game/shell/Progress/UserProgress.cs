@@ -30,9 +30,9 @@ public sealed class UserProgress
     private string? failedText;
     private int failedTextLevel;
 
-    // The failure report, refilled for every failure: the sender reads it at once once the service is ready (a report
-    // waiting for the service is left to the sender and a new one is made), so a failure in play makes no garbage.
-    private LevelFailedEvent? spareFailedEvent = new();
+    // The failure report, refilled for every failure: the sender reads it at once when the service is ready, so a
+    // failure in play makes no garbage. One still waiting for the service is left to the sender and a new one made.
+    private LevelFailedEvent failedEvent = new();
 
     public UserProgress()
     {
@@ -96,19 +96,18 @@ public sealed class UserProgress
     public void FailCurrentLevel(int score, Action? callback, bool showAds)
     {
         var level = CurrentLevelNumber;
-        var failed = spareFailedEvent ?? new LevelFailedEvent();
-        spareFailedEvent = null;
+        var sender = Game.EventsController;
+        if (sender.IsWaiting(failedEvent))
+        {
+            failedEvent = new LevelFailedEvent();
+        }
+
+        var failed = failedEvent;
         failed.Level = level;
         failed.Score = score;
         failed.SceneName = Game.SceneLoader.CurrentSceneInfo.SceneName ?? string.Empty;
         failed.TimeOnLevel = TimeOnLevel;
-        var sender = Game.EventsController;
         sender.Send(failed);
-        if (sender.BufferedCount == 0)
-        {
-            spareFailedEvent = failed;
-        }
-
         Log.Info(FailedText(level));
         if (showAds)
         {
