@@ -65,9 +65,9 @@ public sealed class ParticleSystemRunner : RuntimeSystem
     internal void ReserveFor(int count)
     {
         _emitters.EnsureCapacity(count);
-        if (_snapshot.Length < count)
+        if (_snapshot.Length < _emitters.Capacity)
         {
-            _snapshot = new ParticleEmitter[count];
+            _snapshot = new ParticleEmitter[_emitters.Capacity];
         }
     }
 
@@ -90,10 +90,12 @@ public sealed class ParticleSystemRunner : RuntimeSystem
             return;
         }
 
-        // End actions deactivate objects and callbacks may enable others, so step a snapshot.
+        // End actions deactivate objects and callbacks may enable others, so step a snapshot. It keeps the list's
+        // room: emitters of spawned objects join a list that had room for them, and a snapshot only as long as the
+        // emitters then known grew in the frame the next one first played.
         if (_snapshot.Length < count)
         {
-            _snapshot = new ParticleEmitter[Math.Max(count, _snapshot.Length * 2)];
+            _snapshot = new ParticleEmitter[Math.Max(count, _emitters.Capacity)];
         }
 
         _emitters.CopyTo(_snapshot);
