@@ -42,23 +42,34 @@ public sealed class ParticleSystemRunner : RuntimeSystem
 
     internal void Register(ParticleEmitter emitter)
     {
-        if (!_emitters.Contains(emitter))
+        if (IndexOf(emitter) < 0)
         {
             _emitters.Add(emitter);
         }
     }
 
-    // By reference: List.Remove made its equality comparer on first use, garbage when the first effect went off.
     internal void Unregister(ParticleEmitter emitter)
+    {
+        var index = IndexOf(emitter);
+        if (index >= 0)
+        {
+            _emitters.RemoveAt(index);
+        }
+    }
+
+    // By reference: List.Contains and List.Remove made their equality comparer on first use with a non-empty list,
+    // garbage when an effect first went off beside another one playing.
+    private int IndexOf(ParticleEmitter emitter)
     {
         for (var i = 0; i < _emitters.Count; i++)
         {
             if (ReferenceEquals(_emitters[i], emitter))
             {
-                _emitters.RemoveAt(i);
-                return;
+                return i;
             }
         }
+
+        return -1;
     }
 
     /// <summary>Room for <paramref name="count"/> emitters, so those of a loaded scene join without growing the lists.</summary>
