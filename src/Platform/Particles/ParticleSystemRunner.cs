@@ -40,41 +40,45 @@ public sealed class ParticleSystemRunner : RuntimeSystem
 
     internal Rng Random { get; private set; } = null!;
 
-    // By reference, as Unregister: List.Contains made the equality comparer when the first effect was switched on
-    // mid-level (a level whose effects all start hidden).
     internal void Register(ParticleEmitter emitter)
     {
-        foreach (var e in _emitters)
+        if (IndexOf(emitter) < 0)
         {
-            if (ReferenceEquals(e, emitter))
-            {
-                return;
-            }
+            _emitters.Add(emitter);
         }
-
-        _emitters.Add(emitter);
     }
 
-    // By reference: List.Remove made its equality comparer on first use, garbage when the first effect went off.
     internal void Unregister(ParticleEmitter emitter)
+    {
+        var index = IndexOf(emitter);
+        if (index >= 0)
+        {
+            _emitters.RemoveAt(index);
+        }
+    }
+
+    // By reference: List.Contains and List.Remove made their equality comparer on first use with a non-empty list,
+    // garbage when an effect first went off beside another one playing.
+    private int IndexOf(ParticleEmitter emitter)
     {
         for (var i = 0; i < _emitters.Count; i++)
         {
             if (ReferenceEquals(_emitters[i], emitter))
             {
-                _emitters.RemoveAt(i);
-                return;
+                return i;
             }
         }
+
+        return -1;
     }
 
     /// <summary>Room for <paramref name="count"/> emitters, so those of a loaded scene join without growing the lists.</summary>
     internal void ReserveFor(int count)
     {
         _emitters.EnsureCapacity(count);
-        if (_snapshot.Length < count)
+        if (_snapshot.Length < _emitters.Capacity)
         {
-            _snapshot = new ParticleEmitter[count];
+            _snapshot = new ParticleEmitter[_emitters.Capacity];
         }
     }
 
@@ -97,10 +101,12 @@ public sealed class ParticleSystemRunner : RuntimeSystem
             return;
         }
 
-        // End actions deactivate objects and callbacks may enable others, so step a snapshot.
+        // End actions deactivate objects and callbacks may enable others, so step a snapshot. It keeps the list's
+        // room: emitters of spawned objects join a list that had room for them, and a snapshot only as long as the
+        // emitters then known grew in the frame the next one first played.
         if (_snapshot.Length < count)
         {
-            _snapshot = new ParticleEmitter[Math.Max(count, _snapshot.Length * 2)];
+            _snapshot = new ParticleEmitter[Math.Max(count, _emitters.Capacity)];
         }
 
         _emitters.CopyTo(_snapshot);

@@ -19,6 +19,14 @@ internal sealed class ServiceRecordFile
     private FileStream? _stream;
     private bool _reportedFailure;
 
+    static ServiceRecordFile()
+    {
+        // The runtime makes some state of its own on the first number with a fraction it formats in a process; made
+        // here, not in whichever steady frame first records a call at a fractional time (a level's first failure).
+        Span<byte> warm = stackalloc byte[32];
+        3.4.TryFormat(warm, out _, provider: CultureInfo.InvariantCulture);
+    }
+
     public ServiceRecordFile(string path)
     {
         Path = path;

@@ -46,6 +46,23 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void Failures_waiting_for_the_service_each_keep_their_own_report()
+    {
+        // The failure report is refilled for each failure; one still waiting must not be overwritten by the next.
+        using var shell = new ShellHarness();
+        shell.Service.Script.ReadyAfterFrames = 200;
+        GameEntry.StartUp();
+        Game.UserProgress.FailCurrentLevel(0, null, false);
+        shell.Host.Step(90);
+        Game.UserProgress.FailCurrentLevel(0, null, false);
+        Assert.Equal(2, Game.EventsController.BufferedCount);
+
+        shell.Host.StepUntil(() => Game.EventsController.BufferedCount == 0, 300, "flushed");
+        Game.UserProgress.FailCurrentLevel(0, null, false);
+        Assert.Equal(new object?[] { 0f, 1f, 3f }, shell.CallsNamed("LevelFailed").Select(c => c["time"]));
+    }
+
+    [Fact]
     public void One_event_failing_to_send_is_logged_and_the_later_ones_still_go_out()
     {
         using var shell = new ShellHarness();

@@ -19,6 +19,9 @@ public sealed class OmbrinEventsController : Component
     /// <summary>Events waiting for the service.</summary>
     public int BufferedCount => eventBuffer.Count;
 
+    /// <summary>Whether <paramref name="e"/> is still waiting for the service (so its sender must not refill it yet).</summary>
+    public bool IsWaiting(OmbrinEvent e) => eventBuffer.Contains(e);
+
     public void Send(OmbrinEvent newEvent)
     {
         if (newEvent is null)

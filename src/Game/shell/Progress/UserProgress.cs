@@ -25,9 +25,14 @@ public sealed class UserProgress
     private bool transitionRunning;
     private SceneLoader? listenedLoader;
 
-    // The failure line of the level last failed: a level failed in place again and again logs the same line.
+    // The failure line of the current level, made when the level count is read or changed (at a load, not in
+    // play): a level failed in place again and again logs the same line, and its first failure makes nothing.
     private string? failedText;
     private int failedTextLevel;
+
+    // The failure report, refilled for every failure: the sender reads it at once when the service is ready, so a
+    // failure in play makes no garbage. One still waiting for the service is left to the sender and a new one made.
+    private LevelFailedEvent failedEvent = new();
 
     public UserProgress()
     {
@@ -40,12 +45,22 @@ public sealed class UserProgress
     /// <summary>Completed normal levels; the current level's number is this plus 1.</summary>
     public int CountOfCompletedLevels
     {
-        get => countOfCompletedLevels ??= Prefs.GetInt(GlobalConstants.LEVEL_COMPLETED_COUNT, 0);
+        get
+        {
+            if (countOfCompletedLevels is null)
+            {
+                countOfCompletedLevels = Prefs.GetInt(GlobalConstants.LEVEL_COMPLETED_COUNT, 0);
+                FailedText(countOfCompletedLevels.Value.AddSaturated(1));
+            }
+
+            return countOfCompletedLevels.Value;
+        }
         set
         {
             countOfCompletedLevels = value;
             Prefs.SetInt(GlobalConstants.LEVEL_COMPLETED_COUNT, value);
             Prefs.Save();
+            FailedText(value.AddSaturated(1));
         }
     }
 
@@ -81,13 +96,18 @@ public sealed class UserProgress
     public void FailCurrentLevel(int score, Action? callback, bool showAds)
     {
         var level = CurrentLevelNumber;
-        Game.EventsController.Send(new LevelFailedEvent
+        var sender = Game.EventsController;
+        if (sender.IsWaiting(failedEvent))
         {
-            Level = level,
-            Score = score,
-            SceneName = Game.SceneLoader.CurrentSceneInfo.SceneName ?? string.Empty,
-            TimeOnLevel = TimeOnLevel,
-        });
+            failedEvent = new LevelFailedEvent();
+        }
+
+        var failed = failedEvent;
+        failed.Level = level;
+        failed.Score = score;
+        failed.SceneName = Game.SceneLoader.CurrentSceneInfo.SceneName ?? string.Empty;
+        failed.TimeOnLevel = TimeOnLevel;
+        sender.Send(failed);
         Log.Info(FailedText(level));
         if (showAds)
         {

@@ -22,7 +22,7 @@ public sealed class FailUIAnimalsStealing : Component
 
     public event Action<bool>? Fail;
 
-    // Made once: a new callback at every catch was garbage in a steady frame.
+    // Made at wake: a callback made at a catch (even only the first) was garbage in a steady frame.
     private Action? resetAds;
 
     // The catch's and the clearing's steps under way, in the order they began.
@@ -67,6 +67,7 @@ public sealed class FailUIAnimalsStealing : Component
             fail!.SetActive(false);
         }
 
+        resetAds = ResetAds;
         Fail += OnFail;
     }
 
@@ -108,7 +109,7 @@ public sealed class FailUIAnimalsStealing : Component
                 step = new Step(StepKind.Caught, Clock.Time + 1.5f, Clock.Frame, 1);
                 return true;
             case StepKind.Caught:
-                Game.UserProgress.FailCurrentLevel(0, resetAds ??= ResetAds, true);
+                Game.UserProgress.FailCurrentLevel(0, resetAds, true);
                 return false;
             case StepKind.FadeLater:
                 if (Obj.Alive(failFade))
