@@ -55,14 +55,7 @@ public sealed class ChurnAllocationTests
         var waitsBefore = driver.Waits;
         var ticksBefore = driver.Frames;
 
-        // One clean window out of three: one-time runtime work (tier-up) can land in a window, churn lands in all.
-        var allocated = long.MaxValue;
-        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(20);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var allocated = Allocations.InCleanestWindow(() => Frames(20), cycles: 1);
 
         Assert.Equal(0, allocated);
         Assert.True(driver.Waits - waitsBefore >= 6, "the routine kept waiting its 0.05 s in a loop");

@@ -51,18 +51,7 @@ public sealed class RoutineRestartTests
             Cycle();
         }
 
-        // One clean window out of three: one-time runtime work (tier-up) can land in a window, garbage lands in all.
-        var allocated = long.MaxValue;
-        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 10; i++)
-            {
-                Cycle();
-            }
-
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var allocated = Allocations.InCleanestWindow(Cycle);
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, unexpected);

@@ -214,18 +214,7 @@ public sealed class TweenControlTests
         host.Step(5);
         var system = host.Runtime.GetSystem<TweenSystem>();
 
-        // One clean window out of three: one-time runtime work can land in a window, a per-frame allocation lands in all.
-        var allocated = long.MaxValue;
-        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 120; i++)
-            {
-                system.OnAnimation();
-            }
-
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var allocated = Allocations.InCleanestWindow(system.OnAnimation, cycles: 120);
 
         Assert.Equal(0, allocated);
     }
