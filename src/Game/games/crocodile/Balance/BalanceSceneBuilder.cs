@@ -187,7 +187,15 @@ public static class BalanceSceneBuilder
             b.IsTrigger = true;
         });
 
-        // The body that splashes into the water goes with the fall clip; the bait that wakes crocodiles stays on the beam.
+        // The bait that wakes crocodiles stays on the beam; the body that splashes into the water goes with the fall
+        // clip. The bait joins the walker's body first, so the body's shapes have had room for all three before the
+        // splash body is switched off: joining at the first fall grew that room mid-level.
+        var bait = new SceneObject("WalkerBait", root) { Tag = BalanceCrocodileController.TRIGGERED_TAG, LocalPosition = new Vector3(0f, 0.8f, 0f) };
+        bait.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(0.4f, 0.4f, 0.4f);
+            b.IsTrigger = true;
+        });
         var body = new SceneObject(BalanceAnimations.ManCollider, parts.Torso) { Tag = BalanceWaterCollisionDetecter.TRIGGER_TAG_MAN, LocalPosition = new Vector3(0f, 0.3f, 0f) };
         body.Add<BoxCollider>(b =>
         {
@@ -195,12 +203,6 @@ public static class BalanceSceneBuilder
             b.IsTrigger = true;
         });
         body.SetActive(false);
-        var bait = new SceneObject("WalkerBait", root) { Tag = BalanceCrocodileController.TRIGGERED_TAG, LocalPosition = new Vector3(0f, 0.8f, 0f) };
-        bait.Add<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(0.4f, 0.4f, 0.4f);
-            b.IsTrigger = true;
-        });
         var animator = root.Add<StateAnimator>(a => a.Controller = controller);
         return root.Add<BalanceManController>(m =>
         {
