@@ -51,6 +51,13 @@ public static class GameEntry
         });
         OmbrinApp.init();
         Game.Init();
+
+        // Where the loader may hold its screen for a level (the app), physics is warmed now, as the game starts, so a
+        // first level with physics doesn't build and warm it in one frame. Tests keep the world as their levels make it.
+        if (LoadRehearsal.LoaderWaits && !LoadRehearsal.IsRehearsing)
+        {
+            Physics.World.Prepare();
+        }
     }
 
     /// <summary>Registers, starts up and asks for the first scene (loaded at the end of the frame).</summary>

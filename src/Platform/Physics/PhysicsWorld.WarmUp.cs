@@ -24,6 +24,19 @@ public sealed partial class PhysicsWorld
     private const int WarmHeap = 8;
     private const float WarmStep = 0.02f;
 
+    /// <summary>
+    /// Makes the spare bodies an empty world starts with, warmed up, now: at the game's start rather than in the build
+    /// frame of its first level with physics, where the warm-up's steps were most of the frame. Does nothing once the
+    /// world has bodies or spares.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_bodies.Count == 0 && _bodiless.Count == 0 && _spareBodies.Count == 0)
+        {
+            PrepareSpareBodies();
+        }
+    }
+
     /// <summary>Set while the warm-up steps: its plain shapes pass the pair filter.</summary>
     internal bool WarmingUp { get; private set; }
 
