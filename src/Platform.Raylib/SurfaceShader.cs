@@ -11,10 +11,8 @@ namespace Menagerie.Platform.RaylibBackend;
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
-    // Most surfaces: lit at the vertices, so a pixel costs a texture read and a multiply. On a software renderer the
-    // pixel stage is most of a frame, and a shader without a discard keeps the early depth test that skips hidden
-    // pixels. The placeholder art is low-poly with flat faces, where this looks the same as lighting each pixel.
-    private const string PlainVertexSource = """
+    // What both vertex stages read: the mesh's attributes, its transforms and the texture's scale and offset.
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,6 +21,13 @@ internal sealed class SurfaceShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+
+        """;
+
+    // Most surfaces: lit at the vertices, so a pixel costs a texture read and a multiply. On a software renderer the
+    // pixel stage is most of a frame, and a shader without a discard keeps the early depth test that skips hidden
+    // pixels. The placeholder art is low-poly with flat faces, where this looks the same as lighting each pixel.
+    private const string PlainVertexSource = VertexInputs + """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -64,15 +69,7 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
+    private const string VertexSource = VertexInputs + """
         out vec2 fragUv;
         out vec2 fragMaskUv;
         out vec3 fragNormal;

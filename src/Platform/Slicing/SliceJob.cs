@@ -158,9 +158,15 @@ internal sealed class SliceJob : IThreadPoolWorkItem
 
         ScratchList<Collider>.Return(named);
         var count = colliders.Count;
-        Fit(ref _colliders, count);
+        FitHullBuffers(count);
         colliders.CopyTo(_colliders);
         ScratchList<Collider>.Return(colliders);
+    }
+
+    /// <summary>Room for a cut of <paramref name="count"/> colliders: the colliders and each half's hulls and masses.</summary>
+    private void FitHullBuffers(int count)
+    {
+        Fit(ref _colliders, count);
         Grow(ref _negativeHulls, count);
         Grow(ref _positiveHulls, count);
         Fit(ref _negativeHullCounts, count);
@@ -188,13 +194,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
 
         // And for as many cut colliders as parts (the usual build: one each), so the first cut of the process doesn't
         // make the hull buffers; a cut with another count fits them again, as before.
-        Fit(ref _colliders, n);
-        Grow(ref _negativeHulls, n);
-        Grow(ref _positiveHulls, n);
-        Fit(ref _negativeHullCounts, n);
-        Fit(ref _positiveHullCounts, n);
-        Fit(ref _negativeMasses, n);
-        Fit(ref _positiveMasses, n);
+        FitHullBuffers(n);
         for (var i = 0; i < n; i++)
         {
             SourcesAt(i).EnsureCapacity(n);
