@@ -1,3 +1,6 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -23,6 +26,35 @@ public sealed partial class PhysicsWorld
     // bigger heaps left the islands Jitter hands out afterwards smaller, which cost more in play.
     private const int WarmHeap = 8;
     private const float WarmStep = 0.02f;
+
+    // Bodies an island holds before its set of bodies grows: a level's biggest heap of touching bodies (the bowling
+    // pins with the ball, a pile of food) stays under it.
+    internal const int IslandRoom = 32;
+
+    // Jitter's own: an island's set of bodies and the world's pool of islands given back by merges. Neither is public,
+    // and without room up front every merge past the set's size grew it mid-level.
+    private static readonly FieldInfo? IslandBodiesField =
+        typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+
+    private static readonly FieldInfo? IslandPoolField =
+        typeof(World).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    // Contacts a body keeps before its sets grow: the bowling ball among the pins and the floor, a piece of food at the
+    // bottom of a pile. The warm-up's heaps only reach seven.
+    internal const int ContactRoom = 16;
+
+    // A body's contacts and the bodies it touches, Jitter's own too.
+    private static readonly FieldInfo? BodyContactsField =
+        typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+
+    private static readonly FieldInfo? BodyConnectionsField =
+        typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+
+    /// <summary>True when Jitter's island and contact fields were all found, so they get their room (a test pins it).</summary>
+    internal static bool CanSizeIslands => IslandBodiesField?.FieldType == typeof(HashSet<RigidBody>)
+                                           && IslandPoolField?.FieldType == typeof(Stack<Island>)
+                                           && BodyContactsField?.FieldType == typeof(HashSet<Arbiter>)
+                                           && BodyConnectionsField?.FieldType == typeof(List<RigidBody>);
 
     /// <summary>
     /// Makes the spare bodies an empty world starts with, warmed up, now: at the game's start rather than in the build
@@ -100,6 +132,44 @@ public sealed partial class PhysicsWorld
 
             _world.Step(WarmStep, multiThread: false);
             WarmingUp = false;
+        }
+    }
+
+    /// <summary>
+    /// Gives every island the fresh bodies hold, and every island in Jitter's pool, room for <see cref="IslandRoom"/>
+    /// bodies, and each fresh body room for <see cref="ContactRoom"/> contacts. A merge keeps the bigger island and
+    /// hands the smaller back to the pool, a split takes one from it, so with room everywhere no merge in play grows
+    /// a set.
+    /// </summary>
+    private void SizeIslands(List<RigidBody> fresh)
+    {
+        if (!CanSizeIslands)
+        {
+            return;
+        }
+
+        for (var i = 0; i < fresh.Count; i++)
+        {
+            var rb = fresh[i];
+            SizeIsland(rb.Island);
+            (BodyContactsField!.GetValue(rb) as HashSet<Arbiter>)?.EnsureCapacity(ContactRoom);
+            (BodyConnectionsField!.GetValue(rb) as List<RigidBody>)?.EnsureCapacity(ContactRoom);
+        }
+
+        if (IslandPoolField!.GetValue(_world) is Stack<Island> pool)
+        {
+            foreach (var island in pool)
+            {
+                SizeIsland(island);
+            }
+        }
+    }
+
+    private static void SizeIsland(Island? island)
+    {
+        if (island is not null && IslandBodiesField!.GetValue(island) is HashSet<RigidBody> bodies)
+        {
+            bodies.EnsureCapacity(IslandRoom);
         }
     }
 

@@ -398,19 +398,26 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             missing = Math.Max(missing, FirstPreparedBodies - have);
         }
 
-        var fresh = empty && missing > 0 ? new List<RigidBody>(missing) : null;
+        if (missing <= 0)
+        {
+            return;
+        }
+
+        var fresh = new List<RigidBody>(missing);
         for (var i = 0; i < missing; i++)
         {
             var rb = _world.CreateRigidBody();
             rb.MotionType = MotionType.Static;
             _spareBodies.Push(rb);
-            fresh?.Add(rb);
+            fresh.Add(rb);
         }
 
-        if (fresh is not null)
+        if (empty)
         {
             WarmUp(fresh);
         }
+
+        SizeIslands(fresh);
     }
 
     private int CountBodyUsers(List<SceneObject> roots)

@@ -24,8 +24,7 @@ public sealed class FirstContactAllocationTests
         host.Step(120);
 
         // New bodies, made before the window, that first touch anything inside it: boxes on the floor, a ball on each
-        // box. (A new heap of more than three bodies still grows the set of bodies of the island Jitter merges them
-        // into, once per island and size.)
+        // box.
         var pile = new List<Body>();
         for (var i = 0; i < 4; i++)
         {
@@ -40,6 +39,38 @@ public sealed class FirstContactAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.All(pile, b => Assert.True(b.Owner.Position.Y < 4f, b.Owner.Name + " landed: y = " + b.Owner.Position.Y));
+        Assert.Equal(0, allocated);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_ball_joining_two_rows_bigger_than_the_warm_up_heaps_merges_their_islands_without_allocating()
+    {
+        // The island and contact sets Jitter keeps private are reached by name; a Jitter that renamed them would
+        // quietly bring the garbage back, so this fails first.
+        Assert.True(PhysicsWorld.CanSizeIslands);
+
+        using var host = OneStepPerFrame();
+        Floor(30f);
+
+        // Two rows of ten touching boxes, a gap between them: two islands, each past the warm-up's heaps of eight.
+        var rows = new List<Body>();
+        for (var i = 0; i < 10; i++)
+        {
+            rows.Add(BoxBody("Left " + i, new Vector3(-1.5f - 0.98f * i, 0.5f, 0f)));
+            rows.Add(BoxBody("Right " + i, new Vector3(1.5f + 0.98f * i, 0.5f, 0f)));
+        }
+
+        host.Step(60);
+
+        // A big ball dropped into the gap rests on both rows: their islands merge into one of 21 bodies.
+        var ball = SphereBody("Ball", new Vector3(0f, 4f, 0f), radius: 1.2f);
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(150);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ball.Owner.Position.Y < 3f, "the ball landed: y = " + ball.Owner.Position.Y);
         Assert.Equal(0, allocated);
         host.AssertNoErrors();
     }
