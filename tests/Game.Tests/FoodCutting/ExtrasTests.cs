@@ -177,6 +177,57 @@ public sealed class ExtrasTests
     }
 
     [Fact]
+    public void Once_the_throws_have_peaked_food_is_built_only_to_replace_what_the_bowl_keeps()
+    {
+        // Every first cut turns a whole food into a piece for good; fallen pieces must come back as wholes (and as the
+        // halves of later cuts), or the thrower builds a new whole food every few throws for as long as the level runs.
+        // Food in the bowl stays there, so each catch may cost one.
+        using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1], stopThrowers: false);
+        play.Progress.targetPoints = float.MaxValue;
+        play.Progress.maxSpawnCount = int.MaxValue;
+        var bowl = Find.First<FoodCatcher>()!;
+
+        // The first half minute reaches the most food of each kind in the air at once.
+        Assert.True(CutFor(play, 30f) >= 10, "whole foods cut in the first half minute");
+        var built = new HashSet<FoodSlicer.FoodSlicer>(Find.All<FoodSlicer.FoodSlicer>(includeInactive: true));
+        var caughtBefore = bowl.CaughtCount;
+
+        var wholesCut = CutFor(play, 60f);
+        Assert.True(wholesCut >= 20, "whole foods cut: " + wholesCut);
+        var strangers = Find.All<FoodSlicer.FoodSlicer>(includeInactive: true).Count(f => !built.Contains(f));
+        Assert.True(strangers <= bowl.CaughtCount - caughtBefore, "built in the last minute: " + strangers + ", caught: " + (bowl.CaughtCount - caughtBefore));
+        play.Host.AssertNoErrors();
+    }
+
+    /// <summary>Swipes through flying food for <paramref name="seconds"/>, whole food first; the count of whole foods cut.</summary>
+    private static int CutFor(FoodPlay play, float seconds)
+    {
+        var end = Clock.Time + seconds;
+        var wholesCut = 0;
+        while (Clock.Time < end)
+        {
+            var target = Find.All<FoodSlicer.FoodSlicer>()
+                .Where(f => !f.Unsliceable && !f.IsLocked && f.SlicesCount < 2 && f.Owner.Get<Body>() is { IsKinematic: false }
+                    && f.Owner.Position.Y is > -3f and < 4f && MathF.Abs(f.Owner.Position.X) < 3f && Clock.Time > f.WokeAt + 0.2f)
+                .MinBy(f => f.SlicesCount);
+            if (target is null)
+            {
+                play.Input.Step();
+                continue;
+            }
+
+            var whole = target.SlicesCount == 0;
+            FoodCuttingBot.SwipeThrough(play.Input, target.Owner.Get<MeshView>()!.WorldBounds.Center);
+            if (whole && target.SlicesCount > 0)
+            {
+                wholesCut++;
+            }
+        }
+
+        return wholesCut;
+    }
+
+    [Fact]
     public void A_splash_shrinks_away_in_half_a_second_and_the_next_cut_reuses_it()
     {
         using var play = FoodPlay.Start(FoodSlicerScenes.Levels[1]);

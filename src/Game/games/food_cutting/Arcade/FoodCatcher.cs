@@ -5,7 +5,7 @@ namespace FoodSlicer;
 
 /// <summary>
 /// A catching zone (a bowl on the counter): food that falls into it is parked lying at a random spot of the fold
-/// zone, its first collider off and, with <see cref="deactivatePhysic"/>, its body made kinematic so the pile stays put.
+/// zone, the collider that fell in off and, with <see cref="deactivatePhysic"/>, its body made kinematic so the pile stays put.
 /// </summary>
 public sealed class FoodCatcher : Component
 {
@@ -33,18 +33,16 @@ public sealed class FoodCatcher : Component
         {
             if (collider.Enabled && !caught.Contains(collider) && collider.Owner.InParents<FoodSlicer>() is { } food && food.Owner.Tag == FoodKinds.FoodTag)
             {
-                Catch(food.Owner);
+                Catch(food.Owner, collider);
                 caught.Add(collider);
             }
         }
     }
 
-    private void Catch(SceneObject food)
+    private void Catch(SceneObject food, Collider collider)
     {
-        if (food.Get<Collider>() is { } first)
-        {
-            first.Enabled = false;
-        }
+        // The collider that fell in: a whole food's ball, a piece's hull.
+        collider.Enabled = false;
 
         var body = food.Get<Body>();
         if (deactivatePhysic && body is not null)

@@ -8,8 +8,8 @@ namespace FoodSlicer;
 
 /// <summary>
 /// Throws food up into the air on the timed entries of <see cref="Entries"/>; stopped by deactivating it. Whole food
-/// that fell uncut comes back through <see cref="Recycle"/> and is thrown again, so a level that throws for minutes
-/// builds each kind only a few times.
+/// that fell uncut comes back through <see cref="Recycle"/> and is thrown again, and when none of a kind is left a
+/// fallen piece of it is made whole again, so a level that throws for minutes builds each kind only a few times.
 /// </summary>
 public sealed class FoodSlicerSpawner : Component
 {
@@ -149,26 +149,36 @@ public sealed class FoodSlicerSpawner : Component
 
     private FoodSlicer Take(string kind, Vector3 at, Quaternion rotation)
     {
-        if (idle.TryGetValue(kind, out var stack))
+        // A whole food that fell uncut, else a fallen piece of the kind made whole again.
+        var again = TakeIdle(kind) ?? FoodPieces.TakeWhole(kind, Owner.Runtime);
+        if (again is not null)
         {
-            while (stack.Count > 0)
-            {
-                var again = stack.Pop();
-                if (again.IsDestroyed)
-                {
-                    continue;
-                }
-
-                again.Owner.SetPositionAndRotation(at, rotation);
-                again.Rethrown();
-                again.Owner.SetActive(true);
-                return again;
-            }
+            again.Owner.SetPositionAndRotation(at, rotation);
+            again.Rethrown();
+            again.Owner.SetActive(true);
+            return again;
         }
 
         var food = FoodKinds.MakeArcade(kind, at);
         food.Owner.Rotation = rotation;
         food.ThrownKind = kind;
         return food;
+    }
+
+    private FoodSlicer? TakeIdle(string kind)
+    {
+        if (idle.TryGetValue(kind, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var again = stack.Pop();
+                if (!again.IsDestroyed)
+                {
+                    return again;
+                }
+            }
+        }
+
+        return null;
     }
 }

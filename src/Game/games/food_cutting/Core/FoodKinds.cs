@@ -37,6 +37,10 @@ public static class FoodKinds
     /// <summary>The tag every arcade food carries; catchers and the lesson zone look for it.</summary>
     public const string FoodTag = "Food";
 
+    // A whole food's body, before cuts share its mass out between the halves.
+    private const float WholeMass = 1f;
+    private const float WholeDrag = 0.05f;
+
     public static Kind Get(string name) => Array.Find(All, k => k.Name == name) ?? All[0];
 
     public static Kind Of(FoodType type) => Array.Find(All, k => k.Type == type) ?? All[0];
@@ -51,6 +55,7 @@ public static class FoodKinds
         var food = o.Add<FoodSlicer>(f =>
         {
             f.Unsliceable = kind.Unsliceable;
+            f.WholeMesh = o.Get<MeshView>()!.Mesh;
 
             // Cut off the main thread: a cut in the frame costs several milliseconds.
             f.CutInBackground = true;
@@ -58,9 +63,59 @@ public static class FoodKinds
             f.CutMaterial = ModelBuilder.MaterialFor(kind.Flesh);
         });
 
-        // Switched off and empty until the first cut turns the ball into this hull, so that cut adds no component.
-        o.Add<MeshCollider>().Enabled = false;
+        // The hull the cuts refit, off while the ball stands for the whole food: the first cut fits it to its half and
+        // switches the ball off. The ball stays on the object, so a fallen piece can become a whole food again.
+        var hull = o.Add<MeshCollider>();
+        hull.Enabled = false;
+        hull.SetMesh(HullPoints(kind.Name, o.Get<MeshView>()!.Mesh!));
         return food;
+    }
+
+    /// <summary>A cut arcade food's collider is its hull from now on: the ball goes off and the hull on.</summary>
+    internal static void UseHull(SceneObject o)
+    {
+        if (o.Get<SphereCollider>() is { Enabled: true } ball && o.Get<MeshCollider>() is { } hull)
+        {
+            ball.Enabled = false;
+            hull.Enabled = true;
+        }
+    }
+
+    /// <summary>Whether <paramref name="o"/> is a cut piece: its hull is its collider, its ball (if any) off.</summary>
+    internal static bool IsPiece(SceneObject o) =>
+        o.Get<MeshCollider>() is { IsDestroyed: false, Enabled: true, Vertices.Count: > 0 } && o.Get<SphereCollider>() is not { Enabled: true };
+
+    /// <summary>
+    /// Makes a fallen piece of an arcade food whole again, to be thrown as <paramref name="kind"/>: the whole mesh
+    /// back in its view (the cut mesh stays for its next cut), the ball on and the hull off, the whole food's body.
+    /// </summary>
+    internal static void MakeWhole(FoodSlicer piece, string kind)
+    {
+        var o = piece.Owner;
+        o.Tag = FoodTag;
+        if (o.Get<MeshView>() is { } view && piece.WholeMesh is { } mesh)
+        {
+            view.Mesh = mesh;
+        }
+
+        if (o.Get<SphereCollider>() is { } ball && o.Get<MeshCollider>() is { } hull)
+        {
+            hull.Enabled = false;
+            ball.Enabled = true;
+        }
+
+        if (o.Get<Body>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.Mass = WholeMass;
+            body.Drag = WholeDrag;
+            body.Velocity = default;
+            body.AngularVelocity = default;
+        }
+
+        piece.ThrownKind = kind;
+        piece.SlicesCount = 0;
     }
 
     /// <summary>A cooking food of <paramref name="type"/> lying along x, under <paramref name="parent"/>.</summary>
@@ -118,8 +173,8 @@ public static class FoodKinds
 
         o.Add<Body>(b =>
         {
-            b.Mass = 1f;
-            b.Drag = 0.05f;
+            b.Mass = WholeMass;
+            b.Drag = WholeDrag;
         });
         return o;
     }

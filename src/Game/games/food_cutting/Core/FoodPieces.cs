@@ -51,7 +51,7 @@ public static class FoodPieces
     /// <summary>
     /// Also builds pieces of <paramref name="whole"/>'s kind now, up to <paramref name="count"/> kept, so the first
     /// cuts of the level take them rather than build copies: each a copy of the whole made into what its first cut
-    /// would leave (its ball gone, its spare mesh collider on), switched off.
+    /// would leave (its ball off, its hull on), switched off.
     /// </summary>
     public static void MakeReady(FoodSlicer whole, int count)
     {
@@ -62,20 +62,7 @@ public static class FoodPieces
         {
             var o = SceneObject.Instantiate(whole.Owner, whole.Owner.Parent);
             o.SetActive(false);
-            var list = o.Components;
-            for (var k = list.Count - 1; k >= 0; k--)
-            {
-                switch (list[k])
-                {
-                    case MeshCollider spare:
-                        spare.Enabled = true;
-                        break;
-                    case Collider ball:
-                        ball.Destroy();
-                        break;
-                }
-            }
-
+            FoodKinds.UseHull(o);
             var piece = o.Get<FoodSlicer>()!;
             piece.ThrownKind = null;
             piece.SlicesCount = 1;
@@ -89,7 +76,7 @@ public static class FoodPieces
     {
         var o = piece.Owner;
         if (piece.IsDestroyed || piece.SlicesCount == 0 || o.ChildCount != 0 || SliceInProgress.On(o)
-            || o.Get<Body>() is not { IsKinematic: false } || !HasHull(o) || o.Get<MeshView>() is null)
+            || o.Get<Body>() is not { IsKinematic: false } || !FoodKinds.IsPiece(o) || o.Get<MeshView>() is null)
         {
             return false;
         }
@@ -144,49 +131,69 @@ public static class FoodPieces
     }
 
     /// <summary>
-    /// The same components in the same order, colliders apart: the cut turns the food's collider into a mesh collider
-    /// added last, so only their order among themselves counts, and the piece's are all mesh colliders.
+    /// A kept piece of <paramref name="kind"/> made whole again (see <see cref="FoodKinds.MakeWhole"/>), switched off,
+    /// for a spawner whose whole foods of the kind are all out: every first cut turns a whole food into a piece, so
+    /// without this a level would build a new whole food every few throws. None when no piece is kept.
+    /// </summary>
+    internal static FoodSlicer? TakeWhole(string kind, Runtime runtime)
+    {
+        if (idle is null || !idle.TryGetValue(kind, out var stack))
+        {
+            return null;
+        }
+
+        while (stack.Count > 0)
+        {
+            var piece = stack.Peek();
+            if (piece.IsDestroyed || piece.Owner.Runtime != runtime)
+            {
+                stack.Pop();
+                continue;
+            }
+
+            if (piece.WholeMesh is null)
+            {
+                return null;
+            }
+
+            stack.Pop();
+            FoodKinds.MakeWhole(piece, kind);
+            return piece;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The same components in the same order. A cut adds and removes none on an arcade food (its ball and hull both
+    /// stay), so a piece matches any food of its kind that was built the same way.
     /// </summary>
     private static bool SameParts(SceneObject food, SceneObject piece)
     {
-        for (var colliders = 0; colliders < 2; colliders++)
+        int i = -1, j = -1;
+        while (true)
         {
-            var wantColliders = colliders == 1;
-            int i = -1, j = -1;
-            while (true)
+            i = Next(food.Components, i);
+            j = Next(piece.Components, j);
+            if (i < 0 || j < 0)
             {
-                i = Next(food.Components, i, wantColliders);
-                j = Next(piece.Components, j, wantColliders);
-                if (i < 0 || j < 0)
-                {
-                    if (i != j)
-                    {
-                        return false;
-                    }
+                return i == j;
+            }
 
-                    break;
-                }
-
-                var a = food.Components[i];
-                var b = piece.Components[j];
-                if (wantColliders ? b is not MeshCollider : a.GetType() != b.GetType())
-                {
-                    return false;
-                }
+            if (food.Components[i].GetType() != piece.Components[j].GetType())
+            {
+                return false;
             }
         }
-
-        return true;
     }
 
-    /// <summary>The next live component after <paramref name="after"/> that is (or is not) a collider; -1 at the end.</summary>
-    private static int Next(ListView<Component> list, int after, bool collider)
+    /// <summary>The next live component after <paramref name="after"/>; -1 at the end.</summary>
+    private static int Next(ListView<Component> list, int after)
     {
         for (var k = after + 1; k < list.Count; k++)
         {
-            // The marker of the cut under way is on the food but never on a copy, and so is a whole food's spare
-            // mesh collider (switched off and empty until its first cut).
-            if (!list[k].IsDestroyed && list[k] is not SliceInProgress && !IsSpare(list[k]) && list[k] is Collider == collider)
+            // The marker of the cut under way is on the food but never on a copy.
+            if (!list[k].IsDestroyed && list[k] is not SliceInProgress)
             {
                 return k;
             }
@@ -194,23 +201,6 @@ public static class FoodPieces
 
         return -1;
     }
-
-    /// <summary>Whether a cut gave the object its hull collider (a whole food's spare does not count).</summary>
-    private static bool HasHull(SceneObject o)
-    {
-        var list = o.Components;
-        for (var k = 0; k < list.Count; k++)
-        {
-            if (list[k] is MeshCollider { IsDestroyed: false } && !IsSpare(list[k]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool IsSpare(Component c) => c is MeshCollider { Enabled: false, Vertices.Count: 0 };
 
     /// <summary>What a fresh copy of the food would hold, written into the kept piece, which then wakes as one.</summary>
     private static void MakeCopy(FoodSlicer food, FoodSlicer piece)
@@ -220,14 +210,10 @@ public static class FoodPieces
         to.Tag = from.Tag;
         to.Layer = from.Layer;
         to.SetLocalPose(from.LocalPosition, from.LocalRotation, from.LocalScale);
-        for (var colliders = 0; colliders < 2; colliders++)
+        int i = -1, j = -1;
+        while ((i = Next(from.Components, i)) >= 0 && (j = Next(to.Components, j)) >= 0)
         {
-            var wantColliders = colliders == 1;
-            int i = -1, j = -1;
-            while ((i = Next(from.Components, i, wantColliders)) >= 0 && (j = Next(to.Components, j, wantColliders)) >= 0)
-            {
-                Copy(from.Components[i], to.Components[j]);
-            }
+            Copy(from.Components[i], to.Components[j]);
         }
 
         // Left off: the cut switches it on with its new hull in, rather than building its old one first.

@@ -45,6 +45,14 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
     [NotCopied]
     public string? ThrownKind;
 
+    /// <summary>The whole food's mesh, which a fallen piece puts back on to be thrown again as a whole.</summary>
+    public Mesh? WholeMesh;
+
+    // The colliders a cut refits: the hull alone. The ball of a whole food stays as it is, switched off after the
+    // cut, rather than being removed and replaced.
+    [NotCopied]
+    private readonly Collider[] _cutColliders = new Collider[1];
+
     /// <summary>Game time this piece woke (thrown, or made by a cut).</summary>
     public float WokeAt { get; private set; }
 
@@ -87,7 +95,14 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
     protected override void OnWake() => Woke();
 
     /// <summary>A new half reuses a fallen piece when one of this kind is kept, rather than a fresh copy.</summary>
-    protected override SceneObject TakeHalf() => FoodPieces.TakeFor(this)?.Owner ?? base.TakeHalf();
+    protected override SceneObject TakeHalf()
+    {
+        var half = FoodPieces.TakeFor(this)?.Owner ?? base.TakeHalf();
+
+        // Still switched off, unless it is a fresh copy: the cut refits its hull, and it joins the physics with it.
+        FoodKinds.UseHull(half);
+        return half;
+    }
 
     /// <summary>What a copy of <paramref name="food"/> would take from it (a kept piece made into its new half).</summary>
     internal void CopyCutState(FoodSlicer food)
@@ -104,6 +119,7 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
         ThrownKind = null;
         CutInBackground = food.CutInBackground;
         CutMaterial = food.CutMaterial;
+        WholeMesh = food.WholeMesh;
     }
 
     /// <summary>As a new piece wakes: now, and locked for two frame ends.</summary>
@@ -117,12 +133,27 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
     // made with the food, not at its first cut, which may fall in the middle of play.
     private readonly ResultData _cutData = new(default, 0);
 
-    protected override SliceRequest? PrepareData(Plane3 plane) =>
-        new SliceRequest(SliceColliders.Of(Owner, plane), plane, _cutData.Set(plane, SlicesCount));
+    protected override SliceRequest? PrepareData(Plane3 plane)
+    {
+        var colliders = SliceColliders.Of(Owner, plane);
+        if (Owner.Get<MeshCollider>() is { } hull)
+        {
+            _cutColliders[0] = hull;
+            colliders = new SliceColliders(Owner, plane, _cutColliders);
+        }
+
+        return new SliceRequest(colliders, plane, _cutData.Set(plane, SlicesCount));
+    }
 
     protected override void OnSliceFinished(SliceResult result)
     {
-        if (!result.WasCut || result.UserData is not ResultData data)
+        if (!result.WasCut)
+        {
+            return;
+        }
+
+        FoodKinds.UseHull(Owner);
+        if (result.UserData is not ResultData data)
         {
             return;
         }
@@ -139,5 +170,5 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
     }
 
     private static Vector3 Centre(SceneObject? half) =>
-        Obj.Alive(half) && half!.Get<Collider>() is { } c ? c.Bounds.Center : half?.Position ?? Vector3.Zero;
+        Obj.Alive(half) && (half!.Get<MeshCollider>() ?? half.Get<Collider>()) is { } c ? c.Bounds.Center : half?.Position ?? Vector3.Zero;
 }
