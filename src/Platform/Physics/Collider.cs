@@ -53,6 +53,16 @@ public abstract class Collider : Component
     /// <summary>Stable identity; events and multi-hit queries are ordered by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref _nextId);
 
+    /// <summary>
+    /// Makes now the shapes this collider will join the physics with, for a collider made switched off and kept for
+    /// later (a whole food's ball on a piece), so its first join in play makes none. Does nothing once it has them.
+    /// </summary>
+    public void PrepareShapes()
+    {
+        ThrowIfDestroyedCollider();
+        Owner.Runtime.GetSystem<PhysicsWorld>().PrepareShapes(this);
+    }
+
     /// <summary>A trigger takes no part in the solver; it reports overlaps through <see cref="ITriggerListener"/>.</summary>
     public bool IsTrigger
     {

@@ -13,8 +13,10 @@ public sealed partial class PhysicsWorld
 {
     public const int AllLayers = ~0;
 
-    private readonly List<IDynamicTreeProxy> _queryProxies = new();
-    private readonly List<Collider> _queryColliders = new();
+    // Room for what a query meets in a busy scene, so the first query of a level (a cut's first plane check) and a
+    // crowded one don't grow them in play.
+    private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
+    private readonly List<Collider> _queryColliders = new(64);
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
     private DynamicTree.SweepCastFilterPre _sweepPre = null!;

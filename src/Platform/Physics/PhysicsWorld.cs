@@ -348,6 +348,28 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
+    // Where a collider's shapes are built ahead of its first join (see PrepareShapes); emptied at once.
+    private readonly List<RigidBodyShape> _preparedShapes = new(4);
+
+    /// <summary>Builds the kept shapes of a collider that has none yet and takes no part in physics.</summary>
+    internal void PrepareShapes(Collider c)
+    {
+        if (c.Shapes.Count > 0 || c.KeptShapes.Count > 0 || c.Rb is not null)
+        {
+            return;
+        }
+
+        var b = _builder;
+        b.Collider = c;
+        b.Scale = c.Owner.LossyScale;
+        b.Offset = Vector3.Zero;
+        b.Rotation = Quaternion.Identity;
+        b.AllowTriangles = false;
+        b.Output = _preparedShapes;
+        BuildGuarded(c);
+        _preparedShapes.Clear();
+    }
+
     private void BuildGuarded(Collider c)
     {
         _builder.Reused = 0;

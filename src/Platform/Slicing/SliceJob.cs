@@ -9,9 +9,10 @@ namespace Menagerie.Platform;
 /// </summary>
 internal sealed class SliceJob : IThreadPoolWorkItem
 {
-    // Set while no background work of the job is out. The job goes to the thread pool as itself and is waited for on
-    // this: a task per cut would be one more object each time.
-    private readonly ManualResetEventSlim _idle = new(initialState: true);
+    // Set while the job's background work is out. The job goes to the thread pool as itself (a task per cut would be
+    // one more object each time), and a wait for it spins on this flag: it lasts one cut at most, and a blocking wait
+    // on an event made the event's lock the first time it blocked, garbage in the middle of play.
+    private volatile bool _working;
 
     private readonly List<Vector3> _points = new();
     private readonly MeshSlicer.Workspace _work = new();
@@ -51,7 +52,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
     public long Frame { get; private set; }
 
     /// <summary>Whether the job's background work is still running (or waiting for a worker).</summary>
-    public bool IsWorking => !_idle.IsSet;
+    public bool IsWorking => _working;
 
     public Exception? Failure { get; private set; }
 
@@ -72,16 +73,9 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         var owner = sliceable.Owner;
         var views = owner.AllInChildren(includeInactive: true, ScratchList<MeshView>.Rent());
         var n = views.Count;
-        Fit(ref _views, n);
+        FitParts(n);
         views.CopyTo(_views);
         ScratchList<MeshView>.Return(views);
-        Fit(ref _source, n);
-        Fit(ref _planes, n);
-        Fit(ref _capSubs, n);
-        Fit(ref _volumeScale, n);
-        Fit(ref _outcomes, n);
-        Fit(ref _negative, n);
-        Fit(ref _positive, n);
         Grow(ref _sourceBuffers, n);
         Grow(ref _negativeBuffers, n);
         Grow(ref _positiveBuffers, n);
@@ -163,6 +157,19 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         ScratchList<Collider>.Return(colliders);
     }
 
+    /// <summary>The per-part arrays for a cut of <paramref name="n"/> parts (made anew only for another count).</summary>
+    private void FitParts(int n)
+    {
+        Fit(ref _views, n);
+        Fit(ref _source, n);
+        Fit(ref _planes, n);
+        Fit(ref _capSubs, n);
+        Fit(ref _volumeScale, n);
+        Fit(ref _outcomes, n);
+        Fit(ref _negative, n);
+        Fit(ref _positive, n);
+    }
+
     /// <summary>Room for a cut of <paramref name="count"/> colliders: the colliders and each half's hulls and masses.</summary>
     private void FitHullBuffers(int count)
     {
@@ -179,6 +186,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
     public void MakeRoomFor(List<MeshView> views)
     {
         var n = views.Count;
+        FitParts(n);
         Grow(ref _sourceBuffers, n);
         Grow(ref _negativeBuffers, n);
         Grow(ref _positiveBuffers, n);
@@ -221,12 +229,19 @@ internal sealed class SliceJob : IThreadPoolWorkItem
     /// <summary>Runs <see cref="Compute"/> on a worker thread.</summary>
     public void Queue()
     {
-        _idle.Reset();
+        _working = true;
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     /// <summary>Waits for the background work, if any is out (bounded by one cut).</summary>
-    public void WaitIdle() => _idle.Wait();
+    public void WaitIdle()
+    {
+        var spin = default(SpinWait);
+        while (_working)
+        {
+            spin.SpinOnce();
+        }
+    }
 
     void IThreadPoolWorkItem.Execute()
     {
@@ -236,7 +251,8 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         }
         finally
         {
-            _idle.Set();
+            // Last, after every write of the cut: the flag's release is what the waiting thread reads them by.
+            _working = false;
         }
     }
 

@@ -185,6 +185,13 @@ internal sealed class SliceMeshData
         }
 
         HasColors |= mesh.Colors is not null;
+
+        // And the record of the room its sub-meshes had, which a half moved into a mesh leaves behind.
+        if (_indexRoom.Length < subs)
+        {
+            Array.Resize(ref _indexRoom, subs);
+        }
+
         Reserve(HalfRoom(mesh.VertexCount));
         for (var s = 0; s < SubMeshes.Length; s++)
         {

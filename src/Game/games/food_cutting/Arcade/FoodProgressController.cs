@@ -1,4 +1,3 @@
-using System.Collections;
 using Menagerie.Platform;
 using Shared.UI;
 
@@ -28,7 +27,11 @@ public sealed class FoodProgressController : Component
     public SceneObject? finishTimeline;
 
     private readonly HashSet<FoodSliceSaw> saws = new();
-    private RoutineHandle? comboRoutine;
+
+    // The open combo's close: its first wait, and for a lone whole-food cut the rest of the trim combo's delay. Kept
+    // on the frame clock: a routine started at every cut was garbage in the middle of play.
+    private ClockWait comboWait;
+    private bool comboSecondWait;
     private bool hasComboRoutine;
     private int prevOriginalSliceCount;
     private bool breakFirstSliceCombo;
@@ -76,7 +79,7 @@ public sealed class FoodProgressController : Component
 
             points = firstSliceCounter == 0 ? 1f : 3f;
             firstSliceCounter++;
-            StartCombo(ComboRoutine(resetFirstSliceDelay));
+            StartCombo(resetFirstSliceDelay);
             if (firstSliceCounter > 1)
             {
                 comboUi?.AddFirstSliceCombo(firstSliceCounter);
@@ -93,7 +96,7 @@ public sealed class FoodProgressController : Component
                 StopCombo();
                 currentCounter++;
                 points = MathF.Pow(knifeTrimFactor, currentCounter);
-                StartCombo(ComboRoutine(resetDelay));
+                StartCombo(resetDelay);
                 comboUi?.AddRegularCombo(currentCounter + 1);
             }
         }
@@ -170,10 +173,31 @@ public sealed class FoodProgressController : Component
 
     protected override void OnFrame()
     {
-        if (firstSliceCounter > 0 && Input.Touches.Any(t => t.Phase == TouchPhase.Began))
+        if (firstSliceCounter > 0 && TouchBegan())
         {
             breakFirstSliceCombo = true;
         }
+
+        if (comboWait.Ended())
+        {
+            CloseCombo();
+        }
+    }
+
+    // A stopped routine would not close the combo later either.
+    protected override void OnDisabled() => StopCombo();
+
+    private static bool TouchBegan()
+    {
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void CheckFinish()
@@ -184,32 +208,35 @@ public sealed class FoodProgressController : Component
         }
     }
 
-    /// <summary>Replaces the open combo's routine: a stale one would bank a newer combo ahead of time.</summary>
-    private void StartCombo(IEnumerator routine)
+    /// <summary>Replaces the open combo's close: a stale one would bank a newer combo ahead of time.</summary>
+    private void StartCombo(float wait)
     {
         StopCombo();
-        comboRoutine = StartRoutine(routine);
+        comboWait.Set(wait);
+        comboSecondWait = false;
         hasComboRoutine = true;
     }
 
     private void StopCombo()
     {
-        if (hasComboRoutine)
-        {
-            StopRoutine(comboRoutine!);
-            hasComboRoutine = false;
-        }
+        comboWait.Cancel();
+        hasComboRoutine = false;
     }
 
-    private IEnumerator ComboRoutine(float wait)
+    /// <summary>
+    /// The combo's wait is over: a lone whole-food cut waits out the rest of the trim combo's delay first, then the
+    /// combo is banked.
+    /// </summary>
+    private void CloseCombo()
     {
-        yield return Wait.Seconds(wait);
-        if (firstSliceCounter == 1)
+        if (!comboSecondWait && firstSliceCounter == 1)
         {
             firstSliceCounter = 0;
             if (resetDelay - resetFirstSliceDelay > 0f)
             {
-                yield return Wait.Seconds(resetDelay - resetFirstSliceDelay);
+                comboSecondWait = true;
+                comboWait.Set(resetDelay - resetFirstSliceDelay);
+                return;
             }
         }
 

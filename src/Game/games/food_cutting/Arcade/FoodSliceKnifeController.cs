@@ -32,7 +32,8 @@ public sealed class FoodSliceKnifeController : Component
 
     // Room for a crowd of food at once, so a busy step doesn't grow it in the middle of play.
     private readonly List<Collider> overlaps = new(32);
-    private readonly List<Vector3> trailPoints = new();
+    // Eight points, and the ninth added before the oldest goes.
+    private readonly List<Vector3> trailPoints = new(9);
     private Action<SliceResult, Vector3>? push;
     private Action<SliceResult>? onCut;
     private Plane3 originalPlane;
@@ -54,7 +55,8 @@ public sealed class FoodSliceKnifeController : Component
         // Made with the knife rather than at its first cut, which falls in the middle of play.
         push = (r, n) => FoodSliceHelper.PushApart(r, n, sliceBasevelocityFactor, forceAferSlice, forceAferSliceMode);
         onCut = OnCut;
-        FoodSliceHelper.ReadyCutter(this);
+        // Room for the pushes after its cuts, as many as can be under way at once.
+        ReserveRoutines(FoodSliceHelper.CutsAtOnce);
         var camera = SceneCamera.Main;
         originalPlane = new Plane3(camera?.Backward ?? -Vector3.UnitZ, Owner.Position);
         lastStepPosition = Owner.Position;

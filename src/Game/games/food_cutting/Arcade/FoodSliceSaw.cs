@@ -40,7 +40,8 @@ public sealed class FoodSliceSaw : Component
             OnSlice?.Invoke(result.UserData is ResultData data ? data.OriginalSlicesCount : 1);
             Game.GlobalSoundEventReceiver?.Play(cutSound);
         };
-        FoodSliceHelper.ReadyCutter(this);
+        // Room for the pushes after its cuts, as many as can be under way at once.
+        ReserveRoutines(FoodSliceHelper.CutsAtOnce);
         Find.First<FoodProgressController>()?.AddSaw(this);
     }
 

@@ -20,6 +20,11 @@ public sealed class FoodSlicerProgressBar : Component
     private float twinkTime;
     private Rgba startColor;
 
+    // Banked amounts still to show, each with its wait: kept on the frame clock, where a routine and a closure for
+    // each was garbage at every combo's close. More at once than a level's combos close within a delay.
+    private readonly float[] laterFractions = new float[8];
+    private readonly ClockWait[] laterWaits = new ClockWait[8];
+
     public float BankedFill => progressLine?.FillAmount ?? banked;
 
     /// <summary>Adds <paramref name="fraction"/> of the bar to the banked layer after <paramref name="delay"/> s.</summary>
@@ -34,9 +39,21 @@ public sealed class FoodSlicerProgressBar : Component
         BankLater(fraction, delay);
     }
 
-    // Apart from AddBanked: a method's closure is made as it is entered, so there it was garbage at every cut, even
-    // the saws' undelayed ones.
-    private void BankLater(float fraction, float delay) => Delay(delay, () => comboPart += fraction);
+    private void BankLater(float fraction, float delay)
+    {
+        for (var i = 0; i < laterWaits.Length; i++)
+        {
+            if (!laterWaits[i].IsSet)
+            {
+                laterFractions[i] = fraction;
+                laterWaits[i].Set(delay);
+                return;
+            }
+        }
+
+        // Every slot waiting: shown now rather than lost.
+        comboPart += fraction;
+    }
 
     public void SetComboProgress(float fraction)
     {
@@ -58,6 +75,26 @@ public sealed class FoodSlicerProgressBar : Component
     protected override void OnWake()
     {
         startColor = currentProgressLine?.Color ?? Rgba.White;
+    }
+
+    protected override void OnFrame()
+    {
+        for (var i = 0; i < laterWaits.Length; i++)
+        {
+            if (laterWaits[i].Ended())
+            {
+                comboPart += laterFractions[i];
+            }
+        }
+    }
+
+    // As a stopped routine would, the amounts still waiting are dropped.
+    protected override void OnDisabled()
+    {
+        for (var i = 0; i < laterWaits.Length; i++)
+        {
+            laterWaits[i].Cancel();
+        }
     }
 
     protected override void OnFixedStep()

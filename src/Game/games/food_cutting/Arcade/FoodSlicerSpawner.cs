@@ -120,7 +120,7 @@ public sealed class FoodSlicerSpawner : Component
                     var food = FoodKinds.MakeArcade(kind, Owner.Position);
                     food.ThrownKind = kind;
                     food.Owner.SetActive(false);
-                    food.PrepareCuts();
+                    food.PrepareCuts(FoodSliceHelper.CutsAtOnce);
                     stack.Push(food);
                 }
 
@@ -131,9 +131,8 @@ public sealed class FoodSlicerSpawner : Component
             }
         }
 
-        // A cut or two a second, each splashing for half a second, and the saws' bursts of cuts on falling pieces.
-        FoodJuice.MakeReady(8);
-        FoodSliceHelper.MakeReady(8);
+        FoodJuice.MakeReady(FoodSliceHelper.CutsAtOnce);
+        FoodSliceHelper.MakeReady(FoodSliceHelper.CutsAtOnce);
     }
 
     private Stack<FoodSlicer> StackOf(string kind)

@@ -63,10 +63,14 @@ public static class FoodPieces
             var o = SceneObject.Instantiate(whole.Owner, whole.Owner.Parent);
             o.SetActive(false);
             FoodKinds.UseHull(o);
+
+            // Copied switched off, its ball has never joined the physics: its shape is made now, not when the piece
+            // is first thrown again as a whole.
+            o.Get<SphereCollider>()?.PrepareShapes();
             var piece = o.Get<FoodSlicer>()!;
             piece.ThrownKind = null;
             piece.SlicesCount = 1;
-            piece.PrepareCuts();
+            piece.PrepareCuts(FoodSliceHelper.CutsAtOnce);
             stack.Push(piece);
         }
     }

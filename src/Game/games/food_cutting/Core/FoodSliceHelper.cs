@@ -7,6 +7,12 @@ namespace FoodSlicer;
 /// <summary>What every cutter shares: moving an edge-trimming plane inward, and the cut with its push one frame later.</summary>
 public static class FoodSliceHelper
 {
+    /// <summary>
+    /// Cuts that can be under way at once: a cut or two a second from the blade, each splashing for half a second,
+    /// and the saws' bursts of cuts on falling pieces. Each has its cut job, pending push and splash made up front.
+    /// </summary>
+    public const int CutsAtOnce = 8;
+
     [ThreadStatic]
     private static List<RaycastHit>? hits;
 
@@ -20,14 +26,11 @@ public static class FoodSliceHelper
     public static void MakeReady(int cuts)
     {
         _ = Hits;
+
+        // The counter's set-up registers its reset, once in the process: at the first cut it was garbage mid-level.
+        _ = SliceIdCounter.Peek();
         PendingCut.MakeReady(cuts);
     }
-
-    /// <summary>
-    /// Readies <paramref name="cutter"/> to host the pushes after its cuts: a component's first routine makes its
-    /// routine list, so a routine that ends at once is run as the cutter wakes instead of at its first cut.
-    /// </summary>
-    public static void ReadyCutter(Component cutter) => cutter.StartRoutine(Ended.Instance);
 
     /// <summary>
     /// A plane that would only shave the edge of <paramref name="other"/> is moved toward its centre, to
@@ -143,20 +146,6 @@ public static class FoodSliceHelper
         }
 
         half.Get<FoodSlicer>()?.StartLockDelay();
-    }
-
-    /// <summary>A routine with no steps.</summary>
-    private sealed class Ended : IEnumerator
-    {
-        public static readonly Ended Instance = new();
-
-        public object? Current => null;
-
-        public bool MoveNext() => false;
-
-        public void Reset()
-        {
-        }
     }
 
     /// <summary>
