@@ -9,9 +9,11 @@ internal sealed class Lifecycle
     private const int ScratchCapacity = 64;
 
     // Made with the type: a lambda's cached delegate is made at its first call, and the first component destroyed on
-    // its own (a trigger removed mid-level) was the first call of these.
-    private static readonly Action<Component> CallOnDisabled = static x => x.OnDisabled();
-    private static readonly Action<Component> CallOnDestroyed = static x => x.OnDestroyed();
+    // its own (a trigger removed mid-level) was the first call of these. Set in the static constructor, so they are
+    // made before the first lifecycle is: field initialisers alone run at the first read of a field, which was the
+    // first component switched off in the process.
+    private static readonly Action<Component> CallOnDisabled;
+    private static readonly Action<Component> CallOnDestroyed;
 
     private readonly Runtime _runtime;
     private readonly List<Component> _pendingStarts = new();
@@ -26,10 +28,18 @@ internal sealed class Lifecycle
     // Scratch lists for walks over a subtree and over an object's components. Callbacks may activate, deactivate or
     // destroy other objects in the middle of a walk, so each walk rents lists of its own and gives them back after:
     // once the game has warmed up, switching objects on and off and destroying them allocates nothing.
-    private readonly Stack<List<SceneObject>> _objectLists = new();
-    private readonly Stack<List<Component>> _componentLists = new();
+    // With room for more lists than are made up front: a walk nested deeper than those makes one more list, and
+    // handing it back must not grow the stack in play.
+    private readonly Stack<List<SceneObject>> _objectLists = new(32);
+    private readonly Stack<List<Component>> _componentLists = new(32);
     private long _enableSequence;
     private int _batchDepth;
+
+    static Lifecycle()
+    {
+        CallOnDisabled = static x => x.OnDisabled();
+        CallOnDestroyed = static x => x.OnDestroyed();
+    }
 
     public Lifecycle(Runtime runtime)
     {

@@ -24,5 +24,5 @@ internal sealed class RootContainer
 
     public void Add(SceneObject obj) => Roots.Add(obj);
 
-    public void Remove(SceneObject obj) => Roots.Remove(obj);
+    public void Remove(SceneObject obj) => Roots.RemoveSame(obj);
 }

@@ -194,7 +194,7 @@ public sealed partial class SceneObject
         {
             ThrowIfDestroyed();
             var list = _parent is null ? Container.Roots : _parent._children;
-            list.Remove(this);
+            list.RemoveSame(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
     }
@@ -239,7 +239,7 @@ public sealed partial class SceneObject
 
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
+            _parent._children.RemoveSame(this);
         }
         else
         {
@@ -464,7 +464,7 @@ public sealed partial class SceneObject
     {
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
+            _parent._children.RemoveSame(this);
         }
         else
         {

@@ -293,7 +293,7 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
     protected internal override void OnDisabled()
     {
         Runner.Unregister(this);
-        RemoveSame(RenderRegistry.Of(Owner.Runtime).Drawables, this);
+        RenderRegistry.Of(Owner.Runtime).Drawables.RemoveSame<IWorldDrawable>(this);
 
         // A pooled effect comes back fresh; nothing of the last run may leak into the next.
         _state = PlaybackState.Stopped;
@@ -318,20 +318,6 @@ public sealed partial class ParticleEmitter : Component, IWorldDrawable
         }
 
         return (int)MathF.Min(peak, _maxParticles);
-    }
-
-    // By reference: List.Remove on a list of an interface type made its equality comparer on first use, garbage in
-    // the frame the first effect of the run was switched off.
-    private static void RemoveSame(List<IWorldDrawable> list, IWorldDrawable item)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                list.RemoveAt(i);
-                return;
-            }
-        }
     }
 
     private bool IsAliveSelf => _count > 0 || IsEmitting;

@@ -254,7 +254,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
         else
         {
-            RemoveSame(_triggers, c);
+            _triggers.RemoveSame(c);
         }
 
         if (c.BodyRef is { } body)
@@ -284,7 +284,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.IsTrigger)
         {
-            RemoveSame(_triggers, c);
+            _triggers.RemoveSame(c);
         }
 
         c.IsRegistered = false;
@@ -320,7 +320,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         c.Rb = null;
-        RemoveSame(_bodiless, c);
+        _bodiless.RemoveSame(c);
     }
 
     private void BuildStaticShapes(Collider c)
@@ -541,21 +541,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    // By reference: List.Remove made the list type's equality comparer the first time a collider or body left
-    // physics, garbage when that came in the middle of a level (a hole's trigger destroyed as a monkey falls in).
-    private static void RemoveSame<T>(List<T> list, T item)
-        where T : class
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                list.RemoveAt(i);
-                return;
-            }
-        }
-    }
-
     private void ForgetShapes(Collider c)
     {
         foreach (var s in c.Shapes)
@@ -668,7 +653,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         ReleaseRigidBody(rb);
         body.Rb = null;
-        RemoveSame(_bodies, body);
+        _bodies.RemoveSame(body);
         MarkJointsDirty(body);
         foreach (var j in _joints)
         {
@@ -780,7 +765,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private void DetachFromBody(Collider c, Body body)
     {
-        RemoveSame(body.Colliders, c);
+        body.Colliders.RemoveSame(c);
         if (body.Rb is { } rb && c.Shapes.Count > 0)
         {
             RemoveShapes(rb, c.Shapes);

@@ -9,5 +9,5 @@ public sealed class DirectionalLight : Component
 
     protected internal override void OnEnabled() => RenderRegistry.Of(Owner.Runtime).Lights.Add(this);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(Owner.Runtime).Lights.Remove(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(Owner.Runtime).Lights.RemoveSame(this);
 }

@@ -83,5 +83,5 @@ public sealed class LineView : Renderer
 
     internal override void Register(RenderRegistry registry) => registry.Lines.Add(this);
 
-    internal override void Unregister(RenderRegistry registry) => registry.Lines.Remove(this);
+    internal override void Unregister(RenderRegistry registry) => registry.Lines.RemoveSame(this);
 }

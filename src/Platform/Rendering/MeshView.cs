@@ -101,5 +101,5 @@ public sealed class MeshView : Renderer
 
     internal override void Register(RenderRegistry registry) => registry.Meshes.Add(this);
 
-    internal override void Unregister(RenderRegistry registry) => registry.Meshes.Remove(this);
+    internal override void Unregister(RenderRegistry registry) => registry.Meshes.RemoveSame(this);
 }

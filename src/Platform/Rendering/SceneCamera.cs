@@ -176,7 +176,7 @@ public sealed class SceneCamera : Component
 
     protected internal override void OnEnabled() => RenderRegistry.Of(Owner.Runtime).Cameras.Add(this);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(Owner.Runtime).Cameras.Remove(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(Owner.Runtime).Cameras.RemoveSame(this);
 
     private (float W, float H) OutputSize
     {

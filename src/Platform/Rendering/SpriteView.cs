@@ -20,5 +20,5 @@ public sealed class SpriteView : Renderer
 
     internal override void Register(RenderRegistry registry) => registry.Sprites.Add(this);
 
-    internal override void Unregister(RenderRegistry registry) => registry.Sprites.Remove(this);
+    internal override void Unregister(RenderRegistry registry) => registry.Sprites.RemoveSame(this);
 }

@@ -16,5 +16,5 @@ public sealed class TextLabel : Renderer
 
     internal override void Register(RenderRegistry registry) => registry.Labels.Add(this);
 
-    internal override void Unregister(RenderRegistry registry) => registry.Labels.Remove(this);
+    internal override void Unregister(RenderRegistry registry) => registry.Labels.RemoveSame(this);
 }

@@ -49,5 +49,5 @@ public sealed class TrailView : Renderer
 
     internal override void Register(RenderRegistry registry) => registry.Trails.Add(this);
 
-    internal override void Unregister(RenderRegistry registry) => registry.Trails.Remove(this);
+    internal override void Unregister(RenderRegistry registry) => registry.Trails.RemoveSame(this);
 }
