@@ -51,23 +51,23 @@ public sealed class CameraSystem : RuntimeSystem
 
     internal void AddShot(CameraShot shot)
     {
-        if (!_shots.Contains(shot))
+        if (_shots.IndexOfSame(shot) < 0)
         {
             _shots.Add(shot);
         }
     }
 
-    internal void RemoveShot(CameraShot shot) => _shots.Remove(shot);
+    internal void RemoveShot(CameraShot shot) => _shots.RemoveSame(shot);
 
     internal void AddDirector(CameraDirector director)
     {
-        if (!_directors.Contains(director))
+        if (_directors.IndexOfSame(director) < 0)
         {
             _directors.Add(director);
         }
     }
 
-    internal void RemoveDirector(CameraDirector director) => _directors.Remove(director);
+    internal void RemoveDirector(CameraDirector director) => _directors.RemoveSame(director);
 
     protected internal override void OnAttached() => Random = EffectsRandom.Of(Runtime);
 

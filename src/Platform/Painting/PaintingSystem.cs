@@ -134,33 +134,33 @@ public sealed class PaintingSystem : RuntimeSystem
 
     internal void Add(PaintableSurface surface)
     {
-        if (!_surfaces.Contains(surface))
+        if (_surfaces.IndexOfSame(surface) < 0)
         {
             _surfaces.Add(surface);
         }
     }
 
-    internal void Remove(PaintableSurface surface) => _surfaces.Remove(surface);
+    internal void Remove(PaintableSurface surface) => _surfaces.RemoveSame(surface);
 
     internal void Add(PaintSphere sphere)
     {
-        if (!_spheres.Contains(sphere))
+        if (_spheres.IndexOfSame(sphere) < 0)
         {
             _spheres.Add(sphere);
         }
     }
 
-    internal void Remove(PaintSphere sphere) => _spheres.Remove(sphere);
+    internal void Remove(PaintSphere sphere) => _spheres.RemoveSame(sphere);
 
     internal void Add(ChannelCounter counter)
     {
-        if (!_counters.Contains(counter))
+        if (_counters.IndexOfSame(counter) < 0)
         {
             _counters.Add(counter);
         }
     }
 
-    internal void Remove(ChannelCounter counter) => _counters.Remove(counter);
+    internal void Remove(ChannelCounter counter) => _counters.RemoveSame(counter);
 
     protected internal override void OnEffects()
     {

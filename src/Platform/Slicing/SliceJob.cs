@@ -376,7 +376,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         var cutMaterial = Sliceable.CutMaterial;
         for (var i = 0; i < _views.Length; i++)
         {
-            var index = originalViews.IndexOf(_views[i]);
+            var index = originalViews.IndexOfSame(_views[i]);
             if (index < 0 || index >= copyViews.Count)
             {
                 continue;
@@ -396,7 +396,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
 
         for (var c = 0; c < _colliders.Length; c++)
         {
-            var index = originalColliders.IndexOf(_colliders[c]);
+            var index = originalColliders.IndexOfSame(_colliders[c]);
             if (index < 0)
             {
                 continue;
@@ -433,7 +433,7 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         // the cut wrote into the job's own buffer lends it its arrays, so the mesh gets them without a copy, and the
         // buffer takes new ones. A part the plane missed is copied from its source (which may be shared, or the
         // job's copy of this very mesh).
-        var own = Array.IndexOf(_negativeBuffers, data) >= 0 || Array.IndexOf(_positiveBuffers, data) >= 0;
+        var own = _negativeBuffers.HoldsSame(data) || _positiveBuffers.HoldsSame(data);
         if (own && !data.FitsIn(mesh))
         {
             data.MoveInto(mesh);

@@ -84,7 +84,7 @@ public sealed class UiToggleGroup : Component
 
     internal void Add(UiToggle toggle)
     {
-        if (!_toggles.Contains(toggle))
+        if (_toggles.IndexOfSame(toggle) < 0)
         {
             _toggles.Add(toggle);
         }
@@ -96,5 +96,5 @@ public sealed class UiToggleGroup : Component
         }
     }
 
-    internal void Remove(UiToggle toggle) => _toggles.Remove(toggle);
+    internal void Remove(UiToggle toggle) => _toggles.RemoveSame(toggle);
 }
