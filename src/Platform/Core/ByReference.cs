@@ -6,7 +6,7 @@ namespace Menagerie.Platform;
 /// type in the process, garbage when that first use comes in the middle of a level (the first piece of food destroyed,
 /// the first effect switched off, the first cut landing, a trigger removed as a monkey falls in).
 /// </summary>
-internal static class ByReference
+public static class ByReference
 {
     /// <summary>Removes the first entry that is <paramref name="item"/> itself; false when there is none.</summary>
     public static bool RemoveSame<T>(this List<T> list, T item)

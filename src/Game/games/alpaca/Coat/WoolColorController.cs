@@ -41,5 +41,5 @@ public static class WoolColorController
     }
 
     /// <summary>A piece whose change is done leaves the list.</summary>
-    public static void Done(WoolFallRiged piece) => pending?.Remove(piece);
+    public static void Done(WoolFallRiged piece) => pending?.RemoveSame(piece);
 }

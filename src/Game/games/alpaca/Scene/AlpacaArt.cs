@@ -25,6 +25,59 @@ public static class AlpacaArt
     public static readonly Vector3 BodyCentre = new(0f, 1.15f, 0f);
     public static readonly Vector3 BodyRadii = new(0.5f, 0.42f, 0.8f);
 
+    // Per runtime's thread: tests build scenes side by side.
+    [ThreadStatic]
+    private static Mesh? tuftMesh;
+
+    static AlpacaArt()
+    {
+        StaticReset.Register(static () => tuftMesh = null);
+    }
+
+    /// <summary>
+    /// The ball every wool piece, clipping and ground tuft is drawn with: 8 facets around and 6 along, 80 triangles.
+    /// A coat is a few hundred of them, and on a software renderer the coat's triangles were most of the frame with
+    /// the shared sphere's coarsest level (192 each); at a tuft's size on screen the facets look the same.
+    /// </summary>
+    public static Mesh TuftMesh => tuftMesh ??= Ball("Tuft", 8, 6);
+
+    /// <summary>A ball of diameter 1 with <paramref name="around"/> facets around its axis and <paramref name="along"/> from pole to pole.</summary>
+    private static Mesh Ball(string name, int around, int along)
+    {
+        var b = new MeshBuilder();
+        var index = new int[along + 1, around + 1];
+        for (var r = 0; r <= along; r++)
+        {
+            var phi = MathF.PI * r / along;
+            for (var k = 0; k <= around; k++)
+            {
+                // The seam column repeats the first one's position exactly, so the surface is closed.
+                var theta = MathF.Tau * (k % around) / around;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                index[r, k] = b.AddVertex(n * 0.5f, n, new Vector2((float)k / around, 1f - (float)r / along));
+            }
+        }
+
+        for (var r = 0; r < along; r++)
+        {
+            for (var k = 0; k < around; k++)
+            {
+                int a = index[r, k], c = index[r + 1, k], d = index[r + 1, k + 1], e = index[r, k + 1];
+                if (r > 0)
+                {
+                    b.AddTriangle(a, c, e);
+                }
+
+                if (r < along - 1)
+                {
+                    b.AddTriangle(e, c, d);
+                }
+            }
+        }
+
+        return b.Build(name);
+    }
+
     public static void Barn()
     {
         var floor = new SceneObject("Floor") { Position = new Vector3(0f, -0.01f, 0f), LocalScale = new Vector3(3f, 1f, 3f), Layer = AlpacaLayers.Ground };
@@ -205,7 +258,7 @@ public static class AlpacaArt
         var obj = new SceneObject(name, parent);
         obj.Add<MeshView>(v =>
         {
-            v.Mesh = Primitives.Sphere;
+            v.Mesh = TuftMesh;
             v.Material = ModelBuilder.MaterialFor(colour);
             v.CastShadows = false;
         });
@@ -294,7 +347,7 @@ public static class AlpacaArt
         obj.LocalScale = new Vector3(size, size * 0.8f, size * 0.45f);
         var view = obj.Add<MeshView>(v =>
         {
-            v.Mesh = Primitives.Sphere;
+            v.Mesh = TuftMesh;
             v.Material = material;
             v.CastShadows = false;
         });

@@ -118,7 +118,7 @@ public static class AlpacaSceneBuilder
     /// <summary>The booster's coats: candy-pink curls or sky-blue blocks.</summary>
     public static List<MeshChangeInfo> PillCoats() => new()
     {
-        new MeshChangeInfo { NewMesh = Primitives.Sphere, NewMaterial = ModelBuilder.MaterialFor(AlpacaArt.PillPink) },
+        new MeshChangeInfo { NewMesh = AlpacaArt.TuftMesh, NewMaterial = ModelBuilder.MaterialFor(AlpacaArt.PillPink) },
         new MeshChangeInfo { NewMesh = Primitives.Cube, NewMaterial = ModelBuilder.MaterialFor(AlpacaArt.PillBlue) },
     };
 
