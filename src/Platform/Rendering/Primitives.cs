@@ -124,6 +124,13 @@ public static class Primitives
         return b.Build("Cube");
     }
 
+    /// <summary>
+    /// A new sphere of diameter 1 with <paramref name="around"/> facets around its axis and <paramref name="along"/>
+    /// from pole to pole, mapped like <see cref="Sphere"/>: for something drawn hundreds of times, small, where even the
+    /// coarsest level of <see cref="AtDetail"/> has more facets than show. Not shared: the caller keeps it.
+    /// </summary>
+    public static Mesh MakeSphere(int around, int along) => MakeSphere(0.5f, Math.Max(3, around), Math.Max(2, along), 0f);
+
     /// <summary>A UV sphere; a non-zero <paramref name="stretch"/> pulls the hemispheres apart into a capsule.</summary>
     private static Mesh MakeSphere(float radius, int segments, int rings, float stretch)
     {

@@ -37,46 +37,9 @@ public static class AlpacaArt
     /// <summary>
     /// The ball every wool piece, clipping and ground tuft is drawn with: 8 facets around and 6 along, 80 triangles.
     /// A coat is a few hundred of them, and on a software renderer the coat's triangles were most of the frame with
-    /// the shared sphere's coarsest level (192 each); at a tuft's size on screen the facets look the same.
+    /// the shared sphere's coarsest level (168 each); at a tuft's size on screen the facets look the same.
     /// </summary>
-    public static Mesh TuftMesh => tuftMesh ??= Ball("Tuft", 8, 6);
-
-    /// <summary>A ball of diameter 1 with <paramref name="around"/> facets around its axis and <paramref name="along"/> from pole to pole.</summary>
-    private static Mesh Ball(string name, int around, int along)
-    {
-        var b = new MeshBuilder();
-        var index = new int[along + 1, around + 1];
-        for (var r = 0; r <= along; r++)
-        {
-            var phi = MathF.PI * r / along;
-            for (var k = 0; k <= around; k++)
-            {
-                // The seam column repeats the first one's position exactly, so the surface is closed.
-                var theta = MathF.Tau * (k % around) / around;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
-                index[r, k] = b.AddVertex(n * 0.5f, n, new Vector2((float)k / around, 1f - (float)r / along));
-            }
-        }
-
-        for (var r = 0; r < along; r++)
-        {
-            for (var k = 0; k < around; k++)
-            {
-                int a = index[r, k], c = index[r + 1, k], d = index[r + 1, k + 1], e = index[r, k + 1];
-                if (r > 0)
-                {
-                    b.AddTriangle(a, c, e);
-                }
-
-                if (r < along - 1)
-                {
-                    b.AddTriangle(e, c, d);
-                }
-            }
-        }
-
-        return b.Build(name);
-    }
+    public static Mesh TuftMesh => tuftMesh ??= Primitives.MakeSphere(8, 6);
 
     public static void Barn()
     {
