@@ -49,8 +49,7 @@ public sealed class FoodSlicer : SliceableBase, IdSliceable
     public Mesh? WholeMesh;
 
     // The colliders a cut refits: the hull alone. The ball of a whole food stays as it is, switched off after the
-    // cut, rather than being removed and replaced.
-    [NotCopied]
+    // cut, rather than being removed and replaced. Read-only, so a copy gets its own.
     private readonly Collider[] _cutColliders = new Collider[1];
 
     /// <summary>Game time this piece woke (thrown, or made by a cut).</summary>
